@@ -1,0 +1,9 @@
+namespace Melvora.EarTraining;
+
+public static class EarTrainingModule
+{
+    /// <summary>Makes the scenes and templates of the ear-training game known by name.</summary>
+    public static void Register()
+    {
+    }
+}

@@ -1,0 +1,24 @@
+using Melvora.Platform.Storage;
+
+namespace Melvora.Platform;
+
+/// <summary>Everything that the engine needs of the machine. The desktop supplies real devices, a test its own.</summary>
+public sealed record Devices
+{
+    public required IClock Clock { get; init; }
+
+    public required IDisplay Display { get; init; }
+
+    public required IFonts Fonts { get; init; }
+
+    public required IPictures Pictures { get; init; }
+
+    public required IAudioOutput Audio { get; init; }
+
+    public required ISounds Sounds { get; init; }
+
+    public required Folders Folders { get; init; }
+
+    /// <summary>Makes every random choice repeatable; null takes a different seed at each start.</summary>
+    public int? RandomSeed { get; init; }
+}

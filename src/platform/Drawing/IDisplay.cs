@@ -1,0 +1,14 @@
+namespace Melvora.Platform.Drawing;
+
+/// <summary>The window, as far as the main thread needs it.</summary>
+public interface IDisplay
+{
+    /// <summary>Real pixels to one logical pixel; always above 0.</summary>
+    float PixelScale { get; }
+
+    /// <summary>Starts typing, with the input method's candidates beside the screen rectangle; null ends it.</summary>
+    void SetTextInput(Rect? screenRect);
+
+    /// <summary>What <paramref name="paint"/> draws, as a 24-bit PNG in real pixels.</summary>
+    byte[] CapturePng(Action<IPainter> paint);
+}

@@ -1,0 +1,42 @@
+namespace Melvora.Platform;
+
+/// <summary>
+/// A value that lives as long as the process and is made on first use. Every singleton and mutable static of the
+/// program is kept in one, so that <see cref="ProcessState.Reset"/> gives a test the state of a fresh process.
+/// </summary>
+public sealed class ProcessWide<T>(Func<T> create)
+{
+    private readonly Lock _gate = new();
+    private T _value = default!;
+    private volatile int _generation = -1;
+
+    public T Value
+    {
+        get
+        {
+            if (_generation != ProcessState.Generation)
+            {
+                lock (_gate)
+                {
+                    if (_generation != ProcessState.Generation)
+                        Value = create();
+                }
+            }
+
+            return _value;
+        }
+        set
+        {
+            _value = value;
+            _generation = ProcessState.Generation;
+        }
+    }
+}
+
+public static class ProcessState
+{
+    internal static int Generation { get; private set; }
+
+    /// <summary>Forgets every <see cref="ProcessWide{T}"/> value. Only for tests and benchmarks.</summary>
+    public static void Reset() => Generation++;
+}
