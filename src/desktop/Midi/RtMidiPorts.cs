@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Melvora.Desktop.Midi;
+
+/// <summary>The inputs of ALSA or, when it has none, of JACK. Every library call is made on this class's own thread.</summary>
+internal sealed class RtMidiPorts : IMidiPorts
+{
+    /// <summary>ALSA's built-in loop-back port, which is no keyboard.</summary>
+    private const string LoopBackPort = "Midi Through";
+
+    private static readonly TimeSpan PollPeriod = TimeSpan.FromMilliseconds(2);
+    private static readonly TimeSpan ScanPeriod = TimeSpan.FromSeconds(1);
+
+    private readonly ConcurrentQueue<string?> _requests = new();
+    private readonly AutoResetEvent _wake = new(initialState: false);
+    private readonly Dictionary<MidiSystem, RtMidiInput> _scanners = [];
+    private readonly Thread _thread;
+    private volatile bool _isClosing;
+    private List<string>? _ports;
+    private MidiSystem _system;
+    private (string Name, RtMidiInput Input)? _open;
+
+    public RtMidiPorts() => _thread = new Thread(Run) { Name = "MIDI", IsBackground = true };
+
+    public event Action<IReadOnlyList<string>>? PortsChanged;
+
+    public event Action<string?>? OpenPortChanged;
+
+    public event Action<byte[]>? Received;
+
+    public void Start() => _thread.Start();
+
+    public void Open(string? name)
+    {
+        _requests.Enqueue(name);
+        _wake.Set();
+    }
+
+    public void Dispose()
+    {
+        _isClosing = true;
+        _wake.Set();
+        // A sound server that hangs must not keep the program from ending.
+        if (_thread.IsAlive)
+            _thread.Join(ScanPeriod);
+    }
+
+    private void Run()
+    {
+        if (!NativeLibrary.TryLoad(RtMidi.Library, out _))
+        {
+            Log.Warning($"{RtMidi.Library} is missing, so MIDI keyboards cannot be used. Install librtmidi6.");
+            PortsChanged?.Invoke([]);
+            return;
+        }
+
+        for (var scannedAt = 0L; !_isClosing; _wake.WaitOne(_open is null ? ScanPeriod : PollPeriod))
+        {
+            if (_open is null || Stopwatch.GetElapsedTime(scannedAt) >= ScanPeriod)
+            {
+                Scan();
+                scannedAt = Stopwatch.GetTimestamp();
+            }
+
+            while (_requests.TryDequeue(out var name))
+                Switch(name);
+            while (_open?.Input.Poll() is { } message)
+                Received?.Invoke(message);
+        }
+
+        _open?.Input.Dispose();
+        foreach (var scanner in _scanners.Values)
+            scanner.Dispose();
+    }
+
+    private void Scan()
+    {
+        var ports = PortsOf(_system = MidiSystem.Alsa);
+        if (ports.Count == 0)
+            ports = PortsOf(_system = MidiSystem.Jack);
+        if (_ports is not null && ports.SequenceEqual(_ports))
+            return;
+        _ports = ports;
+        if (_open is { } open && !ports.Contains(open.Name))
+            Switch(null);
+        PortsChanged?.Invoke(ports);
+    }
+
+    private List<string> PortsOf(MidiSystem system)
+    {
+        if (!_scanners.ContainsKey(system) && RtMidiInput.Create(system) is { } scanner)
+            _scanners[system] = scanner;
+        var ports = _scanners.GetValueOrDefault(system)?.ListPorts() ?? [];
+        ports.RemoveAll(name => name.Length == 0 || name.StartsWith(LoopBackPort, StringComparison.Ordinal));
+        return ports;
+    }
+
+    private void Switch(string? name)
+    {
+        if (name == _open?.Name)
+            return;
+        _open?.Input.Dispose();
+        _open = null;
+        if (name is not null)
+        {
+            var input = RtMidiInput.Create(_system);
+            if (input?.TryOpen(name) == true)
+            {
+                _open = (name, input);
+            }
+            else
+            {
+                input?.Dispose();
+                Log.Warning($"The MIDI input \"{name}\" cannot be opened. Is another program using it?");
+            }
+        }
+
+        OpenPortChanged?.Invoke(_open?.Name);
+    }
+}

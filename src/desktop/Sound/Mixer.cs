@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+
+namespace Melvora.Desktop.Sound;
+
+/// <summary>Sums the synthesiser and the playing clips. The audio thread pulls from it and never waits for another thread.</summary>
+internal sealed class Mixer(string soundFontPath) : IAudioOutput
+{
+    public const int SampleRate = 48_000;
+    public const int Channels = 2;
+    public const int BlockFrames = 256;
+
+    private readonly ConcurrentQueue<ClipVoice> _arriving = new();
+    private readonly List<ClipVoice> _voices = new(capacity: 64);
+    private readonly Limiter _limiter = new();
+
+    public MidiSynth Synth { get; } = new(soundFontPath);
+
+    public IVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        var voice = new ClipVoice(clip, volume, loop);
+        _arriving.Enqueue(voice);
+        return voice;
+    }
+
+    /// <summary>Fills <paramref name="output"/> with interleaved stereo frames. One thread at a time.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        while (_arriving.TryDequeue(out var voice))
+            _voices.Add(voice);
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (!_voices[i].AddTo(output))
+                _voices.RemoveAt(i);
+        }
+
+        for (var start = 0; start < output.Length; start += BlockFrames * Channels)
+            Synth.AddTo(output.Slice(start, Math.Min(BlockFrames * Channels, output.Length - start)));
+        _limiter.Apply(output);
+    }
+}
