@@ -1,3 +1,4 @@
+using Melvora.Platform.Pdf;
 using Melvora.Platform.Storage;
 
 namespace Melvora.Platform;
@@ -12,6 +13,8 @@ public sealed record Devices
     public required IFonts Fonts { get; init; }
 
     public required IPictures Pictures { get; init; }
+
+    public required IPdfReader Pdf { get; init; }
 
     public required IAudioOutput Audio { get; init; }
 
