@@ -1,0 +1,77 @@
+namespace Melvora.Shell.Look;
+
+/// <summary>The colour of one activity: for fills, for the lip under a button and text on paper, and for quiet surfaces.</summary>
+public sealed record Accent(Color Main, Color Deep, Color Soft)
+{
+    public static readonly Accent Host = Of(0x7C62E8, 0x5B43C2, 0xECE7FF);
+    public static readonly Accent Study = Of(0x3D8BF2, 0x2667C4, 0xE1EEFF);
+    public static readonly Accent Rhythm = Of(0xFA8432, 0xCF5F14, 0xFFEBD8);
+    public static readonly Accent Singing = Of(0xF0609E, 0xC43D79, 0xFFE4F0);
+    public static readonly Accent EarTraining = Of(0x17AEC0, 0x0B8394, 0xD9F5F7);
+
+    private static readonly ProcessWide<Accent?> Chosen = new(() => null);
+
+    /// <summary>The accent of the activity whose scene is loaded, and the host's when there is none.</summary>
+    public static Accent Current => Chosen.Value ?? SceneManager.Current.LoadedScene switch
+    {
+        "MainScore" or "LoadSong" => Study,
+        "MainRhythm" => Rhythm,
+        "ModelList" or "ModelPractice" => Singing,
+        "MainRecognition" => EarTraining,
+        _ => Host,
+    };
+
+    /// <summary>Builds something in this accent, whichever activity is running.</summary>
+    public Node Dress(Func<Node> build)
+    {
+        var before = Chosen.Value;
+        Chosen.Value = this;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            Chosen.Value = before;
+        }
+    }
+
+    private static Accent Of(int main, int deep, int soft) => new(Color.Rgb(main), Color.Rgb(deep), Color.Rgb(soft));
+}
+
+public static class Palette
+{
+    /// <summary>Behind scores, and the page of a screen without an illustration.</summary>
+    public static readonly Color Paper = Color.Rgb(0xFFFAF0);
+
+    /// <summary>A shade under the paper: tracks, wells, the desk around a page.</summary>
+    public static readonly Color Sand = Color.Rgb(0xF3EADB);
+
+    /// <summary>Cards and bars that lie on the paper.</summary>
+    public static readonly Color Surface = Color.White;
+
+    /// <summary>Dividers and outlines.</summary>
+    public static readonly Color Hairline = Color.Rgb(0xE6DAC6);
+
+    public static readonly Color Ink = Color.Rgb(0x35305A);
+    public static readonly Color SoftInk = Color.Rgb(0x757093);
+
+    /// <summary>What is locked, empty or switched off.</summary>
+    public static readonly Color Muted = Color.Rgb(0xC6C0D6);
+
+    public static readonly Color Right = Color.Rgb(0x3DBE72);
+    public static readonly Color Wrong = Color.Rgb(0xF0544F);
+    public static readonly Color Star = Color.Rgb(0xFFC933);
+
+    /// <summary>Dims the screen behind a dialog.</summary>
+    public static readonly Color Scrim = Color.Rgb(0x241F45, 0.62f);
+
+    public static readonly Shadow CardShadow = new(Ink.WithAlpha(0.14f), 26, new Vector2(0, -10));
+    public static readonly Shadow SmallShadow = new(Ink.WithAlpha(0.18f), 10, new Vector2(0, -5));
+
+    public static Color Accent => Look.Accent.Current.Main;
+
+    public static Color AccentDeep => Look.Accent.Current.Deep;
+
+    public static Color AccentSoft => Look.Accent.Current.Soft;
+}
