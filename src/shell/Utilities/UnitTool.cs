@@ -1,0 +1,86 @@
+using System.Globalization;
+using Melvora.Shell.Startup;
+
+namespace Melvora.Shell.Utilities;
+
+public static partial class UnitTool
+{
+    /// <summary>The version of the help screen: a learner who has seen an older one is shown it again.</summary>
+    public const int VERSION = 1;
+
+    private const string HexDigits = "0123456789ABCDEF";
+
+    /// <summary>Milliseconds since 1970 UTC.</summary>
+    public static long GetCurrentTime() => Time.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>The value of a text of digits; 0 for any other text, one with a sign or a blank included. Any thread.</summary>
+    public static int StringToIntC(string? text) =>
+        !text.AsSpan().ContainsAnyExceptInRange('0', '9') && int.TryParse(text, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : 0;
+
+    /// <summary>Null for an empty text. An odd last character is dropped, and one that is no digit counts as 255.</summary>
+    public static byte[]? HexStringToBytes(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+        var bytes = new byte[text.Length / 2];
+        for (var i = 0; i < bytes.Length; i++)
+            bytes[i] = (byte)((Digit(text[2 * i]) << 4) | Digit(text[2 * i + 1]));
+        return bytes;
+
+        static byte Digit(char digit) => (byte)HexDigits.IndexOf(char.ToUpperInvariant(digit));
+    }
+
+    public static string Int16ToString(char[] values) => string.Concat(values.Select(value => $"{(int)value:X2}"));
+
+    /// <summary>The stars, 0 to 5, that a score from 0 to 100 earns.</summary>
+    public static int GetStarLeve(int score) => score switch
+    {
+        >= 100 => 5,
+        >= 90 => 4,
+        >= 80 => 3,
+        >= 70 => 2,
+        >= 60 => 1,
+        _ => 0,
+    };
+
+    /// <summary>True for the right hand.</summary>
+    public static bool GetClefFromNote(int staff, int voice) => (staff, voice) is (1 or 2, 1) or (1, 2 or 3);
+
+    /// <summary>
+    /// Looks through <paramref name="path"/> and its subfolders. The last ".xml" gives the name and its folder, the last
+    /// ".pdf" the document's name; what is not found stays as it was passed in.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    public static bool SearchAllAssets(ref string path, ref string name, ref string pdfName)
+    {
+        var files = FilesBelow(path);
+        if (LastWithExtension(files, ".xml") is { } score)
+            (path, name) = (Path.GetDirectoryName(score)!, Path.GetFileNameWithoutExtension(score));
+        if (LastWithExtension(files, ".pdf") is { } document)
+            pdfName = Path.GetFileNameWithoutExtension(document);
+        return name is not null && pdfName is not null;
+    }
+
+    /// <summary>Makes the last ".xml" below the folder the open score. Without one, nothing changes and the result is false.</summary>
+    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    public static bool SearchRhythmFile(string path)
+    {
+        if (LastWithExtension(FilesBelow(path), ".xml") is not { } score)
+            return false;
+        var state = CommonParam.GetInstance();
+        state.SongName = Path.GetFileNameWithoutExtension(score);
+        state.SongPath = Path.GetDirectoryName(score);
+        return true;
+    }
+
+    public static List<string> GetMusicPngFiles(string path) => [.. FilesBelow(path).Where(file => Path.GetExtension(file) == ".png")];
+
+    // Sorted, so that the same folder gives the same answer on every file system.
+    private static string[] FilesBelow(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)];
+
+    private static string? LastWithExtension(string[] files, string extension) =>
+        Array.FindLast(files, file => Path.GetExtension(file) == extension);
+}
