@@ -1,0 +1,63 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Net.Http.Headers;
+
+namespace Melvora.Service.Hosting;
+
+/// <summary>Serves the packages and covers of the content folder, whole or by byte range. Downloads are not signed.</summary>
+internal sealed class FileEndpoint(ContentFolder content)
+{
+    public const string Prefix = "files/";
+
+    /// <summary>Tables and sources lie in the same folder and are not served.</summary>
+    private static readonly Dictionary<string, string> ContentTypes = new()
+    {
+        [".zip"] = "application/zip",
+        [".png"] = "image/png",
+    };
+
+    public Task Answer(HttpContext context, string path)
+    {
+        var (request, response) = (context.Request, context.Response);
+        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
+        {
+            response.Headers.Allow = "GET, HEAD";
+            return Refuse(response, StatusCodes.Status405MethodNotAllowed);
+        }
+
+        if (!ContentTypes.TryGetValue(Path.GetExtension(path), out var contentType) || content.Find(path) is not { } file)
+            return Refuse(response, StatusCodes.Status404NotFound);
+
+        var (first, last) = (0L, file.Length - 1);
+        if (SingleRange(request) is { } range)
+        {
+            (first, last) = range.From is { } from
+                ? (from, Math.Min(range.To ?? last, last))
+                : (Math.Max(0, file.Length - range.To!.Value), last);
+            if (first > last)
+            {
+                response.Headers.ContentRange = $"bytes */{file.Length}";
+                return Refuse(response, StatusCodes.Status416RangeNotSatisfiable);
+            }
+
+            response.StatusCode = StatusCodes.Status206PartialContent;
+            response.Headers.ContentRange = $"bytes {first}-{last}/{file.Length}";
+        }
+
+        response.Headers.AcceptRanges = "bytes";
+        response.ContentType = contentType;
+        response.ContentLength = last - first + 1;
+        return HttpMethods.IsHead(request.Method)
+            ? Task.CompletedTask
+            : response.SendFileAsync(file.FullName, first, response.ContentLength, context.RequestAborted);
+    }
+
+    /// <summary>Any other Range header is ignored, as HTTP allows, and the whole file is sent.</summary>
+    private static RangeItemHeaderValue? SingleRange(HttpRequest request) =>
+        request.GetTypedHeaders().Range is { Ranges.Count: 1, Unit.Value: "bytes" } header ? header.Ranges.First() : null;
+
+    private static Task Refuse(HttpResponse response, int status)
+    {
+        response.StatusCode = status;
+        return Task.CompletedTask;
+    }
+}

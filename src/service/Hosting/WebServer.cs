@@ -1,0 +1,44 @@
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
+
+namespace Melvora.Service.Hosting;
+
+/// <summary>
+/// Kestrel without the generic host, which would read configuration files and the environment, log to the console,
+/// take over the process's signals, and take several times as long to start.
+/// </summary>
+internal sealed class WebServer(SignedEndpoint signed, FileEndpoint files) : IHttpApplication<HttpContext>
+{
+    private const int MaxFormBytes = 64 * 1024;
+
+    public static async Task<IDisposable> Start(Socket listener, SignedEndpoint signed, FileEndpoint files)
+    {
+        var options = new KestrelServerOptions { AddServerHeader = false, Limits = { MaxRequestBodySize = MaxFormBytes } };
+        options.Listen(listener.LocalEndPoint!, endpoint => endpoint.Protocols = HttpProtocols.Http1);
+        var sockets = new SocketTransportOptions { CreateBoundListenSocket = _ => listener, IOQueueCount = 1 };
+        var transport = new SocketTransportFactory(Options.Create(sockets), NullLoggerFactory.Instance);
+        var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
+        await server.StartAsync(new WebServer(signed, files), CancellationToken.None);
+        return server;
+    }
+
+    public HttpContext CreateContext(IFeatureCollection contextFeatures) => new DefaultHttpContext(contextFeatures);
+
+    public Task ProcessRequestAsync(HttpContext context)
+    {
+        var path = (context.Request.Path.Value ?? "").TrimStart('/');
+        return path.StartsWith(FileEndpoint.Prefix, StringComparison.Ordinal)
+            ? files.Answer(context, path[FileEndpoint.Prefix.Length..])
+            : signed.Answer(context, path);
+    }
+
+    public void DisposeContext(HttpContext context, Exception? exception)
+    {
+    }
+}

@@ -1,0 +1,68 @@
+using System.Net;
+using System.Net.Sockets;
+using Melvora.Service.Hosting;
+using Melvora.Service.Storage;
+using Melvora.Service.Wire;
+
+namespace Melvora.Service;
+
+/// <summary>The web service behind the activities, running inside this process on a free loopback port.</summary>
+public sealed class LocalService : IDisposable
+{
+    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly Credentials credentials = Credentials.Random();
+    private readonly Task<IDisposable> server;
+    private bool disposed;
+
+    private LocalService(ServiceOptions options)
+    {
+        // The port listens from here on: a request that comes before the web server is up waits in the backlog.
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen();
+        BaseUrl = $"http://{listener.LocalEndPoint}/";
+        Store = new LearnerStore(Path.Combine(options.DataFolder, LearnerStore.FileName), options.Warn);
+        server = Task.Run(() => Serve(options));
+    }
+
+    /// <summary>Ends with "/".</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>The base of the relative package and cover addresses in replies. Ends with "/".</summary>
+    public string FileUrl => BaseUrl + FileEndpoint.Prefix;
+
+    public string Token => credentials.Token;
+
+    public string Signature => credentials.Signature;
+
+    public LearnerStore Store { get; }
+
+    /// <summary>Returns at once, and the address is usable at once; the web server starts on another thread.</summary>
+    public static LocalService Start(ServiceOptions options) => new(options);
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        server.Result.Dispose();
+        listener.Dispose();
+        Store.Dispose();
+    }
+
+    private async Task<IDisposable> Serve(ServiceOptions options)
+    {
+        try
+        {
+            var content = new ContentFolder(options.ContentFolder ?? ContentFolder.Locate());
+            var signed = new SignedEndpoint(credentials, Routes.All(content, Store), options.Warn);
+            return await WebServer.Start(listener, signed, new FileEndpoint(content));
+        }
+        catch (Exception error)
+        {
+            // With the port closed, clients fail at once instead of waiting for an answer that never comes.
+            options.Warn($"The local service could not start: {error.Message}");
+            listener.Dispose();
+            return listener;
+        }
+    }
+}

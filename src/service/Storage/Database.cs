@@ -1,0 +1,95 @@
+using Microsoft.Data.Sqlite;
+
+namespace Melvora.Service.Storage;
+
+/// <summary>One SQLite file, opened on first use and usable from any thread. A change is on disk when its call returns.</summary>
+internal sealed class Database(string file, string schema, Action<string> warn) : IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly Lock gate = new();
+    private SqliteConnection? connection;
+    private bool disposed;
+
+    /// <param name="values">Bound to $1, $2 and so on.</param>
+    public void Execute(string sql, params object[] values) => Run(sql, values, command => command.ExecuteNonQuery());
+
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params object[] values) => Run(sql, values, command =>
+    {
+        using var reader = command.ExecuteReader();
+        List<T> rows = [];
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    });
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            Close();
+        }
+    }
+
+    private T Run<T>(string sql, object[] values, Func<SqliteCommand, T> run)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                return Attempt();
+            }
+            catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                SetAside();
+                return Attempt();
+            }
+        }
+
+        T Attempt()
+        {
+            using var command = (connection ??= Open()).CreateCommand();
+            command.CommandText = sql;
+            for (var i = 0; i < values.Length; i++)
+                command.Parameters.AddWithValue($"${i + 1}", values[i]);
+            return run(command);
+        }
+    }
+
+    private SqliteConnection Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        try
+        {
+            opened.Open();
+            using var command = opened.CreateCommand();
+            command.CommandText = $"PRAGMA synchronous = EXTRA; BEGIN; {schema} COMMIT;";
+            command.ExecuteNonQuery();
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The learner can go on, and the damaged file is kept for whoever wants to rescue it.</summary>
+    private void SetAside()
+    {
+        Close();
+        var kept = Enumerable.Range(1, int.MaxValue).Select(n => $"{file}.damaged-{n}").First(name => !File.Exists(name));
+        File.Move(file, kept);
+        warn($"The database {file} is damaged. It is kept as {kept}, and a new one is begun.");
+    }
+
+    private void Close()
+    {
+        connection?.Dispose();
+        connection = null;
+    }
+}
