@@ -7,11 +7,16 @@ namespace Melvora.Desktop.Sound;
 internal sealed class MidiSynth : IMidiOutput
 {
     /// <summary>One note of the SoundFont peaks near 0.05; this brings it near 0.3, and the limiter holds chords.</summary>
-    private const float Gain = 6;
+    private const float Gain = 5;
     private const int ControlChange = 0xB0;
     private const int SustainPedal = 64;
     private const int AllNotesOff = 123;
     private const int Channels = 16;
+    private const int ChannelVolume = 7;
+    private const int DrumChannel = 9;
+
+    /// <summary>At the usual 100 the metronome alone would drive the limiter and make the piano duck at every beat.</summary>
+    private const int DrumVolume = 72;
 
     /// <summary>Below the last bit of 16-bit sound.</summary>
     private const float Inaudible = 1e-5f;
@@ -76,6 +81,7 @@ internal sealed class MidiSynth : IMidiOutput
         synthesizer.ProcessMidiMessage(channel: 0, command: 0x90, data1: 60, data2: 100);
         synthesizer.Render(new float[Mixer.BlockFrames], new float[Mixer.BlockFrames]);
         synthesizer.Reset();
+        synthesizer.ProcessMidiMessage(DrumChannel, ControlChange, ChannelVolume, DrumVolume);
         return synthesizer;
     }
 }
