@@ -20,6 +20,7 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
             Sounds = this,
             Audio = this,
             Folders = Folders.Under(Folder),
+            Pdf = null!,
         });
         Canvas = Engine.Scenes.Add(new Node("Canvas").Stretched());
     }

@@ -115,7 +115,7 @@ public sealed class WidgetTests : IDisposable
     {
         _stage.Canvas.Add(new Node("Text").Sized(400, 400).With(new Text(value, 100, Color.Black) { Overflow = overflow }));
 
-        var painted = _stage.Paint().GroupBy(glyph => glyph.Rect.Y, glyph => glyph.Glyph).Select(string.Concat);
+        var painted = _stage.Paint().GroupBy(glyph => glyph.Rect.Y, glyph => glyph.Glyph).Select(line => string.Concat(line));
 
         Assert.Equal(lines, string.Join('|', painted));
     }

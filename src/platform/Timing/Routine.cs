@@ -18,6 +18,7 @@ public sealed class Routine
         _timesHiddenAtStart = owner.TimesHidden;
         Owner = owner;
         DelayedCall = delayedCall;
+        _hasEnded = !IsRunning;
     }
 
     public bool IsRunning =>

@@ -74,7 +74,9 @@ public sealed class MixerTests
     {
         var clip = new SoundLibrary("no assets").Load($"Audio/{key:00}")!;
 
-        var cents = Enumerable.Range(-20, 41).Select(step => step * 5).MaxBy(c => Strength(clip, hertz * Math.Pow(2, c / 1200.0)));
+        // The ear takes a low note's pitch from its overtones too.
+        var cents = Enumerable.Range(-20, 41).Select(step => step * 5)
+            .MaxBy(c => Enumerable.Range(1, 3).Sum(partial => Strength(clip, partial * hertz * Math.Pow(2, c / 1200.0))));
         Assert.InRange(cents, -5, 5);
     }
 
