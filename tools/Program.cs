@@ -1,7 +1,9 @@
 using System.CommandLine;
 using Melvora.Tools;
+using Melvora.Tools.Sounds;
 
 var root = new RootCommand("Builds Melvora's packages and generated assets.");
+root.Add(SoundsCommand.Create());
 
 try
 {

@@ -1,3 +1,5 @@
+using Melvora.Shell.Startup;
+
 namespace Melvora.Shell.Look;
 
 /// <summary>The colour of one activity: for fills, for the lip under a button and text on paper, and for quiet surfaces.</summary>
@@ -14,10 +16,10 @@ public sealed record Accent(Color Main, Color Deep, Color Soft)
     /// <summary>The accent of the activity whose scene is loaded, and the host's when there is none.</summary>
     public static Accent Current => Chosen.Value ?? SceneManager.Current.LoadedScene switch
     {
-        "MainScore" or "LoadSong" => Study,
-        "MainRhythm" => Rhythm,
-        "ModelList" or "ModelPractice" => Singing,
-        "MainRecognition" => EarTraining,
+        SceneNames.ScoreStudy or SceneNames.ScoreDownload => Study,
+        SceneNames.Rhythm => Rhythm,
+        SceneNames.Singing or SceneNames.SingingQuestions => Singing,
+        SceneNames.EarTraining => EarTraining,
         _ => Host,
     };
 

@@ -9,5 +9,6 @@ public static class SceneNames
     public const string ScoreDownload = "LoadSong";
     public const string Rhythm = "MainRhythm";
     public const string Singing = "ModelList";
+    public const string SingingQuestions = "ModelPractice";
     public const string EarTraining = "MainRecognition";
 }

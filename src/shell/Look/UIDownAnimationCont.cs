@@ -1,0 +1,26 @@
+using Melvora.Shell.Buses;
+using Melvora.Shell.Panels;
+
+namespace Melvora.Shell.Look;
+
+/// <summary>The loading overlay. It starts visible, and "Open" and "Close" on the bus show and hide it.</summary>
+public sealed class UIDownAnimationCont : Component
+{
+    public const string Open = "Open";
+    public const string Close = "Close";
+
+    /// <summary>A child for the scene's canvas, where it stays in front of the panels.</summary>
+    public static Node Create(string message = "正在加载…") =>
+        Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("UIDownAnimation")
+            .Containing(LoadingSign.Of(message).Named("Panel"))
+            .With(new AbovePanels())
+            .With(new UIDownAnimationCont());
+
+    protected override void OnCreate() => this.Listen(UIEventID.PanelStatus.MAIN_UI_ANI_LOADING, OnLoading);
+
+    private void OnLoading(int key, object?[] payload)
+    {
+        if (payload.FirstOrDefault()?.ToString() is (Open or Close) and var order)
+            Node.Active = order == Open;
+    }
+}
