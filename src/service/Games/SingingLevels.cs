@@ -1,0 +1,46 @@
+using Melvora.Service.Storage;
+using Melvora.Service.Wire;
+
+namespace Melvora.Service.Games;
+
+/// <summary>The levels of the sing-the-note game, each with the learner's best score.</summary>
+internal sealed class SingingLevels(ContentFolder content, LearnerStore store) : IGameLevels
+{
+    private readonly Lazy<Row[]> levels = content.Table<Row[]>("singing/levels.json");
+
+    public GameType Game => GameType.Singing;
+
+    public bool HasLevel(string levelId) => levels.Value.Any(level => level.Id.ToWire() == levelId);
+
+    public void Map(Routes routes) => routes.Map("game/imitate/getlevel", _ => List());
+
+    /// <summary>
+    /// The game multiplies the count by the ratio and cuts the fraction off, so a ratio is rounded up: 0.333 of 6 would
+    /// lose a question.
+    /// </summary>
+    private static string Ratio(int part, int whole) => (Math.Ceiling(part * 1000.0 / whole) / 1000).ToWire();
+
+    private Level[] List()
+    {
+        var scores = store.BestScores(Game);
+        return
+        [
+            .. levels.Value.Select((row, index) => new Level(
+                LevelSn: (index + 1).ToWire(),
+                SubjectNum: row.Questions.ToWire(),
+                MinorGamutRatio: Ratio(row.MinorQuestions, row.Questions),
+                MainGamut: row.Main,
+                MinorGamut: row.Minor,
+                LevelId: row.Id.ToWire(),
+                ShowType: row.Show.ToWire(),
+                MainGamutRatio: Ratio(row.Questions - row.MinorQuestions, row.Questions),
+                GameLevelScore: scores.TryGetValue(row.Id.ToWire(), out var score) ? score.ToWire() : "")),
+        ];
+    }
+
+    private sealed record Row(int Id, int Show, int Questions, string Main, string Minor = "", int MinorQuestions = 0);
+
+    private sealed record Level(
+        string LevelSn, string SubjectNum, string MinorGamutRatio, string MainGamut, string MinorGamut, string LevelId,
+        string ShowType, string MainGamutRatio, string GameLevelScore);
+}
