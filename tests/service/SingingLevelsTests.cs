@@ -15,7 +15,8 @@ public sealed class SingingLevelsTests
         string[] members = ["levelId", "subjectNum", "mainGamutRatio", "minorGamutRatio", "minorGamut", "gameLevelScore"];
         Assert.Equal(
             ["7|6|0.667|0.334|#f1|87.5", "9|5|1|0||"],
-            service.Data("game/imitate/getlevel").EnumerateArray().Select(level => string.Join('|', members.Select(level.Text))));
+            service.Data("game/imitate/getlevel").EnumerateArray()
+                .Select(level => string.Join('|', members.Select(name => level.Text(name)))));
         Assert.NotEqual("200", service.Code("game/savegamescore", "gameType=3&gameLevelId=8&gameLevelScore=50"));
     }
 }
