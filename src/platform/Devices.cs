@@ -1,5 +1,6 @@
 using Melvora.Platform.Pdf;
 using Melvora.Platform.Storage;
+using Melvora.Platform.Web;
 
 namespace Melvora.Platform;
 
@@ -21,6 +22,9 @@ public sealed record Devices
     public required ISounds Sounds { get; init; }
 
     public required Folders Folders { get; init; }
+
+    /// <summary>The network. It is made by the first request, on that request's thread.</summary>
+    public Lazy<HttpMessageHandler> Http { get; init; } = new(WebTransport.Create);
 
     /// <summary>Makes every random choice repeatable; null takes a different seed at each start.</summary>
     public int? RandomSeed { get; init; }

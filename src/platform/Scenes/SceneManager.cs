@@ -81,6 +81,7 @@ public sealed class SceneManager
             return;
         LoadCount++;
         Guarded.Run(name => _layer.Root.AddTogether(_scenes[name]()), load.Name);
+        Log.Info($"Scene {load.Name} loaded");
     }
 
     private SceneLoad Begin(string name) =>

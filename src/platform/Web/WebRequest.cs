@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace Melvora.Platform.Web;
+
+public sealed record WebRequest(HttpMethod Method, string? Url)
+{
+    /// <summary>Sent in this order.</summary>
+    public IReadOnlyList<(string Name, string? Value)> Headers { get; init; } = [];
+
+    public byte[]? Body { get; init; }
+
+    /// <exception cref="HttpRequestException">The address or a header cannot be sent. No header's value is told.</exception>
+    internal HttpRequestMessage ToMessage()
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            throw new HttpRequestException($"\"{Url}\" is not a web address.");
+
+        var message = new HttpRequestMessage(Method, address) { Content = Body is null ? null : new ByteArrayContent(Body) };
+        // A content's headers always follow the request's own, so the order can be kept only by giving it all of them.
+        var headers = (System.Net.Http.Headers.HttpHeaders?)message.Content?.Headers ?? message.Headers;
+        foreach (var (name, value) in Headers)
+        {
+            if (value is null || value.AsSpan().ContainsAnyExceptInRange(' ', '~') || !headers.TryAddWithoutValidation(name, value))
+                throw new HttpRequestException($"The header \"{name}\" has no value that can be sent.");
+        }
+
+        return message;
+    }
+}
+
+/// <param name="ResponseCode">0 when no answer came.</param>
+/// <param name="Body">As much as arrived.</param>
+/// <param name="Error">Why the transfer did not finish; null when it did, whatever the code.</param>
+public sealed record WebReply(int ResponseCode, byte[] Body, string? Error = null, string? CharacterSet = null)
+{
+    public bool IsSuccess => Error is null && ResponseCode == 200;
+
+    /// <summary>What went wrong, for the log.</summary>
+    public string Problem => Error ?? $"HTTP {ResponseCode}";
+
+    /// <summary>UTF-8, unless the answer named another character set that is known.</summary>
+    public string Text
+    {
+        get
+        {
+            using var reader = new StreamReader(new MemoryStream(Body), NamedEncoding() ?? Encoding.UTF8, false);
+            return reader.ReadToEnd();
+        }
+    }
+
+    private Encoding? NamedEncoding()
+    {
+        try
+        {
+            return CharacterSet?.Trim('"') is { } name
+                ? CodePagesEncodingProvider.Instance.GetEncoding(name) ?? Encoding.GetEncoding(name)
+                : null;
+        }
+        catch (Exception error) when (error is ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+}

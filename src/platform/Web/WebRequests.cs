@@ -1,0 +1,78 @@
+namespace Melvora.Platform.Web;
+
+/// <summary>Requests run as jobs of a component: they answer on the main thread, and not at all once it is destroyed.</summary>
+public static class WebRequests
+{
+    /// <summary>A server that has not finished its answer by then counts as unreachable, so that no screen waits for ever.</summary>
+    public const float AnswerLimitSeconds = 30;
+
+    private const int MaxReplyBytes = 32 << 20;
+    private const int BlockBytes = 16 << 10;
+
+    public static void GetBytes(this Component owner, string? url, Action<WebReply> done) =>
+        owner.SendRequest(new WebRequest(HttpMethod.Get, url), done);
+
+    /// <summary>Collects the whole answer in memory. Every outcome reaches <paramref name="done"/>, in a later frame.</summary>
+    public static void SendRequest(this Component owner, WebRequest request, Action<WebReply> done)
+    {
+        var timeUp = new CancellationTokenSource();
+        var limit = owner.Node.TimeLayer.Routines.Start(owner, CancelLater(timeUp), delayedCall: timeUp.Cancel);
+        owner.StreamRequest(request, ReadWhole, Finish, error => Finish(new WebReply(0, [], Describe(error))), timeUp.Token);
+
+        void Finish(WebReply reply)
+        {
+            limit.Stop();
+            done(reply);
+        }
+    }
+
+    /// <param name="read">Runs on a worker thread as soon as the answer's headers have arrived.</param>
+    public static void StreamRequest<T>(
+        this Component owner, WebRequest request, Func<HttpResponseMessage, CancellationToken, Task<T>> read,
+        Action<T> done, Action<Exception> failed, CancellationToken abort)
+    {
+        var handler = Engine.Current.Devices.Http;
+        owner.RunAsyncJob(Transfer, done, failed);
+
+        async Task<T> Transfer(CancellationToken lifetime)
+        {
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(lifetime, abort);
+            using var message = request.ToMessage();
+            using var client = new HttpMessageInvoker(handler.Value, disposeHandler: false);
+            using var response = await client.SendAsync(message, either.Token);
+            return await read(response, either.Token);
+        }
+    }
+
+    private static IEnumerator<Wait> CancelLater(CancellationTokenSource source)
+    {
+        yield return Wait.UnscaledSeconds(AnswerLimitSeconds);
+        source.Cancel();
+    }
+
+    private static async Task<WebReply> ReadWhole(HttpResponseMessage response, CancellationToken abort)
+    {
+        using var body = new MemoryStream();
+        string? problem = null;
+        try
+        {
+            await using var stream = await response.Content.ReadAsStreamAsync(abort);
+            var block = new byte[BlockBytes];
+            for (int count; (count = await stream.ReadAsync(block, abort)) > 0;)
+            {
+                body.Write(block, 0, count);
+                if (body.Length > MaxReplyBytes)
+                    throw new IOException($"The answer is larger than {MaxReplyBytes >> 20} MB.");
+            }
+        }
+        catch (Exception error) when (error is IOException or HttpRequestException or OperationCanceledException)
+        {
+            problem = Describe(error);
+        }
+
+        return new WebReply((int)response.StatusCode, body.ToArray(), problem, response.Content.Headers.ContentType?.CharSet);
+    }
+
+    private static string Describe(Exception error) =>
+        error is OperationCanceledException ? $"No answer within {AnswerLimitSeconds} s." : error.Message;
+}

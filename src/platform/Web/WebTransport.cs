@@ -1,0 +1,23 @@
+using System.Net;
+
+namespace Melvora.Platform.Web;
+
+public static class WebTransport
+{
+    /// <summary>The real network, through the system's proxy for every address but this machine's own.</summary>
+    public static HttpMessageHandler Create() =>
+        new SocketsHttpHandler { UseCookies = false, Proxy = new ExceptLoopback(HttpClient.DefaultProxy) };
+
+    private sealed class ExceptLoopback(IWebProxy system) : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => system.Credentials;
+            set => system.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => system.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || system.IsBypassed(host);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Melvora.Shell.Downloads;
+
+/// <summary>
+/// The ".temp" file of a download. The transfer's thread writes it, and the main thread may close it at any moment:
+/// from then on nothing more is written, so the next download can resume at once.
+/// </summary>
+internal sealed class PartialFile(string path)
+{
+    private readonly Lock _gate = new();
+    private FileStream? _stream;
+    private long _length;
+
+    public long Length => Interlocked.Read(ref _length);
+
+    private FileStream Stream => _stream ?? throw new OperationCanceledException();
+
+    public void Open()
+    {
+        _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        _length = _stream.Seek(0, SeekOrigin.End);
+    }
+
+    public void Append(ReadOnlySpan<byte> block)
+    {
+        lock (_gate)
+        {
+            Stream.Write(block);
+            Interlocked.Add(ref _length, block.Length);
+        }
+    }
+
+    public void Empty()
+    {
+        lock (_gate)
+        {
+            Stream.SetLength(0);
+            Interlocked.Exchange(ref _length, 0);
+        }
+    }
+
+    public void Close()
+    {
+        lock (_gate)
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
+    }
+
+    public void MoveTo(string target)
+    {
+        Close();
+        if (!File.Exists(path))
+            throw new IOException("生成文件失败=>下载的文件不存在！");
+        File.Move(path, target, overwrite: true);
+    }
+}

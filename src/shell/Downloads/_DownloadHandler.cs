@@ -1,0 +1,163 @@
+using Melvora.Platform.Web;
+using HttpStatusCode = System.Net.HttpStatusCode;
+
+namespace Melvora.Shell.Downloads;
+
+/// <summary>
+/// One download. It grows a ".temp" file beside its target, going on from whatever that file holds, and renames it when
+/// all has arrived. Listeners run on the main thread; unless it is stopped, it ends in exactly one completion or failure.
+/// </summary>
+public sealed class _DownloadHandler
+{
+    private const int ReceiveBufferBytes = 204800;
+    private const int MaxFileBytes = 512 << 20;
+
+    private readonly byte[] _buffer = new byte[ReceiveBufferBytes];
+    private readonly CancellationTokenSource _stop = new();
+    private readonly string _url;
+    private readonly string savePath;
+    private readonly PartialFile fs;
+    private volatile int _contentLength;
+    private int _reportedContentLength;
+    private int _reportedDownedLength;
+    private Action<int>? _eventTotalLength;
+    private Action<float>? _eventProgress;
+    private Action<string>? _eventComplete;
+    private Action<string>? _eventFailed;
+
+    internal _DownloadHandler(string url, string savePath)
+    {
+        _url = url;
+        this.savePath = savePath.Replace('\\', '/');
+        fs = new PartialFile(this.savePath + ".temp");
+    }
+
+    /// <summary>Counts what the file held before this transfer.</summary>
+    public int DownedLength => (int)fs.Length;
+
+    /// <summary>The size of the whole file; 0 until the server has announced it.</summary>
+    public int ContentLength => _contentLength;
+
+    public string FileName => Path.GetFileName(savePath);
+
+    public string FileNameTemp => FileName + ".temp";
+
+    public string DirectoryPath => savePath[..Math.Max(0, savePath.LastIndexOf('/'))];
+
+    /// <summary>Given the share that has arrived, at most once a frame; 0 while the size is unknown.</summary>
+    public void RegisteProgressBack(Action<float>? listener) => _eventProgress += listener;
+
+    public void RegisteReceiveTotalLengthBack(Action<int>? listener) => _eventTotalLength += listener;
+
+    /// <summary>Given the finished file's path.</summary>
+    public void RegisteCompleteBack(Action<string>? listener) => _eventComplete += listener;
+
+    /// <summary>Given the reason. What did arrive stays in the ".temp" file.</summary>
+    public void RegisteFailedBack(Action<string>? listener) => _eventFailed += listener;
+
+    /// <param name="ended">Called before the listeners, so that one of them can start the address again.</param>
+    internal void Start(Component owner, Action ended)
+    {
+        try
+        {
+            fs.Open();
+            _reportedDownedLength = DownedLength;
+            Request(isSecondTry: false);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            owner.CallLater(0, () => End(error));
+        }
+
+        void Request(bool isSecondTry) => owner.StreamRequest(
+            new WebRequest(HttpMethod.Get, _url) { Headers = [("Range", $"bytes={fs.Length}-")] },
+            Receive,
+            couldResume =>
+            {
+                if (couldResume || isSecondTry || _stop.IsCancellationRequested)
+                    End(couldResume ? null : new IOException("The server refuses the range that was asked for."));
+                else
+                    Request(isSecondTry: true);
+            },
+            End,
+            _stop.Token);
+
+        void End(Exception? error)
+        {
+            ReportProgress();
+            if (_stop.IsCancellationRequested)
+                return;
+            Stop();
+            ended();
+            CompleteContent(error);
+        }
+    }
+
+    internal void Stop()
+    {
+        fs.Close();
+        _stop.Cancel();
+    }
+
+    internal void ReportProgress()
+    {
+        var (downed, total) = (DownedLength, ContentLength);
+        if (total != _reportedContentLength && !_stop.IsCancellationRequested)
+            _eventTotalLength?.Invoke(_reportedContentLength = total);
+        if (downed != _reportedDownedLength && !_stop.IsCancellationRequested)
+            _eventProgress?.Invoke(total == 0 ? 0 : (float)downed / total);
+        _reportedDownedLength = downed;
+    }
+
+    /// <summary>On the transfer's thread. False when the partial file was of no use and has been emptied.</summary>
+    private async Task<bool> Receive(HttpResponseMessage response, CancellationToken stop)
+    {
+        var headers = response.Content.Headers;
+        switch (response.StatusCode)
+        {
+            case HttpStatusCode.PartialContent when headers.ContentRange?.From == fs.Length:
+                break;
+            case HttpStatusCode.OK:
+                fs.Empty();
+                break;
+            case HttpStatusCode.PartialContent or HttpStatusCode.RequestedRangeNotSatisfiable:
+                fs.Empty();
+                return false;
+            default:
+                throw new IOException($"The server answered HTTP {(int)response.StatusCode}.");
+        }
+
+        var total = headers.ContentRange?.Length ?? fs.Length + headers.ContentLength;
+        _contentLength = (int)Bounded(total ?? 0);
+        await using var body = await response.Content.ReadAsStreamAsync(stop);
+        for (int count; (count = await body.ReadAsync(_buffer, stop)) > 0;)
+        {
+            Bounded(fs.Length + count);
+            fs.Append(_buffer.AsSpan(0, count));
+        }
+
+        return total is null || total == fs.Length ? true : throw new IOException($"{fs.Length} bytes of {total} arrived.");
+    }
+
+    private static long Bounded(long bytes) =>
+        bytes <= MaxFileBytes ? bytes : throw new IOException($"The file is larger than {MaxFileBytes >> 20} MB.");
+
+    private void CompleteContent(Exception? error)
+    {
+        try
+        {
+            if (error is null)
+                fs.MoveTo(savePath);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            error = moveError;
+        }
+
+        Log.Info($"The download of {FileName} {(error is null ? "is complete." : $"failed: {error.Message}")}");
+        if (error is null)
+            _eventComplete?.Invoke(savePath);
+        else
+            _eventFailed?.Invoke(error.Message);
+    }
+}
