@@ -17,9 +17,7 @@ public static class Dialog
     public static Node Frame(string name, params ReadOnlySpan<Node> content)
     {
         var column = Column.Spaced(ContentGap, content).Named("Content");
-        var card = new Node(nameof(Card), column)
-            .With(new Box(Palette.Paper, CornerRadius) { Shadow = Palette.CardShadow, Outline = new Outline(Color.White, RimWidth) })
-            .Hugging(column, Padding, NarrowestCard);
+        var card = new Node(nameof(Card), column).With(Surface()).Hugging(column, Padding, NarrowestCard);
         return Backdrop.Scrim().Named(name).Containing(card);
     }
 
@@ -38,6 +36,9 @@ public static class Dialog
         CardOf(frame).Add(Button.Icon(Icons.Close, out close).At(Anchor.TopRight, 36, 36));
         return frame;
     }
+
+    public static Box Surface() =>
+        new(Palette.Paper, CornerRadius) { Shadow = Palette.CardShadow, Outline = new Outline(Color.White, RimWidth) };
 
     public static Node CardOf(Node frame) =>
         frame.Find(nameof(Card)) ?? throw new ArgumentException($"\"{frame}\" is no dialog frame.", nameof(frame));
