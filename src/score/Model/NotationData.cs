@@ -1,0 +1,42 @@
+namespace Melvora.Score.Model;
+
+/// <summary>The signs on a note. A kind means something only while its flag is set.</summary>
+public struct NotationData
+{
+    /// <summary>The <see cref="tupletPlacement"/> of a bracket above the notes.</summary>
+    public const char PlacedAbove = '0';
+
+    /// <summary>Of the last tuplet, trill, mordent or turn on the note.</summary>
+    public int defaultY;
+    public bool isTuplet;
+    public TUPLET tupletType;
+    public char tupletPlacement;
+    public bool isTied;
+    public int tiedStem;
+
+    /// <summary>In file order. A note's copies share the list with it.</summary>
+    public List<TIED>? vecTied;
+    public bool isArticulations;
+    public Articulations articulationsType;
+    public bool isFermata;
+    public Fermata fermataType;
+    public bool isTrill;
+    public TRILL trillType;
+    public bool isMordent;
+    public MORDENT mordentType;
+    public bool isTurn;
+    public TURN turnType;
+    public bool isArpeggiate;
+    public bool isTremolo;
+    public TREMOLO tremoloType;
+
+    /// <summary>The number of strokes.</summary>
+    public int tremoloCount;
+
+    /// <summary>The tick at which the tuplet sign was read.</summary>
+    public float accumTime;
+
+    public readonly bool Has(TIED end) => isTied && vecTied is not null && vecTied.Contains(end);
+
+    public readonly bool Has(TREMOLO kind) => isTremolo && tremoloType == kind;
+}

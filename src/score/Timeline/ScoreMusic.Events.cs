@@ -1,0 +1,82 @@
+using System.Runtime.InteropServices;
+using Melvora.Score.Model;
+
+namespace Melvora.Score.Timeline;
+
+// The MIDI events of the played notes.
+public sealed partial class ScoreMusic
+{
+    private const float RollStepTicks = 32;
+
+    /// <summary>An ornament multiplies a note by up to 32. Past this many events, notes are played plain.</summary>
+    private const int MaxEventsWithOrnaments = 1_000_000;
+
+    /// <summary>The sequence number of the next note that gets events.</summary>
+    private int Count { get; set; }
+
+    private void InitAndSortEventList()
+    {
+        m_AllEventList.EnsureCapacity(m_AllEventList.Count + 2 * m_RepeatNoteData.Count);
+        var roll = new List<Note>();
+        foreach (var note in m_RepeatNoteData)
+        {
+            if (note.isTiedEnd || note.isRest)
+                continue;
+
+            if (roll.Count > 0 && roll[0].accumTimeBefore != note.accumTimeBefore)
+                InitArpeggiate(roll);
+
+            if (note.notationData.isArpeggiate)
+            {
+                roll.Add(note);
+            }
+            else if (m_AllEventList.Count > MaxEventsWithOrnaments || !InitOrnament(note))
+            {
+                InitArpeggiate(roll);
+                AddNewMidiEvent(note.accumTimeBefore, note.accumTimeAfter, note.pitch, GetClefFromNote(note));
+            }
+        }
+
+        InitArpeggiate(roll);
+        CollectionsMarshal.AsSpan(m_AllEventList).Sort(SortEvent);
+    }
+
+    /// <summary>Plays the notes of a chord one after another, each to its own end, and empties the list.</summary>
+    private void InitArpeggiate(List<Note> roll)
+    {
+        // A chord too short for the usual pace is rolled faster, so that its last note is still heard.
+        var step = RollStepTicks;
+        for (var k = 1; k < roll.Count; k++)
+        {
+            if (step * k >= roll[k].durTime)
+                step = Math.Max(0, roll[k].durTime / (k + 1));
+        }
+
+        for (var k = 0; k < roll.Count; k++)
+            AddNewMidiEvent(roll[k].accumTimeBefore + step * k, roll[k].accumTimeAfter, roll[k].pitch, GetClefFromNote(roll[k]));
+
+        roll.Clear();
+    }
+
+    private void AddNewMidiEvent(float startTick, float endTick, int key, bool isRight)
+    {
+        // A keyboard would take a larger key for a status byte.
+        if (key is < 0 or > Pitches.HighestKey)
+            return;
+
+        // A note-off before its note-on would leave the note sounding.
+        endTick = Math.Max(startTick, endTick);
+        m_AllEventList.Add(new NOTE_EVENT(startTick, NOTE_EVENT.NoteOn, new NoteBytes((char)key, Volume), isRight, Count));
+        m_AllEventList.Add(new NOTE_EVENT(endTick, NOTE_EVENT.NoteOff, new NoteBytes((char)key, (char)0), isRight, Count));
+        Count++;
+    }
+
+    /// <summary>Within a tick, earlier notes go first: a key is released before it is struck again.</summary>
+    private static int SortEvent(NOTE_EVENT a, NOTE_EVENT b)
+    {
+        if (a.Ticks != b.Ticks)
+            return a.Ticks.CompareTo(b.Ticks);
+
+        return a.track != b.track ? a.track - b.track : b.Status - a.Status;
+    }
+}
