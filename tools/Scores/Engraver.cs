@@ -1,0 +1,47 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using Melvora.Tools.Scores.Notation;
+using Melvora.Tools.Scores.Packing;
+using static Melvora.Tools.Scores.Xml;
+
+namespace Melvora.Tools.Scores;
+
+/// <summary>Has MuseScore lay a score out. The pages and the positions in the exported text belong together.</summary>
+internal static partial class Engraver
+{
+    private const int TitleFrameSpaces = 10;
+
+    private static readonly ExternalProgram MuseScore = new("mscore3", "musescore3");
+
+    public static (XElement Score, byte[] Pdf) Engrave(Piece piece, string styleFile)
+    {
+        using var scratch = new ScratchFolder();
+        var (source, project) = (scratch.File("source.musicxml"), scratch.File("project.mscx"));
+        var (pdf, export) = (scratch.File("pages.pdf"), scratch.File("export.musicxml"));
+        MusicXmlWriter.Write(piece).Save(source);
+        MuseScore.Run("--export-to", project, source);
+        Restyle(project, XElement.Load(styleFile).Element("Style")!, piece.Subtitle);
+        MuseScore.Run("--export-to", pdf, project);
+        MuseScore.Run("--export-to", export, project);
+        return (ExportFile.Read(export), Undated(File.ReadAllBytes(pdf)));
+    }
+
+    /// <summary>MuseScore ignores its --style option when it imports MusicXML, so the style goes into its own file.</summary>
+    private static void Restyle(string projectFile, XElement style, string subtitle)
+    {
+        var project = XDocument.Load(projectFile, LoadOptions.PreserveWhitespace);
+        project.Descendants("Style").First().ReplaceWith(style);
+        var titleFrame = project.Descendants("VBox").First();
+        titleFrame.SetElementValue("height", TitleFrameSpaces);
+        titleFrame.Add(Element("Text", Element("style", "Subtitle"), Element("text", subtitle)));
+        project.Save(projectFile, SaveOptions.DisableFormatting);
+    }
+
+    /// <summary>The date is overwritten by one of the same length, which keeps the file's byte offsets true.</summary>
+    private static byte[] Undated(byte[] pdf) =>
+        Encoding.Latin1.GetBytes(CreationDate().Replace(Encoding.Latin1.GetString(pdf), "20200101000000"));
+
+    [GeneratedRegex(@"(?<=/CreationDate \(D:)\d{14}")]
+    private static partial Regex CreationDate();
+}

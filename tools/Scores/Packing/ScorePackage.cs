@@ -1,0 +1,42 @@
+using System.Text;
+using System.Xml.Linq;
+using Melvora.Platform.Storage;
+using Melvora.Shell.Utilities;
+
+namespace Melvora.Tools.Scores.Packing;
+
+/// <summary>What score study opens: a scrambled MusicXML 3.0 text and its printed pages.</summary>
+internal sealed class ScorePackage
+{
+    private readonly (string Name, byte[] Content)[] files;
+
+    /// <param name="score">A Finale, Sibelius or MuseScore export. It is changed in place.</param>
+    public ScorePackage(string name, XElement score, byte[] pdf)
+    {
+        if (!pdf.AsSpan().StartsWith("%PDF-"u8))
+            throw new ToolException($"The pages of {name} are not a PDF file.");
+        if (score.Elements("part").Count() != 1)
+            throw new ToolException($"{name} must have exactly one part. Export the piano alone.");
+
+        var software = score.Elements("identification").Elements("encoding").Elements("software").FirstOrDefault()?.Value ?? "";
+        if (!software.Contains("Finale") && !software.Contains("Sibelius"))
+        {
+            if (!software.Contains("MuseScore"))
+                throw new ToolException($"{name} was exported by \"{software}\". Use Finale, Sibelius or MuseScore.");
+            FinaleDialect.ConvertFromMuseScore(score);
+        }
+
+        // The decoder accepts this version only, and skips whatever later ones have added.
+        score.SetAttributeValue("version", "3.0");
+        var text = $"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n{score}\n".ReplaceLineEndings("\n");
+        files = [($"{name}.xml", Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(text))), ($"{name}.pdf", pdf)];
+    }
+
+    public void WriteZip(string file) => ReproducibleZip.Write(file, files);
+
+    public void WriteFolder(string folder)
+    {
+        foreach (var (name, content) in files)
+            AtomicFile.Write(Path.Combine(folder, name), content);
+    }
+}
