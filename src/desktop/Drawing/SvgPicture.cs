@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using SkiaSharp;
 using Svg.Skia;
 
 namespace Melvora.Desktop.Drawing;
