@@ -1,0 +1,136 @@
+using Melvora.Score.Model;
+using Melvora.Score.Xml;
+using Melvora.Shell.Utilities;
+
+namespace Melvora.Score.Decoding;
+
+// Dynamics, hairpins, octave lines, words and metronome marks.
+internal abstract partial class ScoreDecoderXml
+{
+    private readonly OctaveValues[] octaveValues = new OctaveValues[ScoreData.MaxStaves];
+
+    protected virtual void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure) =>
+        (direction.isWords, direction.wordType, direction.defaultY) = (true, words.GetValue(), 0);
+
+    /// <summary>Reads the jumps of a "sound". A dialect looks for its dal segno first: only one mark acts.</summary>
+    protected virtual void InitSound(NodeElement sound, Measure measure)
+    {
+        if (sound.HasAttribute("dacapo"))
+            measure.isRepeatCapo = true;
+        else if (sound.HasAttribute("fine"))
+            measure.isRepeatFine = true;
+    }
+
+    /// <summary>Stores the whole number in an attribute, if the element has that attribute.</summary>
+    private static void ReadAttribute(NodeElement element, string name, ref int value)
+    {
+        if (element.FirstAttribute(name) is { IsValid: true } attribute)
+            value = attribute.GetInt();
+    }
+
+    private DirectionData InitDirection(NodeElement element, Measure measure)
+    {
+        var direction = new DirectionData { accumTime = Cursor, staff = StaffOf(element.FirstNode("staff")) };
+        foreach (var child in element)
+        {
+            if (child.GetName() == "direction-type")
+                InitDirectionType(child, ref direction, measure);
+            else if (child.GetName() == "sound")
+                InitSound(child, measure);
+        }
+
+        return direction;
+    }
+
+    private void InitDirectionType(NodeElement element, ref DirectionData direction, Measure measure)
+    {
+        foreach (var child in element)
+        {
+            switch (child.GetName())
+            {
+                case "dynamics":
+                    direction.isDynamics = true;
+                    direction.defaultY = child.AttributeInt("default-y");
+                    direction.dynamicsType = child.FirstNode().GetValue();
+                    break;
+                case "wedge":
+                    InitWedge(child, ref direction);
+                    break;
+                case "octave-shift" when IsFollowed(direction.staff):
+                    InitOctaveShift(child, ref direction);
+                    break;
+                case "words":
+                    InitDirectionWord(child, ref direction, measure);
+                    break;
+                case "other-direction":
+                    InitOtherDirection(child, ref direction);
+                    break;
+                case "metronome":
+                    InitMetronome(child);
+                    break;
+            }
+        }
+    }
+
+    private static void InitWedge(NodeElement wedge, ref DirectionData direction)
+    {
+        direction.isWedge = true;
+        ReadAttribute(wedge, "default-y", ref direction.defaultY);
+        direction.wedgeType = wedge.AttributeText("type") switch
+        {
+            "crescendo" => WEDGE.Crescendo,
+            "diminuendo" => WEDGE.Diminuendo,
+            "stop" => WEDGE.Stop,
+            _ => direction.wedgeType,
+        };
+    }
+
+    private void InitOctaveShift(NodeElement shift, ref DirectionData direction)
+    {
+        var staff = direction.staff - 1;
+        direction.isOctave[staff] = true;
+        direction.octaveSize[staff] = shift.AttributeInt("size");
+        ReadAttribute(shift, "default-y", ref direction.defaultY);
+        ReadAttribute(shift, "number", ref direction.octaveNumber[staff]);
+
+        ref var line = ref octaveValues[staff];
+        var type = shift.AttributeText("type");
+        if (type is "up" or "down")
+        {
+            direction.octaveType[staff] = line.octaveType = type is "up" ? OCTAVE.Up : OCTAVE.Down;
+            (line.isOctave, line.startTime) = (true, Cursor);
+        }
+        else if (type is "stop")
+        {
+            (direction.octaveType[staff], line.endTime) = (OCTAVE.Stop, Cursor);
+        }
+    }
+
+    private static void InitOtherDirection(NodeElement other, ref DirectionData direction)
+    {
+        direction.isOtherDirection = true;
+        direction.defaultY = other.AttributeInt("default-y");
+        direction.otherDirectionType = other.Text switch
+        {
+            "Reversed turn" => OtherDirection.ReversedTurn,
+            "Stopped string" => OtherDirection.StoppedString,
+            "Tenuto above" => OtherDirection.TenutoAbove,
+            "Staccatissimo above" => OtherDirection.Staccatissimo,
+            "Staccato above" => OtherDirection.StaccatoAbove,
+            "Trill" => OtherDirection.Trill,
+            _ => OtherDirection.Invalid,
+        };
+    }
+
+    /// <summary>A score has one tempo: its last mark. Of a range such as "120-132" the lower end counts.</summary>
+    private void InitMetronome(NodeElement metronome)
+    {
+        foreach (var child in metronome)
+        {
+            if (child.GetName() == "beat-unit" && child.Text is "half" or "quarter" or "eighth")
+                Score.beatUnit = NoteType(child);
+            else if (child.GetName() == "per-minute")
+                Score.perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using Melvora.Score.Model;
+using Melvora.Score.Xml;
+
+namespace Melvora.Score.Decoding;
+
+// A note or rest: its pitch, its place on the staff and its place in time.
+internal abstract partial class ScoreDecoderXml
+{
+    // The heights of rests, in staff steps above middle C.
+    private const float WholeRestLine = 8;
+    private const float HalfRestLine = 6.85f;
+    private const float ShortRestLine = 7;
+
+    /// <summary>By alteration from flat to double sharp, then by letter; made once, since every note needs one.</summary>
+    private static readonly string[][] StepTexts =
+        [.. new[] { "b", "", "#", "x" }.Select(sign => Pitches.Letters.Select(letter => letter + sign).ToArray())];
+
+    // A note that gives no voice or stem continues those of the last note that did.
+    private int lastVoice;
+    private STEM lastStem;
+    private int lastAccumX;
+
+    // The last note that moved the cursor. Its chord notes take its very start: one worked out from the cursor could be
+    // off by a rounding error, and the chord would fall apart.
+    private float _lastStartTime;
+    private float lastDurationTime;
+
+    /// <summary>Lets a dialect place a rest to which the file gives no position.</summary>
+    protected virtual void Rest(Note rest, Measure measure)
+    {
+    }
+
+    /// <summary>Sets a note's ticks and moves the cursor past it. A dialect first turns its duration into ticks.</summary>
+    /// <param name="scale">Normal notes to actual notes of its time modification, which its duration already includes.</param>
+    protected virtual void CheckDurTime(Note note, Measure measure, float scale)
+    {
+        // With a time modification, the two notes of a tremolo are written with half of their time each. Without one, the
+        // first holds all of it.
+        var isHalfOfTremolo = scale < 1 && (note.notationData.Has(TREMOLO.START) || note.notationData.Has(TREMOLO.STOP));
+        if (note.isGrace || (note.notationData.Has(TREMOLO.STOP) && !isHalfOfTremolo))
+        {
+            note.accumTimeBefore = note.accumTimeAfter = Cursor;
+            return;
+        }
+
+        if (!note.isChord)
+        {
+            (_lastStartTime, lastDurationTime) = (Cursor, note.durTime);
+            Cursor += note.durTime;
+        }
+
+        note.durTime = isHalfOfTremolo ? 2 * lastDurationTime : lastDurationTime;
+        note.accumTimeBefore = _lastStartTime;
+        note.accumTimeAfter = _lastStartTime + note.durTime;
+    }
+
+    private static int NoteType(NodeElement type) => (int)(type.Text switch
+    {
+        "whole" => NOTE_TICK.Whole,
+        "half" => NOTE_TICK.Half,
+        "quarter" => NOTE_TICK.Quarter,
+        "eighth" => NOTE_TICK.Eighth,
+        "16th" => NOTE_TICK.Sixteenth,
+        "32nd" or "32th" => NOTE_TICK.Thirtytwoth,
+        _ => default,
+    });
+
+    /// <summary>Notes below C1 and above B7 are placed at middle C.</summary>
+    private static NOTEPICH ConvertNoteToPicth(char step, int octave) =>
+        octave is >= 1 and <= 7 && Pitches.Letters.Contains(step)
+            ? NOTEPICH.C1 + Pitches.StepsPerOctave * (octave - 1) + Pitches.PlaceOf(step)
+            : NOTEPICH.C4;
+
+    private Note InitNote(NodeElement element, Measure measure)
+    {
+        var note = new Note
+        {
+            lineNumber = Score.countLine,
+            measureNumber = measure.measureNumber,
+            staff = 1,
+            voice = lastVoice,
+            stem = lastStem,
+            defaultx = element.AttributeInt("default-x"),
+            defaulty = element.AttributeInt("default-y"),
+            isPrintObject = element.AttributeText("print-object") is not "no",
+        };
+        note.accumX = measure.startX + note.defaultx;
+        note.notationData.vecTied = [];
+
+        var scale = 1f;
+        List<Beam>? beams = null;
+        foreach (var child in element)
+        {
+            switch (child.GetName())
+            {
+                case "pitch":
+                    InitPitch(child, note);
+                    break;
+                case "rest":
+                    note.isRest = true;
+                    Rest(note, measure);
+                    break;
+                case "grace":
+                    note.isGrace = true;
+                    measure.isStartWithGrace |= Cursor == measure.startTicks;
+                    break;
+                case "chord":
+                    note.isChord = true;
+                    note.isGrace |= measure.vecNoteData is [.., { isGrace: true }];
+                    break;
+                case "duration":
+                    note.durTime = note.isGrace ? 0 : child.GetValueInt();
+                    break;
+                case "voice":
+                    note.voice = lastVoice = child.GetValueInt();
+                    break;
+                case "staff":
+                    note.staff = StaffOf(child);
+                    break;
+                case "type":
+                    note.type = NoteType(child);
+                    break;
+                case "dot":
+                    note.isDot = true;
+                    break;
+                case "time-modification":
+                    scale = ScaleOf(child);
+                    break;
+                case "accidental":
+                    (note.isAccidental, note.accidentalType) = (true, AccidentalOf(child));
+                    break;
+                case "stem" when child.Text is "up" or "down":
+                    note.stem = lastStem = child.Text is "up" ? STEM.Up : STEM.Down;
+                    break;
+                case "beam":
+                    note.vecBeam = beams ??= [];
+                    beams.Add(BeamOf(child));
+                    break;
+                case "notations":
+                    InitNotations(child, note, measure);
+                    break;
+            }
+        }
+
+        lastAccumX = note.accumX;
+        note.clefSign = IsFollowed(note.staff) ? clefValues[note.staff - 1].At(Cursor) : default;
+        CheckDurTime(note, measure, scale);
+        note.stepStr = StepText(note);
+        PlaceOnStaff(note);
+        return note;
+    }
+
+    private static void InitPitch(NodeElement pitch, Note note)
+    {
+        foreach (var child in pitch)
+        {
+            switch (child.GetName())
+            {
+                case "step" when child.Text is [var letter, ..]:
+                    note.step = letter;
+                    break;
+                case "alter":
+                    note.alert = child.GetValueInt();
+                    break;
+                case "octave":
+                    note.octave = child.GetValueInt();
+                    break;
+            }
+        }
+
+        note.pitch = Pitches.KeyOf(note.step, note.octave) + note.alert;
+        note.pitchLine = (float)ConvertNoteToPicth(note.step, note.octave);
+    }
+
+    private static string StepText(Note note) =>
+        note.alert is >= -1 and <= 2 && Pitches.Letters.Contains(note.step)
+            ? StepTexts[note.alert + 1][Pitches.PlaceOf(note.step)]
+            : "";
+
+    private static float ScaleOf(NodeElement modification) =>
+        modification.FirstNode("actual-notes").GetValueInt() is > 0 and var actual
+            ? modification.FirstNode("normal-notes").GetValueInt() / (float)actual
+            : 1;
+
+    private static ACCIDENTAL AccidentalOf(NodeElement accidental) => accidental.Text switch
+    {
+        "flat" => ACCIDENTAL.Flat,
+        "natural" => ACCIDENTAL.Natural,
+        "double-sharp" => ACCIDENTAL.DoubleSharp,
+        "double-flat" => ACCIDENTAL.DoubleFlat,
+        _ => ACCIDENTAL.Sharp,
+    };
+
+    private static Beam BeamOf(NodeElement beam) => new(beam.AttributeInt("number"), beam.Text switch
+    {
+        "end" => BeamType.Beam_End,
+        "continue" => BeamType.Beam_Continue,
+        "forward hook" => BeamType.Beam_ForwardHook,
+        "backward hook" => BeamType.Beam_BackwardHook,
+        _ => BeamType.Beam_Begin,
+    });
+
+    private void PlaceOnStaff(Note note)
+    {
+        var octaveSteps = IsFollowed(note.staff) ? octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore) : 0;
+        note.pitchLine = !note.isRest ? note.pitchLine + octaveSteps : (NOTE_TICK)note.type switch
+        {
+            NOTE_TICK.Half => HalfRestLine,
+            >= NOTE_TICK.Quarter => ShortRestLine,
+            _ => WholeRestLine,
+        };
+
+        // A whole note has no stem in the file; it gets the one that it would have, by the middle line of its staff.
+        if (note.type == (int)NOTE_TICK.Whole && IsFollowed(note.staff))
+            note.stem = note.pitchLine >= (int)(note.staff == 1 ? NOTEPICH.B4 : NOTEPICH.D3) ? STEM.Down : STEM.Up;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text;
+using System.Xml;
+using Melvora.Platform;
+using Melvora.Score.Model;
+using Melvora.Shell.Utilities;
+
+namespace Melvora.Score.Decoding;
+
+/// <summary>The scrambled MusicXML file of a score package or level package. Usable on any thread.</summary>
+public static class ScoreFile
+{
+    /// <summary>A long sonata takes about 10 MB.</summary>
+    private const long MaxBytes = 64 << 20;
+
+    /// <summary>The unscrambled text of a file.</summary>
+    /// <exception cref="IOException">The file is missing, unreadable or too large to be a score.</exception>
+    public static string ReadText(string file)
+    {
+        if (new FileInfo(file).Length > MaxBytes)
+            throw new IOException($"The file is larger than {MaxBytes >> 20} MB.");
+
+        return UnitTool.BCutEncrypt(File.ReadAllText(file, Encoding.UTF8));
+    }
+
+    /// <summary>
+    /// Decodes a file into a model of its own, ready for <see cref="ScoreData.Adopt"/>. Null, with the reason in the log,
+    /// when the file cannot be read or holds no usable score.
+    /// </summary>
+    public static ScoreData? Load(string file)
+    {
+        try
+        {
+            var score = new ScoreData();
+            return new ScoreDecoder(score).Init(ReadText(file)) ? score : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or XmlException)
+        {
+            Log.Warning($"The score \"{file}\" cannot be read: {error.Message}");
+            return null;
+        }
+    }
+}
