@@ -12,6 +12,9 @@ internal static partial class Engraver
 {
     private const int TitleFrameSpaces = 10;
 
+    /// <summary>Left-hand finger numbers move right by this much, off the stems that point down.</summary>
+    private const double StemClearanceSpaces = 0.3;
+
     private static readonly ExternalProgram MuseScore = new("mscore3", "musescore3");
 
     public static (XElement Score, byte[] Pdf) Engrave(Piece piece, string styleFile)
@@ -35,7 +38,23 @@ internal static partial class Engraver
         var titleFrame = project.Descendants("VBox").First();
         titleFrame.SetElementValue("height", TitleFrameSpaces);
         titleFrame.Add(Element("Text", Element("style", "Subtitle"), Element("text", subtitle)));
+        var staves = project.Descendants("Score").First().Elements("Staff").ToList();
+        JoinBarLines(staves);
+        foreach (var fingering in staves[1].Descendants("Fingering"))
+            fingering.Add(Element("offset", Attribute("x", StemClearanceSpaces), Attribute("y", 0)));
         project.Save(projectFile, SaveOptions.DisableFormatting);
+    }
+
+    /// <summary>An imported final bar line stands on the upper staff alone; it should run through both.</summary>
+    private static void JoinBarLines(List<XElement> staves)
+    {
+        foreach (var (upper, lower) in staves[0].Elements("Measure").Zip(staves[1].Elements("Measure")))
+        {
+            if (upper.Element("voice")?.Element("BarLine") is not { } barLine)
+                continue;
+            barLine.Elements("span").Remove();
+            lower.Element("voice")!.Add(barLine);
+        }
     }
 
     /// <summary>The date is overwritten by one of the same length, which keeps the file's byte offsets true.</summary>
