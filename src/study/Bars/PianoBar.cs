@@ -1,0 +1,137 @@
+namespace Melvora.Study.Bars;
+
+/// <summary>The 88 keys along the bottom of the score: blue for the right hand, yellow for the left.</summary>
+internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonList, Node arrow) : Component
+{
+    public const string ObjectName = "PianoBar";
+    public const string SlidOutSetting = "barType";
+
+    /// <summary>As a key number: put out every key.</summary>
+    public const int AllKeys = -1;
+
+    /// <summary>The bar's height, which is how far it slides.</summary>
+    public const float Movevalue = 138;
+
+    private const int MIN = 21;
+    private const int KeyCount = 88;
+    private const int WhiteKeyCount = 52;
+    private const int MiddleC = 60;
+    private const float ImgMoveTime = 1;
+    private const float FeltHeight = 12;
+    private const float WhiteKeyWidth = (float)Screen.Width / WhiteKeyCount;
+
+    private readonly KeyPictures _white = KeyPictures.Of("white");
+    private readonly KeyPictures _black = KeyPictures.Of("black");
+    private readonly List<int> NoteOnDatas = new(KeyCount);
+    private bool isIn;
+    private Tween? _slide;
+
+    public static Node Create()
+    {
+        var panel = new Node("Panel").Stretched().With(new Box(Palette.Muted) { Shadow = new(Palette.Ink.WithAlpha(0.16f), 10, default) });
+        var keys = AddKeys(panel);
+        panel.Containing(
+            new Node("Felt").Docked(Anchor.Top, FeltHeight).With(new Box(Palette.Ink)),
+            SlideControl(out var slide, out var arrow).At(Anchor.TopRight, -Sizes.Margin, Sizes.Button));
+        var bar = new PianoBar(panel, keys, arrow);
+        slide.Clicked += bar.PianoParHide;
+        return new Node(ObjectName, panel).Docked(Anchor.Bottom, Movevalue).With(bar);
+    }
+
+    /// <summary>Lights or puts out a key; a number that is no key of the piano puts out all.</summary>
+    public void NoteUIChange(int key, bool isOn, bool isRight)
+    {
+        if (key is < MIN or >= MIN + KeyCount)
+        {
+            foreach (var lit in NoteOnDatas)
+                NoteOffEx(lit);
+            NoteOnDatas.Clear();
+        }
+        else if (isOn)
+        {
+            NoteOn(key, isRight);
+        }
+        else
+        {
+            NoteOff(key);
+        }
+    }
+
+    /// <summary>Slides the bar out of view or back, unless it is still moving.</summary>
+    public void PianoParHide()
+    {
+        if (_slide is { IsRunning: true })
+            return;
+        isIn = !isIn;
+        _slide = panelTransform.MoveBy(new Vector2(0, isIn ? -Movevalue : Movevalue), ImgMoveTime);
+        arrow.Rotation = isIn ? 180 : 0;
+        Engine.Current.Settings.SetInt(SlidOutSetting, isIn ? 1 : 0);
+    }
+
+    protected override void OnStart()
+    {
+        if (Engine.Current.Settings.GetInt(SlidOutSetting) == 1)
+            PianoParHide();
+    }
+
+    private static PianoKey[] AddKeys(Node panel)
+    {
+        var keys = new PianoKey[KeyCount];
+        var blackNodes = new List<Node>();
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var (key, whites) = (MIN + i, i - blackNodes.Count);
+            var isWhite = key % 12 is not (1 or 3 or 6 or 8 or 10);
+            var node = Image.Of(KeyPictures.PathOf(isWhite ? "white" : "black", "key")).At(Anchor.TopLeft);
+            keys[i] = new PianoKey(isWhite, node.Get<Image>());
+            if (!isWhite)
+            {
+                blackNodes.Add(node.Named($"Prefab_Piano_Black{blackNodes.Count}").At(whites * WhiteKeyWidth - node.Size.X / 2, -FeltHeight));
+                continue;
+            }
+
+            panel.Add(node.Named($"Prefab_Piano_White{whites}").Sized(WhiteKeyWidth, node.Size.Y).At(whites * WhiteKeyWidth, -FeltHeight));
+            if (key % 12 == 0)
+                node.Add(Text.Bold($"C{key / 12 - 1}", 21).Colored(key == MiddleC ? Palette.Ink : Palette.SoftInk.WithAlpha(0.7f)).At(Anchor.Bottom, 0, 12));
+        }
+
+        panel.Containing(blackNodes);
+        return keys;
+    }
+
+    /// <summary>A tab that stands on the bar, so it stays in reach when the bar is out.</summary>
+    private static Node SlideControl(out Button button, out Node arrow)
+    {
+        const float TabHeight = 60, Radius = 24;
+        var face = new Node("Face").Stretched(top: Sizes.Button - TabHeight, bottom: -Radius).With(new Box(Palette.Ink, Radius));
+        var icons = Row.Spaced(12, Icons.Of(Icons.Piano, 42, Color.White), Icons.Of(Icons.Down, 32, Color.White).As(out arrow));
+        return new Node("btnPianoBar", face, icons.At(0, (TabHeight - Sizes.Button) / 2))
+            .Sized(150, Sizes.Button).Clipping().Clickable(out button, reaction: 0.5f);
+    }
+
+    private void NoteOn(int key, bool isRight)
+    {
+        NoteOnDatas.Add(key);
+        ButtonList[key - MIN].image.Sprite = isRight ? PicturesOf(key).Right : PicturesOf(key).Left;
+    }
+
+    private void NoteOff(int key)
+    {
+        NoteOffEx(key);
+        NoteOnDatas.Remove(key);
+    }
+
+    private void NoteOffEx(int key) => ButtonList[key - MIN].image.Sprite = PicturesOf(key).Plain;
+
+    private KeyPictures PicturesOf(int key) => ButtonList[key - MIN].isWhite ? _white : _black;
+
+    internal readonly record struct PianoKey(bool isWhite, Image image);
+
+    private sealed record KeyPictures(Sprite Plain, Sprite Right, Sprite Left)
+    {
+        public static string PathOf(string color, string state) => StudyPictures.PathOf($"ico_{color}_{state}");
+
+        public static KeyPictures Of(string color) =>
+            new(Resources.Sprite(PathOf(color, "key")), Resources.Sprite(PathOf(color, "blue")), Resources.Sprite(PathOf(color, "yellow")));
+    }
+}

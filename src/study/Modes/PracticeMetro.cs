@@ -1,0 +1,55 @@
+namespace Melvora.Study.Modes;
+
+/// <summary>The metronome of practice mode. The score waits for the learner there, so it beats by the clock.</summary>
+internal sealed class PracticeMetro : Metronome
+{
+    private static readonly ProcessWide<PracticeMetro> instance = new(() => new PracticeMetro());
+
+    private long m_douBeatStartTime;
+    private int m_douTimePerBeat;
+    private float m_scale = 1;
+
+    /// <summary>
+    /// The measure that sets the pace of practice: the second, since the first may be a pickup, or else the only one.
+    /// One without a time signature counts four beats.
+    /// </summary>
+    public static NOTE_TIMES_TAMP PaceMeasure
+    {
+        get
+        {
+            const int CommonTimeBeats = 4;
+            var measure = ScoreMusic.GetInstance().GetTimeStamp().Take(2).LastOrDefault();
+            return measure.Numerator > 0 ? measure : measure with { Numerator = CommonTimeBeats };
+        }
+    }
+
+    public static PracticeMetro GetInstance() => instance.Value;
+
+    /// <summary>Stretches the beat by a factor.</summary>
+    public void SetScale(float scale) => m_scale = scale;
+
+    /// <summary>Switches on, with the beats counted from this moment.</summary>
+    public void Start()
+    {
+        var measure = PaceMeasure;
+        m_douTimePerBeat = measure.durTime / measure.Numerator;
+        SwitchOn();
+        m_douBeatStartTime = UnitTool.GetCurrentTime();
+    }
+
+    public void SyncBeat()
+    {
+        if (m_boInWork)
+            ProcessCore();
+    }
+
+    private void ProcessCore()
+    {
+        var beatMilliseconds = (int)(m_douTimePerBeat * m_scale);
+        if (beatMilliseconds <= 0 || UnitTool.GetCurrentTime() - m_douBeatStartTime < beatMilliseconds)
+            return;
+        // Not the present time: the lateness of this step must not shift the beats that follow.
+        m_douBeatStartTime += beatMilliseconds;
+        Click(WOODEN_UP_BEAT);
+    }
+}

@@ -1,0 +1,112 @@
+namespace Melvora.Study.Overlay;
+
+/// <summary>
+/// Lays out the notes and printed rests of one measure. Points are in score units from the measure's top-left corner,
+/// y upward; a note's point is the top-left corner of the rectangle around its head.
+/// </summary>
+internal sealed class DrawMeasureView
+{
+    /// <summary>How far a head steps aside from its neighbour in a chord.</summary>
+    private const float SecondShift = 5;
+
+    private static readonly Vector2 GraceShift = new(-1.5f, 1);
+    private static readonly Vector2 HeadMargin = new(-1, 1);
+
+    private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
+    private readonly Measure _measure;
+    private readonly float _shownHeight;
+
+    public DrawMeasureView(Measure measure, Node parentObject)
+    {
+        _measure = measure;
+        _shownHeight = parentObject.Size.Y;
+        var size = new Vector2(_commonDraw.noteW, _commonDraw.noteH);
+        for (var j = 0; j < measure.vecNoteData.Count; j++)
+        {
+            var note = measure.vecNoteData[j];
+            if (note is { isRest: true, isPrintObject: false })
+                continue;
+            var point = note.isRest ? new Vector2(RestX(note), PlaceRestAmongVoices(note)) : NotePoint(j);
+            note.position = new Point(point.X * _commonDraw.ScaleRatio, point.Y * _commonDraw.ScaleRatio);
+            note.drawnObject = note.isRest
+                ? parentObject.AddRectangle($"Rest{j + 1}", point with { X = point.X - size.X / 2 }, size)
+                : parentObject.AddRectangle($"Note{j + 1}", point, size);
+        }
+    }
+
+    private float Step => _commonDraw.pitchDistance;
+
+    private float StaffGap => _measure.staffDistance;
+
+    private Vector2 NotePoint(int index)
+    {
+        var note = _measure.vecNoteData[index];
+        var point = new Vector2(note.defaultx, MiddleCOf(note));
+        if (note.isPrintObject)
+            point += new Vector2(ChordShift(index), note.pitchLine * Step);
+        return point + (note.isGrace ? GraceShift : default) + HeadMargin;
+    }
+
+    /// <summary>The top of a middle C's head on the note's staff, under the note's clef.</summary>
+    private float MiddleCOf(Note note) => (note.staff, note.clefSign) switch
+    {
+        (1, SIGN.GSign) => -9 * Step,
+        (1, SIGN.FSign) => Step,
+        (2, SIGN.GSign) => -(17 * Step + StaffGap),
+        (2, SIGN.FSign) => -(5 * Step + StaffGap),
+        _ => 0,
+    };
+
+    private float ChordShift(int index)
+    {
+        var notes = _measure.vecNoteData;
+        var note = notes[index];
+        if (note is { stem: STEM.Up, isChord: true })
+            return index > 0 && note.pitchLine - notes[index - 1].pitchLine == 1 ? SecondShift : 0;
+        var isUnderSecond = index + 1 < notes.Count && notes[index + 1] is { isChord: true } next && next.pitchLine - note.pitchLine == 1;
+        return note.stem == STEM.Down && isUnderSecond ? -SecondShift : 0;
+    }
+
+    private float RestX(Note rest)
+    {
+        const float HalfGlyph = 8, HalfHeavyBarline = 4;
+        if (rest.type != (int)NOTE_TICK.Whole)
+            return rest.defaultx + HalfGlyph;
+        if (_measure.isPrintNewSystem || _measure.isPrintNewPage)
+            return (_measure.measureWidth + rest.defaultx) / 2f - HalfHeavyBarline;
+        if (_measure.vecBarlineData.Count == 0)
+            return _measure.measureWidth / 2f;
+        return _measure.vecBarlineData.Exists(barline => barline.barlineStyle == BARLINE.Lightheavy)
+            ? _measure.measureWidth / 2f - HalfHeavyBarline
+            : 0;
+    }
+
+    /// <summary>Returns a rest's y and sets its stem: up when it belongs to the upper of several voices.</summary>
+    private float PlaceRestAmongVoices(Note rest)
+    {
+        var (sounding, isUpperVoice) = (0, false);
+        foreach (var note in _measure.vecNoteData)
+        {
+            if (note.staff != rest.staff || rest.accumTimeBefore < note.accumTimeBefore || rest.accumTimeBefore >= note.accumTimeAfter)
+                continue;
+            sounding++;
+            if (rest.voice != note.voice)
+                isUpperVoice = rest.voice < note.voice;
+        }
+
+        var isAlone = sounding <= 1;
+        if (isAlone || rest.staff is 1 or 2)
+            rest.stem = isUpperVoice && !isAlone ? STEM.Up : STEM.Down;
+        var (half, halfGap) = (_shownHeight / 2, StaffGap / 2);
+        return (rest.staff, isAlone, isUpperVoice) switch
+        {
+            (1, true, _) => halfGap - half + (1 + rest.pitchLine) * Step - 10,
+            (2, true, _) => -half - halfGap + (rest.pitchLine - 9) * Step + 2,
+            (1, false, true) => half + halfGap + 7 * Step,
+            (1, false, false) => half + halfGap + Step,
+            (2, false, true) => -half - halfGap - Step,
+            (2, false, false) => half - halfGap - 7 * Step,
+            _ => 0,
+        };
+    }
+}
