@@ -1,3 +1,6 @@
+using Melvora.Study.Overlay;
+using Melvora.Study.Panels;
+
 namespace Melvora.Study;
 
 public static class StudyModule
@@ -5,5 +8,9 @@ public static class StudyModule
     /// <summary>Makes the scenes and templates of score study known by name.</summary>
     public static void Register()
     {
+        SceneManager.Current.Register(SceneNames.ScoreStudy, MainScoreScene.Create);
+        foreach (var panel in UIPanelType.All)
+            Resources.RegisterTemplate(panel.Path, panel.Create);
+        SectionTemplates.Register();
     }
 }

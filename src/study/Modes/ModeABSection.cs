@@ -71,7 +71,7 @@ internal abstract class ModeABSection : ScoreMidiPlayer
     /// <summary>The first playing of a printed note; null for one that is never played.</summary>
     protected static Note? FirstPassOf(Note printed) =>
         Music.GetNotesData().Find(note => note.lineNumber == printed.lineNumber
-            && note.measureNumber == printed.measureNumber && note.position.x == printed.position.x);
+            && note.measureNumber == printed.measureNumber && note.position.X == printed.position.X);
 
     /// <summary>Makes the next <see cref="JumpToNextPlayPart"/> land on the first range.</summary>
     protected void RewindSection() => PosIndex = m_vecPlayMeasure.Count - 1;

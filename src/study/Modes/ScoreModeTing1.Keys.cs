@@ -12,9 +12,9 @@ internal sealed partial class ScoreModeTing1
     private float m_lLastTickCount;
 
     /// <summary>Changes the hand that sounds, and lights the current chord anew for it.</summary>
-    public override void SetSoloType(SOLO_TYPE type)
+    public override void SetSoloType(SOLO_TYPE soloType)
     {
-        SoloType = type;
+        SoloType = soloType;
         foreach (var note in m_vecNoteOn)
             ShowKey(note, isOn: false);
         m_vecNoteOn.Clear();
@@ -23,7 +23,7 @@ internal sealed partial class ScoreModeTing1
         var last = Math.Min(Music.ModeIndex, notes.Count) - 1;
         for (var i = last; i >= 0 && notes[i].accumTimeBefore == notes[last].accumTimeBefore; i--)
         {
-            if (type == SOLO_TYPE.ALL_ON || Music.GetClefFromNote(notes[i]) == (type == SOLO_TYPE.RIGHT_ON))
+            if (PlaysHand(Music.GetClefFromNote(notes[i])))
                 LightIfStruck(notes[i]);
         }
     }
@@ -64,21 +64,26 @@ internal sealed partial class ScoreModeTing1
         if (m_isPlaying || Music.GetNotesData().Skip(Music.ModeIndex).FirstOrDefault(note => !note.isRest) is not { } upcoming)
             return;
         m_ScorePlayer?.UpdateSingleCursor(upcoming);
-        ShowKey(upcoming, isOn: true);
-        // The search passes over the end of a tie, so only as a lit note will its key go out again.
-        if (upcoming.isTiedEnd)
-            m_vecNoteOn.Add(upcoming);
+        Light(upcoming);
     }
 
     private void LightIfStruck(Note note)
     {
-        if (note.isRest || note.isTiedEnd)
-            return;
+        if (!note.isRest && !note.isTiedEnd)
+            Light(note);
+    }
+
+    private void Light(Note note)
+    {
         m_vecNoteOn.Add(note);
         ShowKey(note, isOn: true);
     }
 
     private void ShowKey(Note note, bool isOn) => m_ScorePlayer?.UpdatePianoKey(note.pitch, isOn, Music.GetClefFromNote(note));
 
-    private void ClearKeys() => m_ScorePlayer?.UpdatePianoKey(PianoBar.AllKeys, false, false);
+    private void ClearKeys()
+    {
+        m_vecNoteOn.Clear();
+        m_ScorePlayer?.UpdatePianoKey(PianoBar.AllKeys, false, false);
+    }
 }

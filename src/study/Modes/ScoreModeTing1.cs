@@ -38,9 +38,9 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
 
     public void SetScorePlayer(ScorePlayer player) => m_ScorePlayer = player;
 
-    public override void PlayMIDI(char[] message) => m_ScorePlayer?.SendMidiEvent(message);
+    public override void PlayMIDI(char[] midiData) => m_ScorePlayer?.SendMidiEvent(midiData);
 
-    public override void MetroEvent(int status, int data, int velocity) => m_ScorePlayer?.SendMetroEvent(status, data, velocity);
+    public override void MetroEvent(int status, int data1, int data2) => m_ScorePlayer?.SendMetroEvent(status, data1, data2);
 
     public void StratMetro() => Metro.GetInstance().Start();
 
@@ -99,7 +99,6 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
     {
         m_isPlaying = false;
         RestartClockAt(0);
-        m_vecNoteOn.Clear();
         Music.ResetMusic();
         AllNotesOff();
         ClearKeys();
@@ -115,7 +114,10 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
         }
 
         FristSearch();
-        m_ScorePlayer?.UpdateMultiCursor(m_FristNoteOn);
+        if (m_FristNoteOn.Count > 0)
+            m_ScorePlayer?.UpdateMultiCursor(m_FristNoteOn);
+        else
+            ShowUpcomingNote();
     }
 
     public override void RestartSection()

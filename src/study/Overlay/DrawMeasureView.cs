@@ -27,7 +27,7 @@ internal sealed class DrawMeasureView
             if (note is { isRest: true, isPrintObject: false })
                 continue;
             var point = note.isRest ? new Vector2(RestX(note), PlaceRestAmongVoices(note)) : NotePoint(j);
-            note.position = new Point(point.X * _commonDraw.ScaleRatio, point.Y * _commonDraw.ScaleRatio);
+            note.position = point * _commonDraw.ScaleRatio;
             note.drawnObject = note.isRest
                 ? parentObject.AddRectangle($"Rest{j + 1}", point with { X = point.X - size.X / 2 }, size)
                 : parentObject.AddRectangle($"Note{j + 1}", point, size);

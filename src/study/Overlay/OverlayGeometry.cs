@@ -47,8 +47,8 @@ internal static class OverlayGeometry
     {
         var reach = NoteReachWidths * draw.noteW * Screen.Width / draw.songWidth;
         return ScoreData.GetInstance().vecMeasureData[measure.i - 1].vecNoteData
-            .Where(note => IsInside(x, note.position.x, reach))
-            .MaxBy(note => (note.isPrintObject, note.position.x));
+            .Where(note => IsInside(x, note.position.X, reach))
+            .MaxBy(note => (note.isPrintObject, note.position.X));
     }
 
     private static bool IsInside(float value, float start, float length) => value > start && value < start + length;

@@ -23,7 +23,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
 
     protected override void OnCreate()
     {
-        QEventSystem.RegisterEvent(UIEventID.MenuPanel.SCORE_VIEW_PANEL, LoadAllPDFtexture);
+        this.Listen(MenuPanel.SCORE_VIEW_PANEL, LoadAllPDFtexture);
         var song = CommonParam.GetInstance();
         var file = song.SongPath is null ? filePath : $"{song.SongPath}/{song.PdfName}.pdf";
         var reader = Engine.Current.Devices.Pdf;
@@ -32,11 +32,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
 
     protected override void OnLateUpdate() => UpdatePageAgainstRanges();
 
-    protected override void OnDestroy()
-    {
-        QEventSystem.UnRegisterEvent(UIEventID.MenuPanel.SCORE_VIEW_PANEL, LoadAllPDFtexture);
-        CleanUp();
-    }
+    protected override void OnDestroy() => CleanUp();
 
     private PageRange RangeWithin(float margin) =>
         _column?.Between(view.Offset - margin, view.Offset + view.ViewLength + margin) ?? default;
@@ -103,7 +99,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
         });
     }
 
-    private void LoadAllPDFtexture(int key, object?[] arguments)
+    private void LoadAllPDFtexture()
     {
         if (_renderer is null || _isRenderingPreview)
             return;
@@ -133,7 +129,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
     private void ShowPreviewInWork(bool isInWork)
     {
         _isRenderingPreview = isInWork;
-        QEventSystem.SendEvent(UIEventID.PanelStatus.MAIN_UI_ANI_LOADING, isInWork ? "Open" : "Close");
+        QEventSystem.SendEvent(PanelStatus.MAIN_UI_ANI_LOADING, isInWork ? UIDownAnimationCont.Open : UIDownAnimationCont.Close);
     }
 
     private void CleanUp()

@@ -1,0 +1,49 @@
+using Melvora.Study.Bars;
+using Melvora.Study.Control;
+using Melvora.Study.Overlay;
+using Melvora.Study.Pages;
+using Melvora.Study.Panels;
+
+namespace Melvora.Study;
+
+/// <summary>The scene of score study: the scrolling pages between the tool bar and the piano bar.</summary>
+internal static class MainScoreScene
+{
+    // What the scene opens when no song was chosen, below the folder of the files that ship with the program.
+    private const string FallbackFolder = "/scores";
+    private const string FallbackName = "score";
+
+    private const float ScrollbarWidth = 40;
+
+    public static Node[] Create() =>
+    [
+        new Node(UIManager.CanvasName,
+            Backdrop.Paper().Named("UILoadBGPanel"),
+            ScoreView(out var view, out var cursor),
+            Scrollbar.Of(view).Stretched(
+                left: Screen.Width - ScrollbarWidth, top: ToolBar.Height, bottom: PianoBar.Movevalue),
+            PianoBar.Create().Giving(out PianoBar pianoBar),
+            UIMsgTopPanel.Create(),
+            ToolBar.Create(),
+            LoadingOverlay())
+            .Stretched().With(new GameRoot()),
+        new Node(nameof(ScorePlayer)).With(new ScorePlayer(pianoBar, cursor)),
+    ];
+
+    private static Node ScoreView(out ScrollView view, out MultiCursor cursor) =>
+        new Node("ScoreView",
+            new Node("PageContainer", MultiCursor.CreateCursor().As(out var band)).At(Anchor.TopLeft).As(out var pages))
+            .Stretched()
+            .With(new ScrollView(pages), out view)
+            .With(new MultiCursor(view, band), out cursor)
+            .With(new SongDetails(view, FallbackFolder, FallbackName))
+            .With(new ScorePageViewer(view, $"{CommonDraw.GetInstance().FolderPath}{FallbackFolder}/{FallbackName}.pdf"));
+
+    /// <summary>It covers the tool bar, so it has a way back of its own.</summary>
+    private static Node LoadingOverlay()
+    {
+        var back = Button.Icon(Icons.Back, out var button).Named("btnLoadingBack").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin);
+        button.Clicked += () => MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
+        return UIDownAnimationCont.Create("正在打开乐谱…").Containing(back);
+    }
+}

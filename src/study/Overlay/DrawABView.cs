@@ -1,0 +1,130 @@
+using Melvora.Study.Modes;
+
+namespace Melvora.Study.Overlay;
+
+/// <summary>Lets the learner choose the A-B section by tapping measures, and marks it on the pages.</summary>
+/// <param name="parentObject">The scroll content.</param>
+internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMsgReceiver
+{
+    /// <summary>The keys in the payload of <see cref="QiroMsg.MSG_ABSECTION_SHOW"/>.</summary>
+    public const string SystemKey = "numCell", MeasureKey = "numMe";
+
+    private const float PopupSeconds = 3;
+    private const float LineWidth = 4;
+
+    /// <summary>Over very small print a pop-up must still be large enough for a finger.</summary>
+    private const float SmallestPopupScale = 110 / Sizes.Button;
+
+    private readonly float scaleF = CommonDraw.GetInstance().ScaleRatio;
+
+    // The icons, lines and backgrounds of the section.
+    private readonly List<Node> abList = [];
+    private Node? _aSection;
+    private Node? _bSection;
+    private Node? _chosenMeasure;
+
+    // Measure numbers; 0 is none.
+    private int curInt;
+    private int curAInt;
+    private int curBInt;
+
+    private float MarkScale => scaleF / 2;
+
+    protected override void OnCreate()
+    {
+        this.Listen(QiroMsg.MSG_ABSECTION_SHOW, OnMeasureTapped);
+        this.Listen(QiroMsg.MSG_ABSECTION_REMOVE, _ => CancelClick());
+    }
+
+    private void OnMeasureTapped(object[] payload)
+    {
+        var draw = CommonDraw.GetInstance();
+        foreach (var tap in payload.Cast<Dictionary<string, int>>().TakeWhile(tap => tap[SystemKey] >= 0 && tap[MeasureKey] >= 0))
+        {
+            var (system, measure) = (draw.cellRects[tap[SystemKey]], draw.measureRects[tap[SystemKey]][tap[MeasureKey]]);
+            HidePopups();
+            // Playback would refuse a section that starts or ends in a measure that is never played.
+            if (SectionRanges.OfLoadedScore.PositionOf(measure.i) == SectionRanges.None)
+                continue;
+            curInt = measure.i;
+            var popup = curAInt != 0 && curInt >= curAInt ? _bSection ??= MakeBPopup() : _aSection ??= MakeAPopup();
+            ShowPopup(popup, new Vector2(system.x + measure.x, system.y - draw.toorBarOffset), measure);
+        }
+    }
+
+    private Node MakeAPopup()
+    {
+        var popup = Resources.Instantiate(SectionTemplates.APopup, parentObject).Named("AView");
+        popup.Get<Button>().Clicked += AClick;
+        return popup;
+    }
+
+    private Node MakeBPopup()
+    {
+        var popup = Resources.Instantiate(SectionTemplates.BPopup, parentObject).Named("BView");
+        popup.Find(SectionTemplates.BButton)!.Get<Button>().Clicked += BClick;
+        popup.Find(SectionTemplates.CancelButton)!.Get<Button>().Clicked += CancelClick;
+        return popup;
+    }
+
+    /// <summary>Stands a pop-up on a measure's top-left corner, as far as the screen's edges allow.</summary>
+    private void ShowPopup(Node popup, Vector2 corner, MeasureRect measure)
+    {
+        var scale = Math.Clamp(MarkScale, SmallestPopupScale, 1);
+        var edgeRoom = popup.Size.X * scale / 2 + Sizes.Gap;
+        popup.Scaled(scale).At(Math.Clamp(corner.X, edgeRoom, Screen.Width - edgeRoom), corner.Y).Active = true;
+        _chosenMeasure ??= parentObject.Add(SectionTemplates.ChosenMeasure());
+        _chosenMeasure.At(corner.X, corner.Y).Sized(measure.width, measure.height).Active = true;
+        CallLater(PopupSeconds, HidePopups);
+    }
+
+    private void HidePopups()
+    {
+        CancelCalls();
+        _aSection?.Active = false;
+        _bSection?.Active = false;
+        _chosenMeasure?.Active = false;
+    }
+
+    private void AClick() => SetSection(curInt, curBInt == 0 ? curInt : curBInt);
+
+    private void BClick() => SetSection(curAInt, curInt);
+
+    private void CancelClick()
+    {
+        this.SendLogicMsg(QiroMsg.MSG_ABSECTION_NOTICE);
+        (curAInt, curBInt) = (0, 0);
+        HiddenAB();
+    }
+
+    private void SetSection(int a, int b)
+    {
+        HiddenAB();
+        (curAInt, curBInt) = (a, b);
+        this.SendLogicMsg(QiroMsg.MSG_ABSECTION_NOTICE, new[] { a, b });
+
+        var names = Enumerable.Range(a, b - a + 1).Select(DrawCellView.NameOf).ToHashSet();
+        var measures = parentObject.Descendants().Where(node => names.Contains(node.Name)).ToList();
+        foreach (var measure in measures)
+            abList.Add(Resources.Instantiate(SectionTemplates.Background, measure).Named("ABBg").Sized(measure.Size.X, measure.Size.Y));
+        MarkEnd("A", measures[0], x: 0);
+        MarkEnd("B", measures[^1], measures[^1].Size.X);
+    }
+
+    private void MarkEnd(string end, Node measure, float x)
+    {
+        var icon = measure.Add(StudyPictures.Of($"icon_{end}_s70").Named($"{end}Icon"));
+        icon.Size *= MarkScale;
+        var line = Resources.Instantiate(SectionTemplates.Line, measure).Named($"{end}IconLine").Sized(LineWidth * scaleF, measure.Size.Y);
+        abList.Add(icon.At(Anchor.TopLeft, x - icon.Size.X / 2, icon.Size.Y));
+        abList.Add(line.At(x - line.Size.X / 2, 0));
+    }
+
+    private void HiddenAB()
+    {
+        HidePopups();
+        foreach (var mark in abList)
+            mark.Destroy();
+        abList.Clear();
+    }
+}

@@ -1,0 +1,124 @@
+using Melvora.Study.Pages;
+
+namespace Melvora.Study.Overlay;
+
+/// <summary>Keeps the cursor on the note being played and its system in view, and turns taps into measures and notes.</summary>
+internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Component, IMsgSender, IMsgReceiver
+{
+    private const float ScrollSeconds = 2;
+    private const float TapSlackPixels = 15;
+
+    /// <summary>Where the current system comes to rest, below the tool bar.</summary>
+    private const int SystemDepth = Screen.Height / 6;
+
+    /// <summary>The cursor reaches beyond the outer staves, to cover notes on ledger lines.</summary>
+    private const float CursorHeightShare = 1.5f;
+
+    // In score units: wider than a note's rectangle, and starting left of it.
+    private const float CursorWidth = 26;
+    private const float CursorLead = 5.5f;
+
+    private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
+    private Tween? t;
+    private bool ButtonState;
+    private bool isUIHasFocus = true;
+    private int CurrentLine;
+    private float _systemHeight;
+
+    public static Node CreateCursor() =>
+        new Node("CursorSingle").At(Anchor.TopLeft).Pivoted(Anchor.Left).Hidden().With(
+            new Box(Palette.Accent.WithAlpha(0.2f), 16) { Outline = new Outline(Palette.Accent.WithAlpha(0.75f), 3), BlocksPointer = false });
+
+    public void UpdateNotes(List<Note> listNote)
+    {
+        if (listNote.Count > 0)
+            UpdateSingleNote(listNote[^1]);
+    }
+
+    public void UpdateSingleNote(Note note)
+    {
+        var line = _commonDraw.IndexOfLine(note.lineNumber);
+        CursorSingle.Active = line >= 0;
+        if (line < 0)
+            return;
+        JumpScollToLine(line);
+        var system = _commonDraw.cellRects[line];
+        if (_systemHeight == 0)
+            _systemHeight = system.height;
+        CursorSingle.Sized(CursorWidth * _commonDraw.ScaleRatio, _systemHeight * CursorHeightShare).At(
+            note.ScrollPoint.X - CursorLead * _commonDraw.ScaleRatio, system.y - _systemHeight / 2 - _commonDraw.toorBarOffset);
+    }
+
+    protected override void OnCreate()
+    {
+        this.Listen(QiroMsg.MSG_SCOLL, _ => ScrollToTop());
+        this.Listen(PanelStatus.MAIN_UI_STATUS_CHANGE, (_, payload) =>
+        {
+            isUIHasFocus = payload is not [0];
+            ButtonState = false;
+        });
+        view.Grabbed += StopScrollPosition;
+    }
+
+    protected override void OnUpdate()
+    {
+        var pointer = PrimaryPointer.Current;
+        if (isUIHasFocus && pointer.WentDown && IsScore(pointer.PressedNode))
+        {
+            ButtonState = true;
+            StopScrollPosition();
+        }
+
+        if (!ButtonState || pointer.IsHeld)
+            return;
+        ButtonState = false;
+        var moved = Vector2.Abs(pointer.UpPosition - pointer.DownPosition);
+        if (pointer.WentUp && moved is { X: < TapSlackPixels, Y: < TapSlackPixels })
+            Tap(pointer.DownPosition);
+    }
+
+    /// <summary>A page or a mark on it, as against a bar, a panel or a pop-up in front of it.</summary>
+    private bool IsScore(Node? pressed) =>
+        pressed == Node || (pressed is not null && view.Content.Children.Any(page => page.Tag == PageHolder.PageTag && pressed.IsWithin(page)));
+
+    private void Tap(Vector2 point)
+    {
+        var depth = view.Offset + Screen.Height - point.Y - _commonDraw.toorBarOffset;
+        if (_commonDraw.HitAt(point.X, depth) is not { } hit)
+            return;
+        var measure = new Dictionary<string, int> { [DrawABView.SystemKey] = hit.SystemIndex, [DrawABView.MeasureKey] = hit.Measure.number };
+        this.SendLogicMsg(QiroMsg.MSG_ABSECTION_SHOW, measure);
+        if (hit.Note is null)
+            return;
+        CurrentLine = hit.SystemIndex;
+        this.SendLogicMsg(QiroMsg.MSG_NOTE_UPDATE, hit.Note);
+    }
+
+    private void JumpScollToLine(int line)
+    {
+        if (line == CurrentLine)
+            return;
+        CurrentLine = line;
+        if (!ButtonState && view.MaxOffset > 0)
+            SetScrollPosition(1 - (-_commonDraw.cellRects[line].y - SystemDepth) / view.MaxOffset);
+    }
+
+    /// <summary>Glides to a scroll value, or jumps when it is a page or more away.</summary>
+    private void SetScrollPosition(float value)
+    {
+        StopScrollPosition();
+        var pages = ScoreData.GetInstance().countPage;
+        if (pages > 1 && Math.Abs(view.Value - value) >= 1f / (pages - 1))
+            view.Value = value;
+        else
+            t = Node.Animate(view.Value, Math.Clamp(value, 0, 1), ScrollSeconds, step => view.Value = step);
+    }
+
+    private void ScrollToTop()
+    {
+        StopScrollPosition();
+        view.Value = 1;
+    }
+
+    private void StopScrollPosition() => t?.Kill();
+}

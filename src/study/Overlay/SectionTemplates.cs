@@ -1,0 +1,34 @@
+namespace Melvora.Study.Overlay;
+
+/// <summary>The pop-ups and marks of the A-B section.</summary>
+internal static class SectionTemplates
+{
+    public const string APopup = "Prefabs/Prefab_ASection";
+    public const string BPopup = "Prefabs/Prefab_BSectionBg";
+    public const string Background = "Prefabs/Prefab_ABBg";
+    public const string Line = "Prefabs/Prefab_ABLine";
+    public const string BButton = "BSection";
+    public const string CancelButton = "CancelAB";
+
+    /// <summary>Between a pop-up's buttons and the system on which it stands.</summary>
+    private const float Clearance = 30;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(APopup, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
+        Resources.RegisterTemplate(BPopup, () => Popup(Row.Spaced(20,
+            Button.Primary("B 循环终点", out _, Icons.Loop).Named(BButton),
+            Button.Plain("取消循环", out _).Named(CancelButton))));
+        Resources.RegisterTemplate(Background, () => Mark(Palette.Accent.WithAlpha(0.13f)));
+        Resources.RegisterTemplate(Line, () => Mark(Palette.AccentDeep));
+    }
+
+    /// <summary>Shows which measure a pop-up is about.</summary>
+    public static Node ChosenMeasure() =>
+        new Node("ABChoice").At(Anchor.TopLeft)
+            .With(new Box(Color.Clear, 10) { Outline = new Outline(Palette.Accent.WithAlpha(0.7f), 5), BlocksPointer = false });
+
+    private static Node Popup(Node buttons) => buttons.At(Anchor.TopLeft).Pivoted(new Vector2(0.5f, -Clearance / Sizes.Button));
+
+    private static Node Mark(Color color) => new Node("Mark").At(Anchor.TopLeft).With(new Box(color) { BlocksPointer = false });
+}

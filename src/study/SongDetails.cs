@@ -1,0 +1,116 @@
+using Melvora.Score.Import;
+using Melvora.Study.Overlay;
+using Melvora.Study.Pages;
+
+namespace Melvora.Study;
+
+/// <summary>
+/// Loads the chosen song: decodes its score text on a worker, lays the overlay over the pages once both are there, and
+/// announces the outcome, once.
+/// </summary>
+/// <param name="fallbackFolder">With the name, the song to load when none was chosen.</param>
+internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, string fallbackName)
+    : Component, IMsgSender, IMsgReceiver
+{
+    /// <summary>The payloads of <see cref="QiroMsg.MSG_XML_READY"/>.</summary>
+    public const string Ready = "0", Failed = "1";
+
+    private static readonly ProcessWide<SongDetails?> Live = new(() => null);
+
+    private readonly List<Node> _pegeView = [];
+    private ScoreData? _decoded;
+    private bool _hasAnnounced;
+
+    public static SongDetails? _Instance => Live.Value is { Exists: true } live ? live : null;
+
+    /// <summary>The page viewer has made its pages.</summary>
+    public void ItemDarw() => _pegeView.AddRange(scrollView.Content.Children.Where(child => child.Tag == PageHolder.PageTag));
+
+    /// <summary>Gives the load up.</summary>
+    public void Fail(string reason)
+    {
+        Log.Warning($"The score cannot be opened: {reason}");
+        Announce(Failed);
+    }
+
+    protected override void OnCreate()
+    {
+        Live.Value = this;
+        this.Listen(QiroMsg.EVENT_DOWNLOAD, EventDownload);
+    }
+
+    // Not on creation: the page viewer of this scene must first see whether a song was chosen.
+    protected override void OnEnable()
+    {
+        var song = CommonParam.GetInstance();
+        var folder = song.SongPath;
+        if (folder is null)
+        {
+            (song.SongPath, song.SongName) = (fallbackFolder, fallbackName);
+            folder = CommonDraw.GetInstance().FolderPath + fallbackFolder;
+        }
+
+        LoadXml($"{folder}/{song.SongName}.xml");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_decoded is not { } score || _pegeView.Count == 0 || _hasAnnounced)
+            return;
+        _decoded = null;
+        XmlDataReset(score);
+        Announce(Ready);
+    }
+
+    protected override void OnDisable()
+    {
+        _pegeView.Clear();
+        OpenScore.Clear();
+    }
+
+    /// <summary>Fills a model of its own, so a job that outlives its scene cannot touch the next score.</summary>
+    private static ScoreData Decode(string file)
+    {
+        var score = new ScoreData();
+        if (!new ScoreDecoder(score).Init(UnitTool.BCutEncrypt(File.ReadAllText(file))))
+            throw new InvalidDataException("It is no MusicXML 3.0 score.");
+        if (score.vecMeasureData.Count == 0)
+            throw new InvalidDataException("It has no measures.");
+        if (score.pageLayout.width <= 0)
+            throw new InvalidDataException("It has no page width; export it with its layout.");
+        return score;
+    }
+
+    private void LoadXml(string file) =>
+        this.RunJob(() => Decode(file), score => _decoded = score, error => Fail($"{file}: {error.Message}"));
+
+    private void XmlDataReset(ScoreData score)
+    {
+        OpenScore.Clear();
+        ScoreData.GetInstance().Adopt(score);
+        ScoreOverlay.LayOut(_pegeView);
+        Node.Add(new DrawABView(scrollView.Content));
+        // Better now than while the music plays. In the background, because the learner is waiting.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private void Announce(string outcome)
+    {
+        if (_hasAnnounced)
+            return;
+        _hasAnnounced = true;
+        this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
+    }
+
+    private void EventDownload(object[] payload)
+    {
+        var song = CommonParam.GetInstance();
+        foreach (var choice in payload.OfType<Dictionary<string, string>>())
+        {
+            song.ZipUrl = choice.GetValueOrDefault("zipUrl");
+            song.VeskId = choice.GetValueOrDefault("veskId");
+            song.IsFavorite = choice.GetValueOrDefault("isFavorite");
+            SceneManager.Current.LoadInBackground(SceneNames.ScoreDownload);
+        }
+    }
+}
