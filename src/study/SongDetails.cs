@@ -1,4 +1,4 @@
-using Melvora.Score.Import;
+using Melvora.Score.Decoding;
 using Melvora.Study.Overlay;
 using Melvora.Study.Pages;
 
@@ -68,21 +68,19 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
         OpenScore.Clear();
     }
 
-    /// <summary>Fills a model of its own, so a job that outlives its scene cannot touch the next score.</summary>
-    private static ScoreData Decode(string file)
-    {
-        var score = new ScoreData();
-        if (!new ScoreDecoder(score).Init(UnitTool.BCutEncrypt(File.ReadAllText(file))))
-            throw new InvalidDataException("It is no MusicXML 3.0 score.");
-        if (score.vecMeasureData.Count == 0)
-            throw new InvalidDataException("It has no measures.");
-        if (score.pageLayout.width <= 0)
-            throw new InvalidDataException("It has no page width; export it with its layout.");
-        return score;
-    }
-
-    private void LoadXml(string file) =>
-        this.RunJob(() => Decode(file), score => _decoded = score, error => Fail($"{file}: {error.Message}"));
+    // The worker fills a model of its own, so one that outlives its scene cannot touch the next score.
+    private void LoadXml(string file) => this.RunJob(
+        () => ScoreFile.Load(file),
+        score =>
+        {
+            if (score is null)
+                Announce(Failed);
+            else if (score.pageLayout.width <= 0)
+                Fail($"{file} has no page width; export it with its layout.");
+            else
+                _decoded = score;
+        },
+        error => Fail($"{file}: {error}"));
 
     private void XmlDataReset(ScoreData score)
     {

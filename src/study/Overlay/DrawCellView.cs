@@ -14,7 +14,7 @@ internal sealed class DrawCellView
             var node = parentObject.AddRectangle(
                 NameOf(measure.measureNumber), new Vector2(x, 0), new Vector2(measure.measureWidth, measureH));
             rects.Add(new MeasureRect(measure.measureNumber, rects.Count, node.Position.X, 0, node.Size.X, node.Size.Y));
-            _ = new DrawMeasureView(measure, node);
+            _ = new DrawMeasureView(measure, node, paragraphList[0].staffDistance);
             x += measure.measureWidth;
         }
 

@@ -15,9 +15,12 @@ internal sealed class DrawMeasureView
     private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
     private readonly Measure _measure;
     private readonly float _shownHeight;
+    private readonly float _staffGap;
 
-    public DrawMeasureView(Measure measure, Node parentObject)
+    /// <param name="staffDistance">That of the system: an exporter may give it for the first measure alone.</param>
+    public DrawMeasureView(Measure measure, Node parentObject, float staffDistance)
     {
+        _staffGap = staffDistance;
         _measure = measure;
         _shownHeight = parentObject.Size.Y;
         var size = new Vector2(_commonDraw.noteW, _commonDraw.noteH);
@@ -36,8 +39,6 @@ internal sealed class DrawMeasureView
 
     private float Step => _commonDraw.pitchDistance;
 
-    private float StaffGap => _measure.staffDistance;
-
     private Vector2 NotePoint(int index)
     {
         var note = _measure.vecNoteData[index];
@@ -52,8 +53,8 @@ internal sealed class DrawMeasureView
     {
         (1, SIGN.GSign) => -9 * Step,
         (1, SIGN.FSign) => Step,
-        (2, SIGN.GSign) => -(17 * Step + StaffGap),
-        (2, SIGN.FSign) => -(5 * Step + StaffGap),
+        (2, SIGN.GSign) => -(17 * Step + _staffGap),
+        (2, SIGN.FSign) => -(5 * Step + _staffGap),
         _ => 0,
     };
 
@@ -97,7 +98,7 @@ internal sealed class DrawMeasureView
         var isAlone = sounding <= 1;
         if (isAlone || rest.staff is 1 or 2)
             rest.stem = isUpperVoice && !isAlone ? STEM.Up : STEM.Down;
-        var (half, halfGap) = (_shownHeight / 2, StaffGap / 2);
+        var (half, halfGap) = (_shownHeight / 2, _staffGap / 2);
         return (rest.staff, isAlone, isUpperVoice) switch
         {
             (1, true, _) => halfGap - half + (1 + rest.pitchLine) * Step - 10,
