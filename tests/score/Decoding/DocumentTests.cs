@@ -1,0 +1,119 @@
+using Melvora.Platform;
+using Melvora.Shell.Utilities;
+
+namespace Melvora.Score.Tests.Decoding;
+
+public sealed class DocumentTests : ILogSink, IDisposable
+{
+    private static readonly string OneNote = Document(Finale, "<movement-title>小星星</movement-title>", Tone("C4"));
+
+    private readonly List<string> _warnings = [];
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory();
+
+    public DocumentTests()
+    {
+        ProcessState.Reset();
+        Log.Sink = this;
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = null;
+        _folder.Delete(recursive: true);
+    }
+
+    void ILogSink.Write(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info)
+            _warnings.Add(message);
+    }
+
+    [Theory]
+    [InlineData("version=\"3.0\"", "version=\"3.1\"", "3.0")]
+    [InlineData("version=\"3.0\"", "", "3.0")]
+    [InlineData("score-partwise", "score-timewise", "score-partwise")]
+    [InlineData("identification", "other", "identification")]
+    [InlineData("Finale", "finale", "Finale")]
+    [InlineData("<divisions>256</divisions>", "", "divisions")]
+    [InlineData("<part id=\"P1\">", "<part id=\"P0\"/><part>", "no measures")]
+    public void ARefusedScoreLeavesTheModelAloneAndSaysWhy(string good, string bad, string reason)
+    {
+        var score = new ScoreData();
+
+        Assert.False(new ScoreDecoder(score).Init(OneNote.Replace(good, bad)));
+
+        Assert.Equal(("", 0, 0), (score.strTitle, score.vecMeasureData.Count, score.countPage));
+        Assert.Contains(reason, Assert.Single(_warnings));
+    }
+
+    [Fact]
+    public void TextsAndDefaultsAreRead()
+    {
+        const string head = """
+            <work><work-title>Album</work-title></work><movement-title>Minuet</movement-title>
+            <defaults>
+              <page-layout><page-height>1697.5</page-height><page-width>1200</page-width>
+                <page-margins type="odd"><left-margin>1</left-margin><top-margin>2</top-margin></page-margins>
+                <page-margins type="even"><left-margin>70</left-margin><top-margin>80</top-margin></page-margins>
+              </page-layout>
+              <appearance><line-width type="light barline">1.5</line-width><note-size type="grace">60</note-size></appearance>
+              <music-font font-size="20.5"/>
+            </defaults>
+            """;
+        const string creators = "<creator type='composer'>A</creator><creator type='lyricist'>B</creator><creator>C</creator>";
+
+        var score = Decode(Document(Finale, head, Tone("C4")).Replace("<encoding>", creators + "<encoding>"));
+
+        Assert.Equal(("Minuet", "A", "B", 20.5f), (score.strTitle, score.strComposer, score.strLyricist, score.fontSize));
+        Assert.Equal(new PageLayout { height = 1697, width = 1200, leftMargin = 70, topMargin = 80 }, score.pageLayout);
+        Assert.Equal(new Appearance { light_barline = 1.5f, grace = 60 }, score.appearance);
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData(512, 2)]
+    [InlineData(768, 3)]
+    [InlineData(1000, 4)]
+    public void AMissingTimeSignatureFollowsTheFirstMeasure(int ticks, int beats)
+    {
+        var first = FromFinale(Tone("C4", ticks)).vecMeasureData[0].attributesData;
+
+        Assert.Equal((beats, 4), (first.timeBeats, first.timeType));
+    }
+
+    [Theory]
+    [InlineData(4, "half", "120-132", 2, 120)]
+    [InlineData(8, "quarter", "c. 120", 8, 198)]
+    [InlineData(2, "quarter", "96.5", 2, 100)]
+    [InlineData(4, "quarter", "99999999999", 4, 100)]
+    [InlineData(16, "quarter", "", 4, 100)]
+    [InlineData(8, "16th", "300", 4, 100)]
+    public void EveryScoreEndsUpWithATempo(int beatType, string unit, string mark, int beatUnit, int perMinute)
+    {
+        var score = FromFinale(Meter(3, beatType) + Tempo("whole", "50") + Tone("C4"), Tempo(unit, mark));
+
+        Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
+    }
+
+    [Fact]
+    public void AScrambledFileIsLoadedWithoutTouchingTheSharedModel()
+    {
+        var file = Path.Combine(_folder.FullName, "song.xml");
+        File.WriteAllText(file, UnitTool.BCutEncrypt(OneNote));
+
+        Assert.Equal("小星星", ScoreFile.Load(file)?.strTitle);
+        Assert.Empty(ScoreData.GetInstance().vecMeasureData);
+    }
+
+    [Fact]
+    public void AMissingOrUnscrambledFileGivesNoScoreAndNamesTheFile()
+    {
+        var file = Path.Combine(_folder.FullName, "song.xml");
+        Assert.Null(ScoreFile.Load(file));
+        Assert.Contains(file, Assert.Single(_warnings));
+
+        File.WriteAllText(file, OneNote);
+        Assert.Null(ScoreFile.Load(file));
+        Assert.StartsWith("ErrorMessage-->", _warnings[1]);
+    }
+}

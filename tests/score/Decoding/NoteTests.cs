@@ -1,0 +1,106 @@
+namespace Melvora.Score.Tests.Decoding;
+
+public sealed class NoteTests
+{
+    [Theory]
+    [InlineData("G#4", 68, "G#", 4)]
+    [InlineData("Bb3", 58, "Bb", -1)]
+    [InlineData("F##5", 79, "Fx", 10)]
+    [InlineData("Ebb4", 62, "", 2)]
+    [InlineData("C1", 24, "C", -21)]
+    [InlineData("A0", 21, "A", 0)]
+    [InlineData("C8", 108, "C", 0)]
+    public void APitchGivesKeyNameAndHeight(string name, int key, string text, float line)
+    {
+        var note = FromFinale(Tone(name)).Notes()[0];
+
+        Assert.Equal((key, text, line), (note.pitch, note.stepStr, note.pitchLine));
+    }
+
+    [Theory]
+    [InlineData("", 8)]
+    [InlineData("whole", 8)]
+    [InlineData("half", 6.85f)]
+    [InlineData("32nd", 7)]
+    [InlineData("64th", 8)]
+    public void ARestStandsAtTheHeightOfItsValue(string type, float line)
+    {
+        var rest = FromFinale(Rest(256, $"<type>{type}</type>")).Notes()[0];
+
+        Assert.Equal((line, 0, ""), (rest.pitchLine, rest.pitch, rest.stepStr));
+    }
+
+    [Fact]
+    public void VoiceAndStemCarryOnButAWholeNoteTakesItsStemFromItsHeight()
+    {
+        const string whole = "<type>whole</type>";
+
+        var notes = FromFinale(
+            Tone("C4", more: "<voice>2</voice><stem>down</stem><beam number='1'>end</beam><beam number='2'>backward hook</beam>"),
+            Rest(256) + Tone("A4", more: whole) + Tone("B4", more: whole),
+            Tone("C3", more: whole + LeftHand) + Tone("D3", more: whole + LeftHand)).Notes();
+
+        Assert.Equal([new(1, BeamType.Beam_End), new(2, BeamType.Beam_BackwardHook)], notes[0].vecBeam);
+        Assert.Equal(2, notes[1].voice);
+        Assert.Equal([STEM.Down, STEM.Down, STEM.Up, STEM.Down, STEM.Up, STEM.Down], notes.Select(note => note.stem));
+    }
+
+    [Fact]
+    public void AClefANoteAndADirectionWithoutAStaffAreOnTheFirst()
+    {
+        var note = FromFinale(Attributes("<clef><sign>F</sign></clef>") + OctaveLine("up", "") + Tone("C2")).Notes()[0];
+
+        Assert.Equal((1, SIGN.FSign, -7f), (note.staff, note.clefSign, note.pitchLine));
+    }
+
+    [Fact]
+    public void ASecondVoiceTakesTheClefOfItsOwnTick()
+    {
+        static string Clef(string sign) => Attributes($"<clef number='2'><sign>{sign}</sign></clef>");
+        var left = Tone("C3", more: LeftHand);
+
+        var score = FromFinale(Clef("F") + left + Clef("G") + left + Backup(512) + left + left);
+
+        Assert.Equal([SIGN.FSign, SIGN.GSign, SIGN.FSign, SIGN.GSign], score.Notes().Select(note => note.clefSign));
+    }
+
+    [Fact]
+    public void AClefInsideAMeasureStandsAfterTheLastNote()
+    {
+        var quarter = Tone("C4", more: "<type>quarter</type>").Replace("<note>", "<note default-x='100'>");
+
+        var score = FromFinale(Tone("C4", 1024), quarter + Attributes("<clef number='1'><sign>F</sign></clef>"));
+
+        Assert.Equal([new(SIGN.FSign, 1, 424, false, 1280)], score.vecMeasureData[1].attributesData.vecClefData!);
+    }
+
+    [Fact]
+    public void AnOctaveLineMovesThePrintedNotesOfItsStaffAndNotTheirKeys()
+    {
+        const string upper = "<staff>1</staff>";
+
+        var notes = FromFinale(
+            Tone("C6") + OctaveLine("down", upper) + Tone("C6") + Rest(256) + OctaveLine("stop", upper) + Tone("C6")
+            + Backup(1024) + Forward(256) + Tone("C6", more: LeftHand)).Notes();
+
+        Assert.Equal([14, 7, 8, 14, 14], notes.Select(note => note.pitchLine));
+        Assert.Equal([84, 84, 0, 84, 84], notes.Select(note => note.pitch));
+    }
+
+    [Theory]
+    [InlineData("0", 1)]
+    [InlineData("-3", 1)]
+    [InlineData("3", 3)]
+    [InlineData("99999999999", int.MaxValue)]
+    public void AnyStaffNumberIsAccepted(string number, int staff)
+    {
+        var element = $"<staff>{number}</staff>";
+        var clef = Attributes($"<clef number='{number}'><sign>G</sign></clef>");
+
+        var score = FromSibelius(clef + OctaveLine("up", element) + Tone("C4", more: "<type>whole</type>" + element));
+
+        Assert.Equal(staff, score.Notes()[0].staff);
+    }
+
+    private static string OctaveLine(string type, string staff) => Direction($"<octave-shift type='{type}' size='8'/>", staff);
+}

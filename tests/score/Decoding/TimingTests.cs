@@ -1,0 +1,85 @@
+namespace Melvora.Score.Tests.Decoding;
+
+public sealed class TimingTests
+{
+    [Fact]
+    public void FinaleKeepsItsFirstDivisionsAndBacksUpToTheStartOfTheMeasure()
+    {
+        static string Divisions(int count) => Attributes($"<divisions>{count}</divisions>");
+
+        var music = Played(
+            Divisions(1024) + Tone("C4", 1024) + Forward(512) + Tone("D4", 512) + Backup(1) + Tone("C3", 1024),
+            Divisions(512) + Tone("E4", 1024) + Tone("G4", 7, Chord));
+
+        Assert.Equal("60:0-256 48:0-256 62:384-512 64:512-768 67:512-768", music.Sounds());
+    }
+
+    [Theory]
+    [InlineData(512, 512, 1024)]
+    [InlineData(1024, 0, 256)]
+    public void SibeliusBacksUpByTheDuration(int backup, float start, float measureEnd)
+    {
+        var score = Decode(Document("Sibelius, not Finale", "", Tone("C4", 1024) + Backup(backup) + Tone("E4")));
+
+        Assert.Equal((start, measureEnd), (score.Notes()[1].accumTimeBefore, score.totalTime));
+    }
+
+    [Fact]
+    public void ASibeliusTripletKeepsItsWrittenDurationsSoTheHandsStayTogether()
+    {
+        var triplet = Tone("C4", 85, InTimeOf(3, 2)) + Tone("D4", 85, InTimeOf(3, 2)) + Tone("E4", 86, InTimeOf(3, 2));
+
+        var music = ScoreMusic.Build(FromSibelius(triplet + Backup(256) + Tone("C3", more: LeftHand), Tone("F4")));
+
+        Assert.Equal("60:0-85 48:0-256 62:85-170 64:170-256 65:256-512", music.Sounds());
+    }
+
+    [Fact]
+    public void ChordNotesStartAtExactlyTheSameTickWhateverTheDivisions()
+    {
+        var chords = string.Concat(Enumerable.Repeat(Tone("C4", 1) + Tone("E4", 1, Chord), 60));
+
+        var notes = FromFinale(Attributes("<divisions>3</divisions>") + chords).Notes();
+
+        Assert.All(notes.Chunk(2), chord => Assert.Equal(chord[0].accumTimeBefore, chord[1].accumTimeBefore));
+    }
+
+    [Fact]
+    public void AFermataAddsHalfOfItsWrittenDurationToTheMeasure()
+    {
+        var score = FromFinale(Tone("C4", 513, Signs("<fermata/>")), Tone("D4"));
+
+        Assert.Equal([(0, 769), (769, 1025)], score.vecMeasureData.Select(m => ((int)m.startTicks, (int)m.endTicks)));
+    }
+
+    [Fact]
+    public void GraceNotesTakeTheFirstQuarterOfEverythingThatStartsAfterThem()
+    {
+        var music = Played(
+            Rest(1024),
+            Grace("A4") + Grace("B4") + Tone("C5") + Tone("E5", more: Chord) + Backup(256) + Tone("C3", 512, LeftHand));
+
+        Assert.Equal("69:1024-1056 71:1056-1088 72:1088-1280 76:1088-1280 48:1088-1536", music.Sounds());
+    }
+
+    [Theory]
+    [InlineData(Finale)]
+    [InlineData(Sibelius)]
+    public void AGraceNoteAtTheEndOfAMeasureLosesNoOtherNote(string software)
+    {
+        var score = Decode(Document(software, "", Tone("C4"), Tone("D4"), Tone("E4") + Grace("F4"), Tone("G4")));
+
+        var music = ScoreMusic.Build(score);
+
+        Assert.Equal("60:0-256 62:256-512 64:512-768 65:768-768 67:768-1024", music.Sounds());
+        Assert.Equal([144, 128], music.GetEventList().Where(e => e.Data.Key == 65).Select(e => e.Status));
+    }
+
+    [Fact]
+    public void ANoteThatSortsBeforeAnEarlierMeasureLosesNoOtherNote()
+    {
+        var score = FromSibelius(Rest(256) + Tone("C4"), Backup(512) + Tone("D4", 768));
+
+        Assert.Equal("62:0-768 60:256-512", ScoreMusic.Build(score).Sounds());
+    }
+}

@@ -1,0 +1,115 @@
+namespace Melvora.Score.Tests.Timeline;
+
+public sealed class EventTests
+{
+    private static readonly string Rolled = Signs("<arpeggiate/>");
+
+    [Fact]
+    public void AKeyIsReleasedBeforeItIsStruckAgainAndHiddenNotesAreSilent()
+    {
+        var hidden = Tone("G4").Replace("<note>", "<note print-object='no'>");
+
+        var music = Played(Tone("C4") + Tone("C4", more: LeftHand) + hidden + Rest(256));
+
+        Assert.Equal(3, music.GetNotesDataSize());
+        Assert.Equal(
+            [(0, 144, 110, true), (256, 128, 0, true), (256, 144, 110, false), (512, 128, 0, false)],
+            music.GetEventList().Select(e => ((int)e.Ticks, e.Status, (int)e.Data.Velocity, e.isRight)));
+    }
+
+    [Fact]
+    public void NotesThatStartTogetherKeepTheirFileOrder()
+    {
+        var names = Enumerable.Range(0, 40).Select(i => $"{"GCEAD"[i % 5]}{1 + i % 7}");
+        var score = FromFinale(string.Concat(names.Select(name => Tone(name) + Backup(256))));
+
+        Assert.Equal(score.Notes().Select(note => note.pitch), ScoreMusic.Build(score).GetNotesData().Select(note => note.pitch));
+    }
+
+    [Theory]
+    [InlineData("<staccato/>", 64)]
+    [InlineData("<staccatissimo/>", 64)]
+    [InlineData("<staccato/><strong-accent/>", 64)]
+    [InlineData("<staccato/><tenuto/>", 256)]
+    [InlineData("<strong-accent/>", 256)]
+    [InlineData("<breath-mark/>", 256)]
+    public void OnlyStaccatoShortensANote(string marks, int end) =>
+        Assert.Equal($"60:0-{end}", Played(Tone("C4", more: Signs($"<articulations>{marks}</articulations>"))).Sounds());
+
+    [Fact]
+    public void ATieChainSoundsAsOneNoteAndLeavesTheModelAlone()
+    {
+        var score = FromFinale(
+            Tone("C4", 512, Tied("start")), Tone("C4", 512, Tied("stop", "start")), Tone("C4", 256, Tied("stop")) + Tone("C4"));
+
+        var music = ScoreMusic.Build(score);
+
+        Assert.Equal("60:0-1280 60:1280-1536", music.Sounds());
+        Assert.Equal([1280, 512, 256, 256], music.GetNotesData().Select(note => note.durTime));
+        Assert.Equal(512, score.Notes()[0].durTime);
+    }
+
+    [Fact]
+    public void ATieReachesNeitherAnotherVoiceNorPastTheNextMeasure()
+    {
+        var music = Played(
+            Tone("C4", more: Tied("start")), Tone("C4", more: LeftHand + Tied("stop")), Tone("C4", more: Tied("stop")));
+
+        Assert.Equal("60:0-256", music.Sounds());
+    }
+
+    [Theory]
+    [InlineData("B4", "<mordent/>", "71:0-72 72:72-144 71:144-288")]
+    [InlineData("C#4", "<inverted-mordent/>", "61:0-72 59:72-144 61:144-288")]
+    [InlineData("E4", "<mordent long='yes'/>", "64:0-36 65:36-72 64:72-108 65:108-144 64:144-288")]
+    [InlineData("D4", "<turn/>", "64:0-72 62:72-144 60:144-216 62:216-288")]
+    [InlineData("D4", "<inverted-turn/>", "60:0-72 62:72-144 64:144-216 62:216-288")]
+    [InlineData("C4", "<tremolo type='single'>1</tremolo><trill-mark/>", "60:0-72 60:72-144 60:144-216 60:216-288")]
+    [InlineData("C4", "<tremolo>1</tremolo>", "60:0-72 60:72-144 60:144-216 60:216-288")]
+    public void OrnamentsAreWrittenOutWithNaturalNeighbours(string name, string ornament, string sounds) =>
+        Assert.Equal(sounds, Played(Tone(name, 288, Ornament(ornament))).Sounds());
+
+    [Theory]
+    [InlineData(512, 9)]
+    [InlineData(1024, 17)]
+    public void ATrillFillsItsNoteAndEndsOnTheMainKey(int ticks, int count)
+    {
+        var events = Played(Tone("C4", ticks, Ornament("<trill-mark/>"))).GetEventList();
+
+        Assert.Equal(Enumerable.Range(0, 2 * count).Select(i => i % 4 < 2 ? 60 : 62), events.Select(e => (int)e.Data.Key));
+        Assert.Equal(ticks, events[^1].Ticks, tolerance: 0.01f);
+    }
+
+    [Fact]
+    public void NoStrokeOfATremoloIsCutOffByTheReleaseOfTheOneBefore()
+    {
+        var events = Played(Rest(777) + Tone("C4", more: Ornament("<tremolo type='single'>3</tremolo>"))).GetEventList();
+
+        Assert.Equal(Enumerable.Range(0, 24).Select(i => i % 2 == 0 ? 144 : 128), events.Select(e => e.Status));
+    }
+
+    [Theory]
+    [InlineData(Finale, 512, 1)]
+    [InlineData(Finale, 256, 2)]
+    [InlineData(Sibelius, 256, 2)]
+    public void ATremoloBetweenTwoNotesAlternatesForItsWholeLength(string software, int written, int actual)
+    {
+        string Half(string name, string type) =>
+            Tone(name, written, InTimeOf(actual, 1) + Ornament($"<tremolo type='{type}'>1</tremolo>"));
+
+        var music = ScoreMusic.Build(Decode(Document(software, "", Half("C4", "start") + Half("G4", "stop") + Tone("E4"))));
+
+        Assert.Equal("60:0-128 67:128-256 60:256-384 67:384-512 64:512-768", music.Sounds());
+    }
+
+    [Fact]
+    public void EachArpeggioIsItsOwnRollAndAShortOneStillSoundsEveryNote()
+    {
+        static string Arpeggio(int ticks) => Tone("C4", ticks, Rolled + Ornament("<trill-mark/>"))
+            + Tone("E4", ticks, Chord + Rolled) + Tone("G4", ticks, Chord + Rolled);
+
+        Assert.Equal(
+            "60:0-256 64:32-256 67:64-256 60:256-512 64:288-512 67:320-512 60:512-542 64:522-542 67:532-542",
+            Played(Arpeggio(256) + Arpeggio(256) + Arpeggio(30)).Sounds());
+    }
+}

@@ -1,0 +1,56 @@
+namespace Melvora.Score.Tests.Timeline;
+
+public sealed class PlayOrderTests
+{
+    /// <summary>Measures are parted by "|". "[" and "]" are repeats, digits an ending, "@" starts a "sound" attribute.</summary>
+    [Theory]
+    [InlineData(Finale, "[|]||", "1 2 1 2 3 4")]
+    [InlineData(Finale, "|]|]", "1 2 1 2 3 1 2 3")]
+    [InlineData(Finale, "|[|[ ]|]", "1 2 3 2 3 4 2 3 4")]
+    [InlineData(Finale, "[||1 ]|2|", "1 2 3 1 2 4 5")]
+    [InlineData(Finale, "[||1,2 ]|3|", "1 2 3 1 2 3 1 2 4 5")]
+    [InlineData(Finale, "|1 ]|2|[|]", "1 2 1 3 4 5 4 5")]
+    [InlineData(Finale, "|2|1 ]", "1 2 3 1 2 3")]
+    [InlineData(Finale, "||Fine||D.C.alFine|", "1 2 3 4 5 1 2 3")]
+    [InlineData(Finale, "|D.C.|", "1 2 1 2 3")]
+    [InlineData(Finale, "] @fine='yes'|@dacapo='yes'", "1 1 2 1 1")]
+    [InlineData(Finale, "|@segno='2'|Fine|D.S.alFine|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|D.S.alFine|", "1 2 3")]
+    [InlineData(Sibelius, "Fine|D.C.|", "1 2 3")]
+    [InlineData(Sibelius, "||@fine='yes'|@dalsegno='2'|", "1 2 3 4 2 3")]
+    [InlineData(Sibelius, "|@dalsegno='sign'|", "1 2 3")]
+    [InlineData(Sibelius, "|@dalsegno='9'|", "1 2")]
+    public void RepeatsAndJumpsAreWrittenOut(string software, string plan, string order)
+    {
+        var measures = plan.Split('|').Select(marks => Tone("C4") + string.Concat(marks.Split(' ').Select(Mark)));
+
+        var music = ScoreMusic.Build(Decode(Document(software, "", measures)));
+
+        Assert.Equal(order, string.Join(' ', music.GetPosList().Select(played => played.iMeasureShowIdx)));
+        Assert.Equal(order, string.Join(' ', music.GetNotesData().Select(note => note.measureNumber)));
+        Assert.All(music.GetNotesData(), (note, i) => Assert.Equal(256 * i, note.accumTimeBefore));
+    }
+
+    [Theory]
+    [InlineData(2, true, 1)]
+    [InlineData(2, false, 3)]
+    [InlineData(3, false, 4)]
+    [InlineData(0, true, 0)]
+    [InlineData(99, true, 4)]
+    public void APrintedMeasureIsFoundAtItsFirstOrSecondPlaying(int number, bool inRepeat, int position)
+    {
+        var found = Played(Tone("C4"), Tone("D4") + Repeat("backward"), Tone("E4")).getSelectedMeasurePos(number, inRepeat);
+
+        Assert.Equal((position, position), (found.iMeasureIdx, found.iMeasureHeadNoteId));
+    }
+
+    private static string Mark(string mark) => mark switch
+    {
+        "" => "",
+        "[" => Repeat("forward"),
+        "]" => Repeat("backward"),
+        ['@', .. var sound] => Direction("", $"<sound {sound}/>"),
+        [>= '0' and <= '9', ..] => $"<barline><ending number='{mark}' type='start'/></barline>",
+        _ => Direction($"<words>{mark}</words>"),
+    };
+}
