@@ -1,0 +1,48 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Melvora.Desktop.Drawing;
+using Melvora.Desktop.Sound;
+
+namespace Melvora.Desktop.Launch;
+
+/// <summary>What a user may write into settings.json in the data folder. The program only reads it; every entry is optional.</summary>
+internal sealed record Settings
+{
+    public const string FileName = "settings.json";
+
+    public FontFiles Fonts { get; set; } = new();
+
+    public string SoundFont { get; set; } = SoundFontFile.DefaultPath;
+
+    /// <summary>A file that cannot be understood is left as it is, and the defaults apply.</summary>
+    public static Settings Read(string dataFolder)
+    {
+        var file = Path.Combine(dataFolder, FileName);
+        return (File.Exists(file) ? Parse(file) : null) ?? new Settings();
+    }
+
+    private static Settings? Parse(string file)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Settings>(File.ReadAllText(file), Json.Format);
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
+            return null;
+        }
+    }
+
+    // In a class of its own, so that a start without the file does not pay for it.
+    private static class Json
+    {
+        public static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
+        {
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            RespectNullableAnnotations = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        };
+    }
+}

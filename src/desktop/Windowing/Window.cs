@@ -1,0 +1,182 @@
+using System.Collections.Concurrent;
+using Melvora.Desktop.Drawing;
+using Melvora.Desktop.Rendering;
+using SDL;
+using static SDL.SDL_EventType;
+using static SDL.SDL3;
+
+namespace Melvora.Desktop.Windowing;
+
+/// <summary>The native window. It is made, served and disposed on the process's first thread; the rest suits any thread.</summary>
+internal sealed unsafe class Window : IDisplay, IDisposable
+{
+    public const int IconPixels = 128;
+
+    private const float UsualFramesPerSecond = 60;
+
+    private readonly FontLibrary _fonts;
+    private readonly PictureLibrary _pictures;
+    private readonly SDL_Window* _window;
+    private readonly WindowSurface _surface;
+    private readonly InputTranslator _input = new();
+    private readonly ConcurrentQueue<Action> _requests = new();
+    private readonly Lock _gate = new();
+    private volatile bool _isClosing;
+    private bool _isDisposed;
+
+    /// <exception cref="StartupException">There is no display.</exception>
+    public Window((int Width, int Height)? size, FontLibrary fonts, PictureLibrary pictures)
+    {
+        _fonts = fonts;
+        _pictures = pictures;
+        _window = VideoSystem.OpenWindow(size);
+        _surface = new WindowSurface(_window);
+        Measure();
+        Drawing = new DrawingLoop(new Renderer(fonts, pictures, new RasterCache(borrows: true)), this, Wake);
+    }
+
+    public DrawingLoop Drawing { get; }
+
+    public float PixelScale { get; private set; }
+
+    /// <summary>The time between two of the display's refreshes.</summary>
+    public TimeSpan FramePeriod { get; private set; }
+
+    public bool IsMinimised { get; private set; }
+
+    public bool IsClosing => _isClosing;
+
+    public int FramesShown { get; private set; }
+
+    /// <summary>Hands input to the engine and shows its frames, until the window is closed.</summary>
+    public void Serve(Engine engine)
+    {
+        SDL_Event e;
+        while (!_isClosing && SDL_WaitEvent(&e))
+        {
+            do
+                Handle(e, engine);
+            while (SDL_PollEvent(&e));
+            while (_requests.TryDequeue(out var request))
+                request();
+            ShowFrame();
+        }
+    }
+
+    /// <summary>Ends the program.</summary>
+    public void Close()
+    {
+        _isClosing = true;
+        Wake();
+    }
+
+    public void SetTextInput(Rect? screenRect) => Request(() =>
+    {
+        if (screenRect is not { } rect)
+        {
+            SDL_StopTextInput(_window);
+            return;
+        }
+
+        var corner = _input.Letterbox.ToPixel(new Vector2(rect.X, rect.Top)) / _input.PixelDensity;
+        var size = rect.Size * PixelScale / _input.PixelDensity;
+        var area = new SDL_Rect { x = (int)corner.X, y = (int)corner.Y, w = (int)size.X, h = (int)size.Y };
+        SDL_SetTextInputArea(_window, &area, 0);
+        SDL_StartTextInput(_window);
+    });
+
+    /// <summary>Takes the bitmap over.</summary>
+    public void SetIcon(Bitmap? icon)
+    {
+        if (icon is null)
+            return;
+        Request(() =>
+        {
+            var surface = SDL_CreateSurfaceFrom(
+                icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, (nint)icon.Pixels, icon.Width * sizeof(uint));
+            SDL_SetWindowIcon(_window, surface);
+            SDL_DestroySurface(surface);
+            icon.Dispose();
+        });
+    }
+
+    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, PixelScale, paint);
+
+    public void Dispose()
+    {
+        Drawing.Dispose();
+        lock (_gate)
+            _isDisposed = true;
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+
+    private void Request(Action action)
+    {
+        _requests.Enqueue(action);
+        Wake();
+    }
+
+    private void Wake()
+    {
+        var e = new SDL_Event { type = (uint)SDL_EVENT_USER };
+        lock (_gate)
+        {
+            if (!_isDisposed)
+                SDL_PushEvent(&e);
+        }
+    }
+
+    private void Handle(in SDL_Event e, Engine engine)
+    {
+        switch (e.Type)
+        {
+            case SDL_EVENT_QUIT or SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                _isClosing = true;
+                break;
+            case SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EVENT_WINDOW_DISPLAY_CHANGED or SDL_EVENT_WINDOW_EXPOSED:
+                Measure();
+                _surface.Invalidate();
+                engine.Post(engine.Invalidate);
+                break;
+            case SDL_EVENT_WINDOW_MINIMIZED or SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED:
+                SetMinimised(e.Type == SDL_EVENT_WINDOW_MINIMIZED, engine);
+                break;
+            default:
+                if (_input.Translate(e) is { } input)
+                    engine.Input.Post(input);
+                break;
+        }
+    }
+
+    private void SetMinimised(bool isMinimised, Engine engine)
+    {
+        if (IsMinimised == isMinimised)
+            return;
+        IsMinimised = isMinimised;
+        Log.Info(isMinimised ? "The window is minimised." : "The window is restored.");
+        engine.Post(() => engine.SetPaused(PauseReason.Minimised, isMinimised));
+    }
+
+    private void Measure()
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(_window, &width, &height);
+        _input.Letterbox = new Letterbox(width, height);
+        _input.PixelDensity = SDL_GetWindowPixelDensity(_window) is > 0 and var density ? density : 1;
+        PixelScale = _input.Letterbox.Scale;
+
+        var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+        FramePeriod = TimeSpan.FromSeconds(1 / (mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualFramesPerSecond));
+    }
+
+    private void ShowFrame()
+    {
+        if (Drawing.Frame is not { } frame)
+            return;
+        _surface.Copy(frame, Drawing.Damage);
+        Drawing.ReleaseFrame();
+        if (_surface.Show() && ++FramesShown == 1)
+            Log.Info("The window shows its first picture.");
+    }
+}
