@@ -7,7 +7,7 @@ internal static class Cues
 {
     private const double JingleDb = -19;
     private const double PercussionDb = -24;
-    private const double ClickDb = -31;
+    private const double ClickDb = -37;
 
     /// <summary>
     /// What can sound while a learner is about to hear a note, or is holding one in mind, has no pitch: any other note
@@ -54,7 +54,7 @@ internal static class Cues
         yield return ("RhythmVoice/winnerVoice", Jingle(3, new Performance(132)
             .Play(Marimba, 110, Fanfare).Play(Glockenspiel, 72, Fanfare)
             .Play(Piano, 84, "r C3+G3+E4 F3+C4+A4:.66 G3+D4+B4:.34 C3+G3+E4+C5:2.5")
-            .Play(Harp, 80, "r:3 C5:.125 E5 G5 C6 E6 G6 C7:1")
+            .Play(Harp, 60, "r:3 E4:.125 G4 C5 E5 G5 C6 E6:1")
             .Hit(Drum.Splash, 56, 3)));
 
         // It sighs, and then looks up again.

@@ -39,7 +39,7 @@ internal static class Tunes
             A5:1.5 G5:.5 F5:1 A5 | G5:1.5 E5:.5 C5:2 | D5:.5 E5 F5 A5 r F5 D5:1 | E5:.5 F5 G5:1 E5 r |
             A5:1.5 B5:.5 C6:1 A5 | G5:.5 E5 r G5 C5:1 E5 | D5:.5 G5 r F5 D5:1 B4 | C5:2 r |
             """;
-        var tune = new Performance(112).Play(Marimba, 104, Verse + Refrain).Play(Glockenspiel, 46, Refrain, beat: 32);
+        var tune = new Performance(112).Play(Marimba, 116, Verse + Refrain).Play(Glockenspiel, 46, Refrain, beat: 32);
         return Loop(tune, beatsPerBar: 4, "C Am F G C Am Dm G F C Dm C F C G C", (beat, c) => tune
             .Play(NylonGuitar, 58, string.Format(null, "r:.5 {0} r {0} r {0} r {0}", string.Join('+', c[2..])), beat)
             .Play(AcousticBass, 88, $"{c[0]}:1.5 {c[0]}:.5 {c[1]}:1.5", beat)
@@ -57,7 +57,7 @@ internal static class Tunes
         const string Middle = "D5:2 F5:1 | E5:2 C5:1 | D5 Bb4 D5 | C5:2 A4:1 | Bb4 D5 G5 | F5:2 D5:1 | F5 E5 D5 | E5:2 r:1";
         var tune = new Performance(112).Play(Celesta, 92, Theme).Play(Flute, 64, Middle, beat: 48);
         return Loop(tune, beatsPerBar: 3, "F Am Bb F Gm Dm Bb C F Am Bb F Gm F C F Dm Am Bb F Gm Dm Bb C", (beat, c) => tune
-            .Play(Harp, 66, $"{c[0]}:1 {c[2]}:.5 {c[3]} {c[4]} {c[3]}", beat)
+            .Play(Harp, 56, $"{c[0]}:1 {c[2]}:.5 {c[3]} {c[4]} {c[3]}", beat)
             .Play(Strings, 38, $"{string.Join('+', c[2..])}:3", beat));
     }
 
