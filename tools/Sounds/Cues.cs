@@ -21,9 +21,12 @@ internal static class Cues
         yield return ("Music/ListenTo", Percussion(new Recording(1.1)
             .Swish(0, 0.14, 2600, 3600, 0.8).Swish(0.2, 0.14, 2600, 3600, 0.8).Swish(0.4, 0.6, 2000, 4200)));
         yield return ("Music/YourTurn", Percussion(new Recording(0.5).Clap(0, 0.8).Clap(0.17)));
-        yield return ("Music/TryAgain", Percussion(new Recording(0.9).Tap(0, 330, 0.04).Tap(0.18, 240, 0.05).Swish(0.4, 0.4, 600, 2200, 0.3)));
-        yield return ("Music/NotSoFar", Percussion(new Recording(0.9).Tap(0, 520, 0.03, 0.8).Tap(0.17, 340, 0.04).Tap(0.34, 200, 0.07)));
-        yield return ("Music/OnceAgain", Percussion(new Recording(0.9).Swish(0, 0.4, 1800, 420, 0.3).Tap(0.36, 260, 0.045).Tap(0.52, 200, 0.045, 0.7)));
+        yield return ("Music/TryAgain", Percussion(new Recording(0.9)
+            .Tap(0, 330, 0.04).Tap(0.18, 240, 0.05).Swish(0.4, 0.4, 600, 2200, 0.3)));
+        yield return ("Music/NotSoFar", Percussion(new Recording(0.9)
+            .Tap(0, 520, 0.03, 0.8).Tap(0.17, 340, 0.04).Tap(0.34, 200, 0.07)));
+        yield return ("Music/OnceAgain", Percussion(new Recording(0.9)
+            .Swish(0, 0.4, 1800, 420, 0.3).Tap(0.36, 260, 0.045).Tap(0.52, 200, 0.045, 0.7)));
         yield return ("Music/YouQuit", Percussion(new Recording(0.5).Swish(0, 0.26, 500, 2000, 0.35).Tap(0.22, 800, 0.02)));
 
         // A door handle that will not give.

@@ -16,8 +16,10 @@ internal static class Foley
     }
 
     /// <summary>A brush stroke that swells and fades while it brightens or darkens.</summary>
-    public static Recording Swish(this Recording recording, double at, double length, double fromHertz, double toHertz, double gain = 1) =>
-        recording.Noise(at, length, seconds => Glide(fromHertz, toHertz, seconds / length), seconds => gain * Swell(seconds / length));
+    public static Recording Swish(
+        this Recording recording, double at, double length, double fromHertz, double toHertz, double gain = 1) =>
+        recording.Noise(at, length,
+            seconds => Glide(fromHertz, toHertz, seconds / length), seconds => gain * Swell(seconds / length));
 
     /// <summary>Several hands, never quite together.</summary>
     public static Recording Clap(this Recording recording, double at, double gain = 1) =>
@@ -38,7 +40,8 @@ internal static class Foley
     private static double Swell(double share) => Math.Pow(Math.Sin(Math.PI * Math.Pow(share, 0.7)), 2);
 
     // A state-variable band-pass, and a low-pass after it that takes the hiss away.
-    private static Recording Noise(this Recording recording, double at, double length, Func<double, double> hertzAt, Func<double, double> gainAt)
+    private static Recording Noise(
+        this Recording recording, double at, double length, Func<double, double> hertzAt, Func<double, double> gainAt)
     {
         var random = new Random(Recording.FrameAt(at + length));
         double low = 0, band = 0, smooth = 0;

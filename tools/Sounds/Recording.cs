@@ -35,7 +35,7 @@ internal sealed class Recording(double seconds)
 
     public Recording FadedOut(double seconds) => Scaled(frame => Math.Min(1, (Frames - 1 - frame) / (seconds * SampleRate)));
 
-    /// <summary>Brings the loudest moment to an RMS level, or as near as the ceiling for peaks allows. Both in dB of full scale.</summary>
+    /// <summary>Brings the loudest moment to an RMS level, or as near as the ceiling for peaks allows (dBFS).</summary>
     public Recording Leveled(double loudnessDb, double ceilingDb = -4)
     {
         var window = FrameAt(LoudnessWindowSeconds);
@@ -70,7 +70,8 @@ internal sealed class Recording(double seconds)
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        Lame.Run("-r", "-s", Kilohertz, "--resample", Kilohertz, "-m", stereo ? "j" : "m", "-V", $"{quality}", "--noreplaygain", raw, file);
+        Lame.Run("-r", "-s", Kilohertz, "--resample", Kilohertz, "-m", stereo ? "j" : "m",
+            "-V", $"{quality}", "--noreplaygain", raw, file);
     }
 
     private static double Amplitude(double decibels) => Math.Pow(10, decibels / 20);

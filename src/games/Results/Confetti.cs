@@ -3,7 +3,7 @@ namespace Melvora.Games.Results;
 /// <summary>One shower of paper over the screen each time its node is shown.</summary>
 internal sealed class Confetti : Component
 {
-    private const int Pieces = 70;
+    private const int Pieces = 110;
     private const float ShowerSeconds = 6;
     private const float LatestStartSeconds = 1.6f;
     private const float SlowestPixelsPerSecond = 400;

@@ -5,14 +5,13 @@ public abstract class LevelEndView
 {
     internal const string EntryTrigger = "startAnim";
 
-    private const float CardWidth = 1400;
     private const float MascotSize = 400;
     private const float RibbonHeight = 200;
     private const float ButtonsAboveEdge = 84;
 
     private readonly Node _card;
 
-    private protected LevelEndView(string name, string headline, Pose pose, float cardHeight, float cardY)
+    private protected LevelEndView(string name, string headline, Pose pose, Vector2 cardSize, float cardY)
     {
         var figure = Mascot.Of(pose, MascotSize).Pivoted(Anchor.Bottom);
         var ribbon = Image.Of("Results/ribbon").Colored(Palette.Accent)
@@ -20,11 +19,12 @@ public abstract class LevelEndView
         var caption = Row.Spaced(36,
             Text.Heading("", out var level).Named(nameof(LeveMsg)).Sized(260, Sizes.Icon).Aligned(Anchor.Right),
             new Node("Dot").Sized(14, 14).With(new Box(Palette.Muted, Box.Round)),
-            Text.Heading("", out var grade).Named(nameof(GradeMsg)).Sized(260, Sizes.Icon).Aligned(Anchor.Left).Colored(Palette.AccentDeep));
+            Text.Heading("", out var grade).Named(nameof(GradeMsg)).Sized(260, Sizes.Icon).Aligned(Anchor.Left)
+                .Colored(Palette.AccentDeep));
         Anim = new Animator(EntryOf(figure));
-        Stage = new Node(nameof(Anim), figure).At(0, cardY + cardHeight / 2 + RibbonHeight / 2 - 26).With(Anim);
+        Stage = new Node(nameof(Anim), figure).At(0, cardY + cardSize.Y / 2 + RibbonHeight / 2 - 26).With(Anim);
         _card = new Node(nameof(Card), ribbon.At(Anchor.Top, 0, RibbonHeight / 2 - 16), caption.At(Anchor.Top, 0, -136))
-            .Sized(CardWidth, cardHeight).At(0, cardY).With(Dialog.Surface());
+            .Sized(cardSize.X, cardSize.Y).At(0, cardY).With(Dialog.Surface());
         BGImg = new Node(nameof(BGImg), _card, Stage);
         Root = Backdrop.Scrim().Named(name).Containing(BGImg);
         (LeveMsg, GradeMsg) = (level, grade);

@@ -11,7 +11,7 @@ public sealed class WinView : LevelEndView
     internal readonly Node EffectObject;
 
     public WinView(string name)
-        : base(name, "闯关成功", Pose.Happy, cardHeight: 740, cardY: -116)
+        : base(name, "闯关成功", Pose.Happy, cardSize: new Vector2(1400, 740), cardY: -116)
     {
         Fill(
             WinStars.Create(out Stars).At(0, 4),
@@ -23,6 +23,7 @@ public sealed class WinView : LevelEndView
             ShareButton("分享给朋友", Icons.User, out BrowseShareBtn).Named(nameof(BrowseShareBtn))).At(0, -604));
         BGImg.Add(Image.Of("Results/rays").At(0, Stage.Position.Y + 110)).SiblingIndex = 0;
         EffectObject = Root.Add(Confetti.Create().Named(nameof(EffectObject)).Hidden());
+        EffectObject.SiblingIndex = 0; // Behind the card, so that it hides no text in a shared picture.
     }
 
     // Two jumps for joy, once the card has arrived.

@@ -11,12 +11,12 @@ public static class Controls
     {
         public static Node Plain(float width, out Slider slider, float min = 0, float max = 1, bool wholeNumbers = false)
         {
+            const float Inset = (Sizes.Button - TrackHeight) / 2;
             var track = Track(width, TrackHeight, Palette.Accent, out var fill);
             var knob = track.Add(Knob().Named("Handle"));
             knob.Get<Box>().Outline = new Outline(Palette.Accent, 10);
             slider = new Slider(fill, knob) { Min = min, Max = max, WholeNumbers = wholeNumbers, Value = min };
-            return new Node(nameof(Slider), track.Stretched(top: (Sizes.Button - TrackHeight) / 2, bottom: (Sizes.Button - TrackHeight) / 2))
-                .Sized(width, Sizes.Button).With(slider);
+            return new Node(nameof(Slider), track.Stretched(top: Inset, bottom: Inset)).Sized(width, Sizes.Button).With(slider);
         }
 
         /// <summary>A progress bar from 0 to 1; its child "Fill" is a box in the accent colour.</summary>
@@ -63,7 +63,8 @@ public static class Controls
         /// <summary>A window on <paramref name="content"/>, which hangs from its top edge, with a bar at the right.</summary>
         public static Node Vertical(float width, float height, Node content, out ScrollView view) =>
             new Node(nameof(ScrollView),
-                new Node("Viewport", content.At(Anchor.Top)).Stretched().With(new Box(Color.Clear)).With(new ScrollView(content), out view),
+                new Node("Viewport", content.At(Anchor.Top)).Stretched().With(new Box(Color.Clear))
+                    .With(new ScrollView(content), out view),
                 Scrollbar.Of(view).Docked(Anchor.Right, BarRoom))
                 .Sized(width, height);
     }
@@ -74,7 +75,8 @@ public static class Controls
         public static Node Of(ScrollView view)
         {
             const float Inset = 13;
-            var handle = new Node("Handle").Stretched(Inset, Inset, Inset, Inset).With(new Box(Palette.Ink.WithAlpha(0.22f), Box.Round));
+            var handle = new Node("Handle").Stretched(Inset, Inset, Inset, Inset)
+                .With(new Box(Palette.Ink.WithAlpha(0.22f), Box.Round));
             return new Node(nameof(Scrollbar), handle).With(new Scrollbar(view, handle));
         }
     }

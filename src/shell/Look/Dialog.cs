@@ -10,7 +10,7 @@ public static class Dialog
     private const float MascotSize = 380;
 
     /// <summary>How far the mascot's feet reach down into the card.</summary>
-    private const float MascotOverlap = 96;
+    private const float MascotOverlap = 44;
 
     private static readonly Vector2 Padding = new(96, 84);
 

@@ -66,7 +66,7 @@ public static class Palette
     public static readonly Color Star = Color.Rgb(0xFFC933);
 
     /// <summary>Dims the screen behind a dialog.</summary>
-    public static readonly Color Scrim = Color.Rgb(0x241F45, 0.62f);
+    public static readonly Color Scrim = Color.Rgb(0x261C66, 0.7f);
 
     public static readonly Shadow CardShadow = new(Ink.WithAlpha(0.14f), 26, new Vector2(0, -10));
     public static readonly Shadow SmallShadow = new(Ink.WithAlpha(0.18f), 10, new Vector2(0, -5));

@@ -27,7 +27,8 @@ public static class Texts
 
         public static Node Regular(string value, float size) => Fitted(new Text(value, size, Palette.Ink));
 
-        public static Node Bold(string value, float size) => Fitted(new Text(value, size, Palette.Ink) { Typeface = Typeface.Bold });
+        public static Node Bold(string value, float size) =>
+            Fitted(new Text(value, size, Palette.Ink) { Typeface = Typeface.Bold });
 
         /// <summary>Body text that wraps at <paramref name="width"/>; its height follows its lines.</summary>
         public static Node Paragraph(string value, float width) => Text.Body(value).Wrapped(width);

@@ -9,10 +9,13 @@ public sealed class UIDownAnimationCont : Component
     public const string Open = "Open";
     public const string Close = "Close";
 
+    private const float DiscSize = 900;
+
     /// <summary>A child for the scene's canvas, where it stays in front of the panels.</summary>
     public static Node Create(string message = "正在加载…") =>
         Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("UIDownAnimation")
-            .Containing(LoadingSign.Of(message).Named("Panel"))
+            .Containing(new Node("Panel", LoadingSign.Of(message).At(0, 24)).Sized(DiscSize, DiscSize)
+                .With(new Box(Palette.AccentSoft, Box.Round)))
             .With(new AbovePanels())
             .With(new UIDownAnimationCont());
 
