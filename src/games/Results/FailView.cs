@@ -14,6 +14,7 @@ public sealed class FailView : LevelEndView
 
     // A slow shake of the head.
     private protected override AnimationClip EntryOf(Node mascot) => new("Sigh", 2.6f,
-        new Track(angle => mascot.Rotated(angle), (0.7f, 0), (1.1f, 6), (1.6f, -6), (2.1f, 4), (2.6f, 0)) { Ease = Ease.InOutSine })
+        new Track(angle => mascot.Rotated(angle), (0.7f, 0), (1.1f, 6), (1.6f, -6), (2.1f, 4), (2.6f, 0))
+        { Ease = Ease.InOutSine })
     { Trigger = EntryTrigger };
 }

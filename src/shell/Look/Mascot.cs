@@ -9,7 +9,7 @@ public enum Pose
     Listening,
 }
 
-/// <summary>Melo, the songbird with a quaver for a crest. Every pose is a square picture with the feet on its bottom edge.</summary>
+/// <summary>Melo, the songbird with a quaver for a crest. Every pose is square, with the feet on its bottom edge.</summary>
 public static class Mascot
 {
     public static Node Of(Pose pose, float size) => Image.Of(PathOf(pose)).Named(nameof(Mascot)).Sized(size, size);

@@ -2,7 +2,7 @@ using Melvora.Shell.Startup;
 
 namespace Melvora.Shell.Look;
 
-/// <summary>The colour of one activity: for fills, for the lip under a button and text on paper, and for quiet surfaces.</summary>
+/// <summary>One activity's colour: Main for fills, Deep for text and a button's lip, Soft for quiet surfaces.</summary>
 public sealed record Accent(Color Main, Color Deep, Color Soft)
 {
     public static readonly Accent Host = Of(0x7C62E8, 0x5B43C2, 0xECE7FF);

@@ -1,4 +1,5 @@
 using Melvora.Games.Results;
+using Melvora.Games.Sound;
 using Melvora.Shell.Panels;
 using Melvora.Testing;
 
@@ -65,7 +66,7 @@ public sealed class LevelEndPanelTests : IDisposable
 
         Assert.Equal(["next", "again", "back", "close", "retry"], _choices);
         Assert.Contains("第5关", _app.TextsIn(view.Root));
-        Assert.Equal(["RhythmVoice/loseVoice", "Music/OnceAgain", "RhythmVoice/clickVoice", "RhythmVoice/clickVoice"], _app.Audio.Names);
+        Assert.Equal(["RhythmVoice/loseVoice", "Music/OnceAgain", GameSounds.Click, GameSounds.Click], _app.Audio.Names);
     }
 
     //SHARE

@@ -39,7 +39,8 @@ public sealed class GameSoundsTests : IDisposable
     {
         var la = Resources.Clip(GameSounds.La);
         double Strength(int cents) => la.Samples
-            .Select((sample, i) => Complex.FromPolarCoordinates(sample, Math.Tau * 440 * Math.Pow(2, cents / 1200.0) * i / la.SampleRate))
+            .Select((sample, i) =>
+                Complex.FromPolarCoordinates(sample, Math.Tau * 440 * Math.Pow(2, cents / 1200.0) * i / la.SampleRate))
             .Aggregate(Complex.Add).Magnitude;
 
         Assert.InRange(Enumerable.Range(-30, 61).MaxBy(Strength), -5, 5);

@@ -23,7 +23,8 @@ public sealed class LookTests : IDisposable
     public void ADialogBlocksWhatIsBehindItAndGrowsWithItsMessage()
     {
         _app.Show(Button.Icon(Icons.Back, out _).Named("Behind").At(Anchor.TopLeft));
-        var dialog = _app.Show(Dialog.Frame("Dialog", Pose.Idle, Text.Paragraph("", 800, out var message), Button.Primary("好", out var ok)));
+        var dialog = _app.Show(Dialog.Frame("Dialog", Pose.Idle,
+            Text.Paragraph("", 800, out var message), Button.Primary("好", out var ok)));
 
         message.Value = new string('长', 100);
         _app.Step();
