@@ -23,7 +23,7 @@ public static class Card
         return node;
     }
 
-    private sealed class Hug(Node content, Vector2 padding, float narrowest) : Component
+    internal sealed class Hug(Node content, Vector2 padding, float narrowest) : Component
     {
         public void Fit()
         {

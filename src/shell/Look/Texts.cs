@@ -73,6 +73,18 @@ public static class Texts
 
     private sealed class HeightOfLines(Text text) : Component
     {
-        protected override void OnLateUpdate() => Node.Size = Node.Size with { Y = text.PreferredHeight };
+        protected override void OnLateUpdate()
+        {
+            if (Node.Size.Y == text.PreferredHeight)
+                return;
+            Node.Size = Node.Size with { Y = text.PreferredHeight };
+
+            // The ancestors have had their turn in this frame, and would be painted once at the old size.
+            for (var ancestor = Node.Parent; ancestor is not null; ancestor = ancestor.Parent)
+            {
+                ancestor.TryGet<Layout>()?.Arrange();
+                ancestor.TryGet<Card.Hug>()?.Fit();
+            }
+        }
     }
 }

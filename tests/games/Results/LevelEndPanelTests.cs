@@ -1,5 +1,8 @@
+using System.Reflection;
 using Melvora.Games.Results;
 using Melvora.Games.Sound;
+using Melvora.Platform.Hosting;
+using Melvora.Platform.Storage;
 using Melvora.Shell.Panels;
 using Melvora.Testing;
 
@@ -69,12 +72,47 @@ public sealed class LevelEndPanelTests : IDisposable
         Assert.Equal(["RhythmVoice/loseVoice", "Music/OnceAgain", GameSounds.Click, GameSounds.Click], _app.Audio.Names);
     }
 
-    //SHARE
+    [Theory]
+    [InlineData("WXshareBtn", 1)]
+    [InlineData("BrowseShareBtn", 0)]
+    public void SharingHandsTheHostAPictureOfTheScreenButNeverOneThatCouldNotBeWritten(string button, int type)
+    {
+        HostLink.Host = DispatchProxy.Create<IHost, HostSpy>();
+        var calls = ((HostSpy)HostLink.Host).Calls;
+        var folder = Folders.Current.Screenshots;
+        Enter(_win, grade: 85);
+
+        File.WriteAllText(folder, "a file in the folder's place");
+        _app.Tap(button);
+        _app.Step();
+        Assert.Empty(calls);
+        Assert.Contains("85_0.png", Assert.Single(_app.Log.Warnings));
+
+        File.Delete(folder);
+        _app.Tap(button);
+        _app.Step();
+        var file = Path.Combine(folder, "85_0.png");
+        Assert.Equal([nameof(IHost.WechatShare), file, type], Assert.Single(calls));
+        using var picture = _app.Engine.Devices.Pictures.Decode(File.ReadAllBytes(file));
+        Assert.Equal(new Vector2(Screen.PixelWidth, Screen.PixelHeight), picture.Size);
+    }
+
     private void Enter(BasePanel panel, int grade, int leve = 0, double seconds = 1.1)
     {
         panel.Init(new UIGradeData { grade = grade, leve = leve, totalLeve = 10 });
         panel.OnEnter();
         _app.Advance(seconds);
+    }
+
+    public class HostSpy : DispatchProxy
+    {
+        public List<object?[]> Calls { get; } = [];
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            Calls.Add([targetMethod?.Name, .. args ?? []]);
+            return null;
+        }
     }
 
     private sealed class Win(WinView view, List<string> choices) : WinPanel(view)

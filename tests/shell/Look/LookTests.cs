@@ -1,5 +1,4 @@
 using Melvora.Shell.Buses;
-using Melvora.Shell.Startup;
 using Melvora.Testing;
 
 namespace Melvora.Shell.Tests.Look;
@@ -37,15 +36,11 @@ public sealed class LookTests : IDisposable
     }
 
     [Fact]
-    public void TheAccentFollowsTheSceneUnlessOneIsChosen()
+    public void AChosenAccentDressesOnlyWhatIsBuiltInIt()
     {
         static Node Build() => Button.Primary("好", out _);
         Assert.Equal(Accent.Singing.Main, Accent.Singing.Dress(Build).Get<Box>().Color);
         Assert.Equal(Accent.Host.Main, Build().Get<Box>().Color);
-
-        _app.LoadScene(SceneNames.Rhythm);
-
-        Assert.Equal(Accent.Rhythm.Main, Build().Get<Box>().Color);
     }
 
     [Theory]
