@@ -23,6 +23,9 @@ public sealed class InputRouter
     /// <summary>A key went down (true) or up, without repeats. No key goes down while a text field has the focus.</summary>
     public event Action<Key, bool>? KeyChanged;
 
+    /// <summary>The window lost the focus. Every press and key has been released by now.</summary>
+    public event Action? FocusLost;
+
     public PrimaryPointer Primary { get; } = new();
 
     /// <summary>Any key, button or touch is held.</summary>
@@ -120,6 +123,7 @@ public sealed class InputRouter
                 Interrupt();
                 foreach (var key in _heldKeys.ToArray())
                     Handle(new InputEvent.KeyUp(key));
+                FocusLost?.Invoke();
                 break;
         }
     }

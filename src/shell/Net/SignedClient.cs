@@ -16,11 +16,16 @@ public class SignedClient : Component
 {
     public const string FormContentType = "application/x-www-form-urlencoded";
 
-    private readonly CommonParam _comm = CommonParam.GetInstance();
+    private readonly CommonParam _comm;
     private long _timeStamp;
     private int _startUpTime;
 
-    public SignedClient() => SetTimeStamp(_comm.TimeStamp);
+    /// <param name="login">The base address, time and secrets to use; by default those of the start-up record.</param>
+    public SignedClient(CommonParam? login = null)
+    {
+        _comm = login ?? CommonParam.GetInstance();
+        SetTimeStamp(_comm.TimeStamp);
+    }
 
     public static IReadOnlyList<(string Name, string? Value)> SetHeadersData(
         string timeStamp, string? signature, string? token, string contentType) =>

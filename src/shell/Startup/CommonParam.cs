@@ -5,10 +5,6 @@ public sealed class CommonParam
 {
     private static readonly ProcessWide<CommonParam> Instance = new(() => new CommonParam());
 
-    private CommonParam()
-    {
-    }
-
     /// <summary>Request paths are appended to it as they stand.</summary>
     public string? BaseUrl { get; set; }
 

@@ -1,0 +1,116 @@
+using Melvora.Desktop.Host.Keyboard;
+using Melvora.Desktop.Host.Scores;
+using Melvora.Desktop.Host.Screens;
+using Melvora.Desktop.Midi;
+using Melvora.Desktop.Sound;
+using Melvora.Platform.Hosting;
+using Melvora.Shell.Net;
+using Melvora.Shell.Startup;
+
+namespace Melvora.Desktop.Host;
+
+/// <summary>The application around the activities: it starts them, sounds their MIDI, and takes over when they end.</summary>
+internal sealed class DesktopHost : IHost
+{
+    private readonly Engine _engine = Engine.Current;
+    private readonly IMidiOutput _synth;
+    private readonly Func<ServiceAccess> _signIn;
+    private string? _startupRecord;
+
+    /// <param name="signIn">Asked now, and again whenever the service has ended the login.</param>
+    public DesktopHost(IMidiOutput synth, IMidiPorts ports, Func<ServiceAccess> signIn)
+    {
+        _synth = synth;
+        _signIn = signIn;
+        Keyboard = new PianoKeyboard(_engine, synth, ports);
+        Screens = new ScreenStack(_engine, Keyboard.ReleaseAll);
+        Keyboard.Computer.OctaveShifted += () => Screens.Toast(KeyMap.RangeText(Keyboard.Computer));
+        SignIn();
+        HostLink.Host = this;
+    }
+
+    public PianoKeyboard Keyboard { get; }
+
+    public ScreenStack Screens { get; }
+
+    public ServiceAccess Access { get; private set; } = null!;
+
+    /// <summary>What is shown when an activity has ended, in place of the home screen.</summary>
+    public Action? Return { get; set; }
+
+    public void ShowHome()
+    {
+        Screens.ShowAtBottom(() => HomeScreen.Create(this));
+        Log.Info("Home screen shown");
+    }
+
+    /// <summary>Opens an activity through the start-up scene. Score study without a score opens the catalogue's first.</summary>
+    public void Launch(Activity activity, ChosenScore? score = null)
+    {
+        if (activity == Activity.ScoreStudy && score is null)
+        {
+            Screens.Show(() => ScoreChooser.Create(this, opensFirst: true));
+            return;
+        }
+
+        _startupRecord = Access.StartupRecord(activity, score, Keyboard.IsConnected).ToJson();
+        Screens.CloseAll();
+        _engine.Scenes.Load(SceneNames.Start);
+    }
+
+    public void SignIn()
+    {
+        Access = _signIn();
+        FileServer.BaseUrl = Access.FileUrl;
+    }
+
+    public string? KivoStartReady() => _startupRecord;
+
+    public void ExitKivo3D() => QuitApplication();
+
+    public void QuitApplication()
+    {
+        _engine.Scenes.Unload();
+        // Only when the scene has gone is it certain to send no more notes.
+        _engine.Post(() =>
+        {
+            _synth.ReleaseAll();
+            if (_startupRecord is null && Return is null)
+                return;
+            _startupRecord = null;
+            (Return ?? ShowHome)();
+        });
+    }
+
+    public bool PianoBleStatus() => Keyboard.IsConnected;
+
+    public void EntryBleLinkActivity() => Cover(KeyboardChooser.Name, () => KeyboardChooser.Create(Keyboard));
+
+    public void MidiCommand(char[] message)
+    {
+        if (message is [var status, var data1, var data2])
+            _synth.Send(status, data1, data2);
+    }
+
+    public void MetroCommand(char[] message) => MidiCommand(message);
+
+    public void ReportAblumErrorActivity(string? veskId, string pngPath) =>
+        Cover(Notice.ReportName, () => Notice.Report(veskId, pngPath));
+
+    public void WechatShare(string path, int type) => Cover(Notice.ShareName, () => Notice.Share(path));
+
+    public void EntryLogin()
+    {
+        SignIn();
+        Cover(Notice.LoginName, Notice.Login);
+    }
+
+    public void SaveScoreLocalRecord(ScoreRecord record) => RecentScore.Save(record);
+
+    // In the next frame, so that the activity is not paused in the middle of the handler that called.
+    private void Cover(string name, Func<Node> build) => _engine.Post(() =>
+    {
+        if (!Screens.IsShowing(name))
+            Screens.Show(build);
+    });
+}

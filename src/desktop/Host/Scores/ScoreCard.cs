@@ -1,0 +1,55 @@
+using System.Globalization;
+using Melvora.Platform.Web;
+using Melvora.Shell.Net;
+
+namespace Melvora.Desktop.Host.Scores;
+
+/// <summary>One score of the chooser. A note stands in for its cover until that has arrived.</summary>
+internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
+{
+    public static readonly Vector2 Size = new(432, 590);
+
+    private const float Inset = 28;
+    private const float TextWidth = 432 - 2 * Inset;
+    private const float CoverSize = 330;
+
+    public static Node Create(DataList score, bool isRecent, out Button button)
+    {
+        var (title, subtitle) = Split(score.VeskName ?? "");
+        var card = Card.Sized(Size.X, Size.Y,
+            new Node("Cover", Icons.Of(Icons.Note, 140, Accent.Study.Main), new Node("Picture").Stretched().With(new RawImage(), out var cover))
+                .Sized(CoverSize, CoverSize).At(Anchor.Top, 0, -40).With(new Box(Accent.Study.Soft)),
+            Text.Bold(title, 42).CutAt(TextWidth).At(0, -122),
+            Text.Regular(subtitle ?? score.VeskAuthor ?? "", 29).Colored(Palette.SoftInk).CutAt(TextWidth).At(0, -174),
+            StarRow.Of(5, 44, out var stars).At(Anchor.Bottom, 0, 34))
+            .Named($"Score {score.VeskId}").Clickable(out button, reaction: 0.7f);
+        stars.Value = int.TryParse(score.DifficultyLevel, CultureInfo.InvariantCulture, out var halfStars) ? halfStars / 2f : 0;
+        if (isRecent)
+            card.Add(Card.Chip(Text.Bold("上次 Last played", 28).Colored(Color.White), Accent.Study.Main).At(Anchor.Top, 0, 16));
+        var coverUrl = score.VeskSmallImage ?? score.CollectionList?.FirstOrDefault()?.CollectionImage;
+        return card.With(new ScoreCard(cover, coverUrl));
+    }
+
+    protected override void OnCreate()
+    {
+        var pictures = Engine.Current.Devices.Pictures;
+        this.GetBytes(coverUrl, reply =>
+        {
+            if (reply.IsSuccess)
+                this.RunJob(() => pictures.Decode(reply.Body), texture => cover.Texture = texture, error => Skip(error.Message));
+            else
+                Skip(reply.Problem);
+        });
+    }
+
+    protected override void OnDestroy() => cover.Texture?.Dispose();
+
+    /// <summary>A name in both languages takes two lines: the English begins after the last Chinese character.</summary>
+    private static (string Title, string? Subtitle) Split(string name)
+    {
+        var gap = name.IndexOf(' ', name.AsSpan().LastIndexOfAnyInRange('\u3000', '\u9FFF') + 1);
+        return gap > 0 && name.AsSpan(0, gap).ContainsAnyInRange('\u3000', '\u9FFF') ? (name[..gap], name[(gap + 1)..]) : (name, null);
+    }
+
+    private void Skip(string reason) => Log.Info($"The cover \"{coverUrl}\" cannot be shown: {reason}");
+}

@@ -1,0 +1,115 @@
+using Melvora.Desktop.Host.Screens;
+using Melvora.Shell.Downloads;
+using Melvora.Shell.Net;
+using Melvora.Shell.Startup;
+
+namespace Melvora.Desktop.Host.Scores;
+
+/// <summary>The service's scores, the last one chosen first. A tap fetches the score's package and opens score study.</summary>
+/// <param name="opensFirst">Opens the catalogue's first score without asking.</param>
+internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, Node emptyHint, bool opensFirst) : Component
+{
+    private const string MostScores = "100";
+
+    private readonly DownlaodBase _downloads = new();
+
+    public static Node Create(DesktopHost host, bool opensFirst)
+    {
+        var grid = new Node("Scores").With(new GridLayout(columns: 4, ScoreCard.Size, new Vector2(44)) { FitsContent = true });
+        var screen = Backdrop.Of(HomeScreen.Background).Named(nameof(ScoreChooser)).Containing(
+            new Bilingual("选一首曲子", "Choose a piece").Title().At(Anchor.Top, 0, -28),
+            ScrollView.Vertical(Screen.Width, 1340, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _).At(Anchor.Bottom),
+            Column.Centered(Mascot.Of(Pose.Sad, 340), new Bilingual("这里还没有乐谱", "There are no scores here").Heading())
+                .Hidden().As(out var emptyHint),
+            Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Waiting").Containing(LoadingSign.Of("正在加载  Loading…"))
+                .As(out var waiting),
+            Button.Icon(Icons.Back, out var back).Named("Back").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin));
+        back.Clicked += screen.Destroy;
+        return screen.With(new ScoreChooser(host, grid, waiting, emptyHint, opensFirst));
+    }
+
+    protected override void OnCreate()
+    {
+        Node.Add(_downloads);
+        AskForScores();
+    }
+
+    private void AskForScores()
+    {
+        waiting.Active = true;
+        Node.Add(new SignedClient(host.Access.Login()))
+            .PostUrl(QiroNet.getsearchvesk, QiroNet.SearchForm("", "1", MostScores), OnScores);
+    }
+
+    private void OnScores(int status, string text)
+    {
+        var reply = Reply.Parse<SongPianoModel>(status, text);
+        var scores = reply?.Data?.DataList?.FindAll(HasScoreText) ?? [];
+        scores.ForEach(score => score.ResolveAddresses());
+        waiting.Active = false;
+        Show(scores);
+        if (reply?.Code == ReplyCode.LoginEnded)
+        {
+            host.SignIn();
+            Fail(new("登录已过期", "Your login has ended"), new("已重新登录，请再试一次。", "You have been signed in anew. Please try again."), AskForScores);
+        }
+        else if (reply?.Code != ReplyCode.Success)
+        {
+            Fail(new("取不到乐谱列表", "The scores cannot be listed"), new("请检查网络连接。", "Please check the connection."), AskForScores);
+        }
+        else if (opensFirst && scores is [var first, ..])
+        {
+            Open(first);
+        }
+    }
+
+    private static bool HasScoreText(DataList score) => score.IsHaveXml == "1";
+
+    // The last score is offered even while the service is away: its package is in the cache.
+    private void Show(List<DataList> scores)
+    {
+        var kept = RecentScore.Load();
+        kept?.ResolveAddresses();
+        var recent = kept is null || !HasScoreText(kept) ? null : scores.Find(score => score.VeskId == kept.VeskId) ?? kept;
+        grid.DestroyChildren();
+        foreach (var score in recent is null ? scores : scores.Where(score => score != recent).Prepend(recent))
+        {
+            grid.Add(ScoreCard.Create(score, score == recent, out var button));
+            button.Clicked += () => Open(score);
+        }
+
+        emptyHint.Active = grid.Children.Count == 0;
+    }
+
+    private void Open(DataList score)
+    {
+        if (Package.At(score.ZipUrl, Package.ScoreCache) is { } cached && Package.HoldsScore(cached.Folder))
+        {
+            Launch(cached);
+            return;
+        }
+
+        waiting.Active = true;
+        new PackageFetch(score.ZipUrl, Package.ScoreCache) { IsUsable = Package.HoldsScore, Done = Launch, Failed = Explain }
+            .Start(_downloads);
+
+        void Launch(Package package)
+        {
+            RecentScore.Save(score);
+            host.Launch(Activity.ScoreStudy, new ChosenScore(package.Folder, score.VeskId, score.IsFavorite));
+        }
+
+        void Explain(FetchFailure failure) => Fail(
+            new Bilingual("打不开这首曲子", "This piece cannot be opened"),
+            failure is FetchFailure.Download or FetchFailure.Stalled
+                ? new Bilingual("下载没有完成，请检查网络连接。", "The download did not finish. Please check the connection.")
+                : new Bilingual("乐谱文件不完整或已损坏。", "Its package is incomplete or damaged."),
+            () => Open(score));
+    }
+
+    private void Fail(Bilingual title, Bilingual advice, Action retry)
+    {
+        waiting.Active = false;
+        host.Screens.Show(() => Notice.Failure(title, advice, retry));
+    }
+}
