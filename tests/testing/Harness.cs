@@ -4,6 +4,7 @@ using Melvora.Desktop.Pdf;
 using Melvora.Desktop.Sound;
 using Melvora.Platform.Storage;
 using Melvora.Testing.Headless;
+using Melvora.Testing.Network;
 
 namespace Melvora.Testing;
 
@@ -19,6 +20,7 @@ public sealed partial class Harness : IDisposable
     private static readonly CachedSounds SharedSounds = new(new SoundLibrary(Installation.Assets));
 
     private readonly Stack<IDisposable> _owned = [];
+    private readonly HarnessOptions _options;
 
     private Harness(HarnessOptions options)
     {
@@ -27,6 +29,8 @@ public sealed partial class Harness : IDisposable
         Data = options.Data ?? Own(new TempFolder());
         Display = new HeadlessDisplay { PixelScale = options.PixelScale };
         Audio = new RecordingAudio(Clock);
+        Network = new TestNetwork(() => Engine!.Background);
+        _options = options;
         var devices = new Devices
         {
             Clock = Clock,
@@ -37,6 +41,7 @@ public sealed partial class Harness : IDisposable
             Sounds = SharedSounds,
             Pdf = new PdfiumReader(),
             Folders = Folders.Under(Data.Path),
+            Http = new Lazy<HttpMessageHandler>(Network),
             RandomSeed = options.Seed,
         };
         Engine = Composition.CreateEngine(options.Devices?.Invoke(devices) ?? devices);

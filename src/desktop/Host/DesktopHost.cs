@@ -40,6 +40,8 @@ internal sealed class DesktopHost : IHost
 
     public void ShowHome()
     {
+        if (Screens.IsShowing(HomeScreen.Name))
+            return;
         Screens.ShowAtBottom(() => HomeScreen.Create(this));
         Log.Info("Home screen shown");
     }
@@ -68,19 +70,13 @@ internal sealed class DesktopHost : IHost
 
     public void ExitKivo3D() => QuitApplication();
 
-    public void QuitApplication()
+    public void QuitApplication() => _engine.Post(() =>
     {
+        _startupRecord = null;
         _engine.Scenes.Unload();
-        // Only when the scene has gone is it certain to send no more notes.
-        _engine.Post(() =>
-        {
-            _synth.ReleaseAll();
-            if (_startupRecord is null && Return is null)
-                return;
-            _startupRecord = null;
-            (Return ?? ShowHome)();
-        });
-    }
+        (Return ?? ShowHome)();
+        _synth.ReleaseAll();
+    });
 
     public bool PianoBleStatus() => Keyboard.IsConnected;
 

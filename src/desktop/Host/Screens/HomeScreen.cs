@@ -7,6 +7,7 @@ namespace Melvora.Desktop.Host.Screens;
 /// <summary>The four activities, and the keyboard that is in use.</summary>
 internal sealed class HomeScreen(PianoKeyboard keyboard, Node mascot, Text inputName, Text inputHint) : Component
 {
+    public const string Name = "Home";
     public const string Background = "Host/background";
 
     private const float CardWidth = 432;
@@ -25,7 +26,7 @@ internal sealed class HomeScreen(PianoKeyboard keyboard, Node mascot, Text input
 
     public static Node Create(DesktopHost host)
     {
-        var screen = Backdrop.Of(Background).Named("Home").Containing(
+        var screen = Backdrop.Of(Background).Named(Name).Containing(
             Row.Spaced(48,
                 Mascot.Of(Pose.Idle, 340).As(out var mascot),
                 Column.Aligned(Anchor.Left, 0,
