@@ -8,10 +8,12 @@ public sealed record Sample(string Id, string Name, string Title)
 {
     private static readonly string Folder = Path.Combine(Installation.Content, "scores");
 
+    private static readonly JsonSerializerOptions Format =
+        new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>In the catalogue's order.</summary>
-    public static IReadOnlyList<Sample> All { get; } = JsonSerializer.Deserialize<Sample[]>(
-        File.ReadAllBytes(Path.Combine(Folder, "catalogue.json")),
-        new JsonSerializerOptions(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+    public static IReadOnlyList<Sample> All { get; } =
+        JsonSerializer.Deserialize<Sample[]>(File.ReadAllBytes(Path.Combine(Folder, "catalogue.json")), Format)!;
 
     public string ZipPath => Path.Combine(Folder, Name, Name + ".zip");
 

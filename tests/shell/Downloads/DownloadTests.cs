@@ -1,0 +1,143 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Melvora.Shell.Downloads;
+using Melvora.Shell.Startup;
+using Melvora.Testing;
+
+namespace Melvora.Shell.Tests.Downloads;
+
+public sealed class DownloadTests : IDisposable
+{
+    private static readonly byte[] Whole = [.. Enumerable.Range(0, 200).Select(value => (byte)(value * 7))];
+
+    private readonly TempFolder _content = new();
+    private readonly Harness _app;
+    private readonly List<string> _heard = [];
+
+    public DownloadTests()
+    {
+        File.WriteAllBytes(_content["a.zip"], Whole);
+        _app = Harness.StartSignedIn(new HarnessOptions { ContentFolder = _content.Path });
+    }
+
+    private string Url => _app.Service.FileUrl + "a.zip";
+
+    private string Target => _app.Data["a.zip"];
+
+    private string Partial => Target + ".temp";
+
+    private string[] Ranges => [.. _app.Network.Requests().Select(request => request.Header("Range")!)];
+
+    public void Dispose()
+    {
+        _app.Dispose();
+        _content.Dispose();
+    }
+
+    [Fact]
+    public void ADownloadCutAtAnyByteResumesToTheIdenticalFile()
+    {
+        for (var cut = 0; cut <= Whole.Length; cut++)
+        {
+            File.WriteAllText(Target, "an older file");
+            _app.Network.On().CutAfter(cut).Once();
+            Assert.Equal("failed", Download());
+            Assert.Equal(Whole[..cut], File.ReadAllBytes(Partial));
+
+            Assert.Equal("complete", Download());
+
+            Assert.Contains($"bytes={cut}-", Ranges[^2..]);
+            Assert.Equal(Whole, File.ReadAllBytes(Target));
+            Assert.False(File.Exists(Partial));
+        }
+    }
+
+    [Fact]
+    public void AStoppedDownloadFallsSilentAndTheNextReportsTheWholeSize()
+    {
+        _app.Network.On().StallAfter(50).Once();
+        Download();
+        Assert.Null(DownlaodBase._Instance.StartDownload(Url, Target));
+
+        DownlaodBase._Instance.StopDownload(Url);
+        Download();
+
+        Assert.Equal(["total 200", "progress 0.25", "total 200", "progress 1", "complete"], _heard);
+        Assert.Equal(["bytes=0-", "bytes=50-"], Ranges);
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void AFullAnswerToARangedRequestStartsTheFileAnew()
+    {
+        File.WriteAllText(Partial, "stale");
+        _app.Network.On().Reply(Whole);
+
+        Assert.Equal("complete", Download());
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void APartialFileBeyondTheEndIsDiscardedAndTheRequestRepeatedOnce()
+    {
+        File.WriteAllBytes(Partial, new byte[300]);
+        Assert.Equal("complete", Download());
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
+
+        _app.Network.On().Reply("", httpStatus: 416);
+        Assert.Equal("failed", Download());
+        Assert.Equal(["bytes=300-", "bytes=0-", "bytes=0-", "bytes=0-"], Ranges);
+    }
+
+    [Theory]
+    [InlineData(404, null, 10)]
+    [InlineData(500, null, 10)]
+    [InlineData(206, 10, 30)]
+    [InlineData(206, 5, 0)]
+    public void AnErrorAShortBodyOrAnotherRangeIsAFailureAndSpoilsNothing(int status, int? from, int bytesKept)
+    {
+        File.WriteAllBytes(Partial, Whole[..10]);
+        _app.Network.On().Reply(_ => new HttpResponseMessage((HttpStatusCode)status)
+        {
+            Content = new ByteArrayContent(Whole, from ?? 0, 20)
+            {
+                Headers = { ContentRange = from is null ? null : new ContentRangeHeaderValue(from.Value, 199, 200) },
+            },
+        });
+
+        Assert.Equal("failed", Download());
+        Assert.Equal(Whole[..bytesKept], File.ReadAllBytes(Partial));
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
+    public void LeavingTheSceneClosesTheFileAndCallsNobody()
+    {
+        _app.Network.On().StallAfter(50);
+        Download();
+
+        _app.LoadScene(SceneNames.Exit);
+
+        using var unlocked = File.Open(Partial, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        Assert.Equal((50, "progress 0.25"), (unlocked.Length, _heard[^1]));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenIsAFailure()
+    {
+        Directory.CreateDirectory(Partial);
+        Assert.Equal("failed", Download());
+    }
+
+    /// <summary>Runs a download as far as it goes, and gives the last thing that its listeners heard.</summary>
+    private string Download()
+    {
+        var handler = DownlaodBase._Instance.StartDownload(Url, Target.Replace('/', '\\'))!;
+        handler.RegisteReceiveTotalLengthBack(total => _heard.Add($"total {total}"));
+        handler.RegisteProgressBack(share => _heard.Add($"progress {share}"));
+        handler.RegisteCompleteBack(path => _heard.Add(path == Target ? "complete" : path));
+        handler.RegisteFailedBack(_ => _heard.Add("failed"));
+        _app.Step(frames: 3);
+        return _heard[^1];
+    }
+}

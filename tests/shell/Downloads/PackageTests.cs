@@ -1,0 +1,147 @@
+using System.IO.Compression;
+using System.Text;
+using Melvora.Shell.Downloads;
+using Melvora.Testing;
+using Melvora.Testing.Hosting;
+
+namespace Melvora.Shell.Tests.Downloads;
+
+public sealed class PackageTests : IDisposable
+{
+    private readonly Harness _app = Harness.StartSignedIn();
+    private readonly List<object> _outcomes = [];
+
+    private string Cache => _app.Data["cache"];
+
+    private string SampleUrl => _app.Service.FileUrl + Sample.All[0].ZipUrl;
+
+    private string[] CacheEntries => !Directory.Exists(Cache) ? [] : [.. Directory
+        .GetFileSystemEntries(Cache, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(Cache, path)).Order()];
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void APackageIsDownloadedAndUnpackedAndOnlyItsFolderStays()
+    {
+        Fetch(SampleUrl);
+
+        Assert.Equal(Path.Combine(Cache, "ode-to-joy"), Assert.IsType<Package>(Assert.Single(_outcomes)).Folder);
+        Assert.Equal(["ode-to-joy", "ode-to-joy/ode-to-joy.pdf", "ode-to-joy/ode-to-joy.xml"], CacheEntries);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(".zip")]
+    [InlineData("...zip")]
+    [InlineData("..zip.zip")]
+    [InlineData("..")]
+    [InlineData(@"a\..\..\b.zip")]
+    [InlineData("a\0.zip")]
+    public void AnAddressWithoutAPlainFileNameIsRefused(string? lastPiece)
+    {
+        Fetch(lastPiece is null ? null : _app.Service.FileUrl + lastPiece);
+
+        Assert.Equal([FetchFailure.BadAddress], _outcomes);
+        Assert.Empty(_app.Network.Requests());
+        Assert.Empty(CacheEntries);
+    }
+
+    [Fact]
+    public void AStalledDownloadFailsAfterItsLimitAndTheNextTryResumes()
+    {
+        _app.Network.On().StallAfter(100).Once();
+        Fetch(SampleUrl);
+        _app.Advance(14);
+        Assert.Empty(_outcomes);
+        _app.Advance(2);
+        Assert.Equal([FetchFailure.Stalled], _outcomes);
+
+        Fetch(SampleUrl);
+
+        Assert.IsType<Package>(_outcomes[1]);
+        Assert.Equal("bytes=100-", _app.Network.Requests()[1].Header("Range"));
+    }
+
+    [Fact]
+    public void ACancelledFetchCallsNobody()
+    {
+        var fault = _app.Network.On().StallAfter(100);
+        Fetch(SampleUrl).Cancel();
+        fault.End();
+        _app.Advance(20);
+
+        Assert.Empty(_outcomes);
+    }
+
+    [Theory]
+    [InlineData("no zip")]
+    [InlineData("second entry damaged")]
+    [InlineData("no pages")]
+    [InlineData("too many entries")]
+    [InlineData("too large")]
+    public void AnUnusablePackageLeavesNothingInTheCache(string flaw)
+    {
+        var zip = flaw switch
+        {
+            "no zip" => "<html>"u8.ToArray(),
+            "no pages" => Zip("a.xml"),
+            "too many entries" => Zip(["a.xml", .. Enumerable.Range(0, CompressionModule.MaxEntries).Select(n => $"{n}.pdf")]),
+            _ => Zip("a.xml", "a.pdf"),
+        };
+        if (flaw == "second entry damaged")
+            zip[zip.AsSpan().IndexOf("in a.pdf"u8)] ^= 1;
+        if (flaw == "too large")
+            zip[zip.AsSpan().LastIndexOf("PK\u0001\u0002"u8) + 27] = 0x7F; // The top byte of the last entry's unpacked size.
+        _app.Network.On().Reply(zip);
+
+        Fetch(SampleUrl);
+
+        Assert.Equal([FetchFailure.Unusable], _outcomes);
+        Assert.Empty(CacheEntries);
+    }
+
+    [Fact]
+    public void UnpackingReplacesItsFilesKeepsOthersAndStaysInsideTheFolder()
+    {
+        var (zip, folder) = (_app.Data["p.zip"], Path.Combine(Cache, "p"));
+        Assert.Null(CompressionModule.UnZipFile(zip, folder));
+        File.WriteAllBytes(zip, Zip());
+        Assert.Equal("", CompressionModule.UnZipFile(zip, folder));
+        File.WriteAllText(Path.Combine(folder, "mine.txt"), "kept");
+        File.WriteAllText(Path.Combine(folder, "b.pdf"), "old");
+        File.WriteAllBytes(zip, Zip("b.pdf", "song/", "song/a.xml", "../out", @"..\out", "../p2/out", Path.Combine(Cache, "out")));
+
+        Assert.Equal(Path.Combine(folder, "song"), CompressionModule.UnZipFile(zip, folder));
+
+        Assert.Equal(["p", "p/b.pdf", "p/mine.txt", "p/song", "p/song/a.xml"], CacheEntries);
+        Assert.Equal("in b.pdf", File.ReadAllText(Path.Combine(folder, "b.pdf")));
+    }
+
+    private static byte[] Zip(params string[] names)
+    {
+        using var bytes = new MemoryStream();
+        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
+        {
+            foreach (var name in names)
+            {
+                using var entry = zip.CreateEntry(name, CompressionLevel.NoCompression).Open();
+                entry.Write(Encoding.UTF8.GetBytes($"in {name}"));
+            }
+        }
+
+        return bytes.ToArray();
+    }
+
+    private PackageFetch Fetch(string? url)
+    {
+        var fetch = new PackageFetch(url, Cache)
+        {
+            IsUsable = Package.HoldsScore,
+            Done = _outcomes.Add,
+            Failed = failure => _outcomes.Add(failure),
+        }.Start();
+        _app.Step(frames: 3);
+        return fetch;
+    }
+}
