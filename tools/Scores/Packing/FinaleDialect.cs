@@ -14,10 +14,14 @@ internal static class FinaleDialect
     {
         var measures = score.Elements("part").Elements("measure").ToList();
         RestateEncoding(score.Element("identification")!.Element("encoding")!);
-        foreach (var measure in measures)
+        foreach (var (index, measure) in measures.Index())
         {
             PlaceRests(measure);
             BackUpToTheBarLine(measure);
+
+            // MuseScore names a segno, where Finale gives the number of its measure.
+            foreach (var segno in measure.Descendants("sound").Attributes("segno"))
+                segno.SetValue(index + 1);
         }
 
         foreach (var metronome in score.Descendants("metronome"))

@@ -1,0 +1,54 @@
+using Melvora.Service.Storage;
+
+namespace Melvora.Service.Tests;
+
+public sealed class RecoveryTests
+{
+    private const string Search = "vesk/getsearchvesk";
+    private const string Everything = "pageIndex=1&pageSize=10&keyword=";
+
+    [Theory]
+    [InlineData(0)] // The header: the file is no database at all.
+    [InlineData(4096)] // The tables behind a sound header.
+    public void ADamagedDatabaseIsSetAsideAndTheLearnerGoesOn(int firstDamagedByte)
+    {
+        using var test = new TestService();
+        var file = Path.Combine(test.Folder, LearnerStore.FileName);
+        test.Service.Store.AddFavorite("1001");
+        byte[] damaged = [];
+        test.Restart(() =>
+        {
+            damaged = File.ReadAllBytes(file);
+            damaged.AsSpan(firstDamagedByte).Fill(0xEE);
+            File.WriteAllBytes(file, damaged);
+        });
+
+        test.Data("vesk/favorite/handlefavoriteaction", "favoriteId=1002&type=1&action=1");
+
+        Assert.Equal(["1002"], test.Service.Store.Favorites());
+        Assert.Equal(damaged, File.ReadAllBytes(file + ".damaged-1"));
+        Assert.Contains(".damaged-1", Assert.Single(test.Warnings));
+    }
+
+    [Fact]
+    public void AChangeThatCannotBeStoredIsNotAcknowledged()
+    {
+        using var test = new TestService();
+        Directory.CreateDirectory(Path.Combine(test.Folder, LearnerStore.FileName));
+
+        Assert.Equal("500", test.Code("vesk/favorite/handlefavoriteaction", "favoriteId=1002&type=1&action=1"));
+        Assert.Single(test.Warnings);
+    }
+
+    [Fact]
+    public void ABrokenTableIsNamedAndReadAgainOnceMended()
+    {
+        using var test = new TestService(("scores/catalogue.json", """[{ "id": "1" }]"""));
+
+        Assert.Equal("500", test.Code(Search, Everything));
+        Assert.Contains("catalogue.json", Assert.Single(test.Warnings));
+
+        File.WriteAllText(Path.Combine(test.Folder, "content/scores/catalogue.json"), "[]");
+        Assert.Equal("200", test.Code(Search, Everything));
+    }
+}
