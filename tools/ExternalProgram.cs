@@ -11,6 +11,7 @@ internal sealed record ExternalProgram(string Name, string DebianPackage)
     {
         var start = new ProcessStartInfo(Name, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["QT_QPA_PLATFORM"] = "offscreen"; // The engraver would otherwise ask for a screen.
+        start.Environment["QT_HASH_SEED"] = "0"; // Or it writes a PDF's fonts in another order each time.
         try
         {
             using var process = Process.Start(start)!;

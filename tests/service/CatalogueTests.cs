@@ -8,7 +8,8 @@ public sealed class CatalogueTests
     public async Task EverySampleHasItsOwnIdAPackageAndACover()
     {
         using var test = new TestService();
-        var scores = test.Data("vesk/getsearchvesk", "pageIndex=1&pageSize=100&keyword=").GetProperty("dataList").EnumerateArray();
+        var page = test.Data("vesk/getsearchvesk", "pageIndex=1&pageSize=100&keyword=");
+        var scores = page.GetProperty("dataList").EnumerateArray();
 
         Assert.NotEmpty(scores);
         Assert.Distinct(scores.Select(score => score.Text("veskId")));

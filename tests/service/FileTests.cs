@@ -42,7 +42,8 @@ public sealed class FileTests : IDisposable
     public async Task NothingButPackagesAndCoversInsideTheContentFolderIsServed(string path)
     {
         var verbatim = new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true };
-        using var response = await test.Http.GetAsync(new Uri(test.Service.FileUrl + path.Replace("{folder}", test.Folder), verbatim));
+        var address = new Uri(test.Service.FileUrl + path.Replace("{folder}", test.Folder), verbatim);
+        using var response = await test.Http.GetAsync(address);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 }

@@ -90,7 +90,8 @@ public sealed class StudyPathsTests : IDisposable
 
         Assert.Equal("421", test.Post(Mark, form, token: oldToken).Text("code"));
         Assert.Equal("421", test.Post(Mark, form, signature: oldSignature).Text("code"));
-        Assert.Equal("421", test.Post(Mark, form, token: "", signature: test.Service.Token + test.Service.Signature).Text("code"));
+        var rightSignWithoutToken = test.Service.Token + test.Service.Signature;
+        Assert.Equal("421", test.Post(Mark, form, token: "", signature: rightSignWithoutToken).Text("code"));
         Assert.Empty(test.Service.Store.Favorites());
     }
 

@@ -72,7 +72,8 @@ public sealed class PackerTests : IDisposable
 
     private void Pack(string export, string output, string pdf = Pdf, string encoding = "utf-8")
     {
-        File.WriteAllText(folder["song.xml"], $"<?xml version='1.0' encoding='{encoding}'?>{export}", Encoding.GetEncoding(encoding));
+        var text = $"<?xml version='1.0' encoding='{encoding}'?>{export}";
+        File.WriteAllText(folder["song.xml"], text, Encoding.GetEncoding(encoding));
         File.WriteAllText(folder["pages.pdf"], pdf);
         PackCommand.Pack(folder["song.xml"], folder["pages.pdf"], folder[output]);
     }

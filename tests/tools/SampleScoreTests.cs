@@ -27,7 +27,8 @@ public sealed class SampleScoreTests
         var piece = PieceReader.Read(File.ReadAllText(source), source);
         var (score, pdf) = Open(name);
 
-        Assert.Equal((piece.Title, piece.Tempo.BeatValue, piece.Tempo.PerMinute), (score.strTitle, score.beatUnit, score.perMinute));
+        Assert.Equal(piece.Title, score.strTitle);
+        Assert.Equal((piece.Tempo.BeatValue, piece.Tempo.PerMinute), (score.beatUnit, score.perMinute));
         Assert.Equal(piece.Bars.Count, score.vecMeasureData.Count);
         foreach (var (bar, measure) in piece.Bars.Zip(score.vecMeasureData))
         {
@@ -56,6 +57,10 @@ public sealed class SampleScoreTests
             .SelectMany(ends => Enumerable.Range(ends[0], ends[1] - ends[0] + 1));
         var music = ScoreMusic.Build(Open(name).Score);
         Assert.Equal(expected, music.GetPosList().Select(played => played.iMeasureShowIdx));
+
+        // Practice takes notes for a chord only when they start on the very same tick, also after triplets.
+        var starts = music.GetNotesData().Select(note => note.accumTimeBefore).Distinct().ToList();
+        Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.True(pair.Second - pair.First > 1, $"{pair}"));
 
         // A key that is struck while it sounds would be cut short by the first stroke's release.
         HashSet<char> sounding = [];

@@ -45,13 +45,25 @@ internal abstract partial class ScoreDecoderXml
 
         if (!note.isChord)
         {
-            (_lastStartTime, lastDurationTime) = (Cursor, note.durTime);
-            Cursor += note.durTime;
+            (_lastStartTime, lastDurationTime) = (Cursor, WithoutDrift(note.durTime));
+            Cursor += lastDurationTime;
         }
 
         note.durTime = isHalfOfTremolo ? 2 * lastDurationTime : lastDurationTime;
         note.accumTimeBefore = _lastStartTime;
         note.accumTimeAfter = _lastStartTime + note.durTime;
+    }
+
+    /// <summary>
+    /// Thirds of a tick do not add up exactly in floats. The note that ends a tuplet takes up the error, or the next one
+    /// would miss the other hand's by a hair.
+    /// </summary>
+    private float WithoutDrift(float ticks)
+    {
+        const float maxDriftTicks = 0.05f;
+        var end = Cursor + ticks;
+        var drift = MathF.Abs(end - MathF.Round(end));
+        return drift is > 0 and < maxDriftTicks ? MathF.Round(end) - Cursor : ticks;
     }
 
     private static int NoteType(NodeElement type) => (int)(type.Text switch

@@ -12,7 +12,7 @@ internal sealed class Form
 
     private readonly Dictionary<string, string> fields = [];
 
-    /// <summary>Clients escape only "&amp;", "=", "+" and "%" and send the rest as raw UTF-8; full escaping is read too.</summary>
+    /// <summary>Clients escape only "&amp;", "=", "+" and "%" and send the rest as raw UTF-8. Any escape is read.</summary>
     public Form(ReadOnlySpan<byte> body)
     {
         if (!Utf8.IsValid(body))

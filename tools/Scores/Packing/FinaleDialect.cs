@@ -90,7 +90,7 @@ internal static class FinaleDialect
         metronome.SetElementValue("per-minute", perMinute * 3);
     }
 
-    /// <summary>The timeline plays "mordent" with the note above, while the sign that MuseScore prints means the one below.</summary>
+    /// <summary>The timeline plays "mordent" with the note above; the sign that is printed means the one below.</summary>
     private static void SwapMordents(XElement score)
     {
         foreach (var sign in score.Descendants("ornaments").Elements())
