@@ -77,7 +77,8 @@ public sealed partial class Harness
         Step();
     }
 
-    private Vector2 PointOn(string name) => PointOn(FindAll(name), name);
+    /// <summary>Where <see cref="Tap(string)"/> would click; also where to click the same screen in a real window.</summary>
+    public Vector2 PointOn(string name) => PointOn(FindAll(name), name);
 
     private Vector2 PointOn(Node[] candidates, string name)
     {

@@ -153,6 +153,9 @@ public sealed partial class Harness : IDisposable
     /// <summary>The screen's pixels.</summary>
     public Texture Capture() => HeadlessDisplay.Pictures.Decode(Display.CapturePng(Engine.Paint));
 
+    /// <summary>The screen, to look at by logical coordinates or to compare with a real window.</summary>
+    public Screenshot Screenshot() => Testing.Screenshot.Of(Capture());
+
     public void Dispose()
     {
         Engine.Dispose();

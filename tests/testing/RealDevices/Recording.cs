@@ -1,0 +1,93 @@
+namespace Melvora.Testing.RealDevices;
+
+/// <summary>Mono sound, and what can be heard in it. Keys are MIDI numbers: 60 is middle C.</summary>
+public sealed class Recording(float[] samples)
+{
+    public const int SampleRate = 48_000;
+
+    private const float QuietestSound = 0.004f;
+    private const int BlockSamples = SampleRate / 200;
+    private const double NoteSeconds = 0.15;
+    private const int LowestKey = 36;
+    private const int HighestKey = 96;
+
+    public float[] Samples => samples;
+
+    public double Seconds => (double)samples.Length / SampleRate;
+
+    public float Peak => PeakOf(samples);
+
+    public bool IsSilent => Peak < QuietestSound;
+
+    /// <summary>The seconds at which the level leaps, as when a key is struck; exact to 5 ms.</summary>
+    public double[] Onsets
+    {
+        get
+        {
+            const int BlocksOfMemory = 8, BlocksApart = 16;
+            const float Leap = 1.5f;
+            var levels = samples.Chunk(BlockSamples).Select(block => PeakOf(block)).ToArray();
+            var onsets = new List<double>();
+            for (var block = 0; block < levels.Length; block++)
+            {
+                // The block just before may already hold the start of the rise.
+                var before = PeakOf(levels.AsSpan(Math.Max(0, block - BlocksOfMemory)..Math.Max(0, block - 1)));
+                if (levels[block] < Math.Max(QuietestSound, Leap * before))
+                    continue;
+                onsets.Add((double)block * BlockSamples / SampleRate);
+                block += BlocksApart;
+            }
+
+            return [.. onsets];
+        }
+    }
+
+    /// <summary>The key that begins at each onset, for a melody of single notes. One that has only just begun is left out.</summary>
+    public int[] Keys => [.. Onsets.Where(onset => onset + NoteSeconds <= Seconds).Select(KeyBeginningAt)];
+
+    public Recording Part(double fromSeconds, double seconds)
+    {
+        int Index(double at) => Math.Clamp((int)(at * SampleRate), 0, samples.Length);
+        return new Recording(samples[Index(fromSeconds)..Index(fromSeconds + seconds)]);
+    }
+
+    public Recording Last(double seconds) => Part(Seconds - seconds, seconds);
+
+    /// <summary>The amplitude at a key's pitch over the whole recording; for picking notes out of chords.</summary>
+    public double StrengthOf(int key)
+    {
+        var coefficient = 2 * Math.Cos(2 * Math.PI * Hertz(key) / SampleRate);
+        var (last, beforeLast) = (0.0, 0.0);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var window = 1 - Math.Cos(2 * Math.PI * i / samples.Length);
+            (last, beforeLast) = (samples[i] * window + coefficient * last - beforeLast, last);
+        }
+
+        var power = last * last + beforeLast * beforeLast - coefficient * last * beforeLast;
+        return 2 * Math.Sqrt(Math.Max(0, power)) / Math.Max(1, samples.Length);
+    }
+
+    public static double Hertz(int key) => 440 * Math.Pow(2, (key - 69) / 12.0);
+
+    private static float PeakOf(ReadOnlySpan<float> values)
+    {
+        var peak = 0f;
+        foreach (var value in values)
+            peak = Math.Max(peak, Math.Abs(value));
+        return peak;
+    }
+
+    /// <summary>The lowest pitch that grows markedly: a low string's overtones may grow more than its fundamental.</summary>
+    private int KeyBeginningAt(double onset)
+    {
+        const double Markedly = 0.3;
+        var (before, after) = (Part(onset - NoteSeconds, NoteSeconds), Part(onset, NoteSeconds));
+        var keys = Enumerable.Range(LowestKey, HighestKey - LowestKey + 1).ToArray();
+        var growth = keys.Select(key => after.StrengthOf(key) - before.StrengthOf(key)).ToArray();
+        var lowest = Math.Max(0, Array.FindIndex(growth, value => value >= Markedly * growth.Max()));
+        while (lowest + 1 < growth.Length && growth[lowest + 1] > growth[lowest])
+            lowest++;
+        return keys[lowest];
+    }
+}

@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+
+namespace Melvora.Testing.RealDevices;
+
+/// <summary>A PulseAudio server of the test's own, with speakers that it records and a microphone that it sings into.</summary>
+public sealed class VirtualSound : IDisposable
+{
+    private static readonly string[] Format = ["--raw", "--format=float32le", "--channels=1", $"--rate={Recording.SampleRate}"];
+
+    private readonly TempFolder _folder = new();
+    private readonly ChildProcess _server;
+    private readonly ChildProcess _recorder;
+    private ChildProcess? _singer;
+    private int _forgottenSamples;
+
+    public VirtualSound()
+    {
+        var socket = _folder["socket"];
+        Environment = new() { ["PULSE_SERVER"] = $"unix:{socket}", ["PULSE_COOKIE"] = _folder["cookie"], ["SDL_AUDIO_DRIVER"] = "pulseaudio" };
+        Dictionary<string, string?> own = new()
+        {
+            ["HOME"] = _folder.Path,
+            ["XDG_CONFIG_HOME"] = _folder.Path,
+            ["XDG_RUNTIME_DIR"] = _folder.Path,
+            ["DBUS_SESSION_BUS_ADDRESS"] = "disabled:",
+            ["DISPLAY"] = null,
+        };
+        // Without rewinds a sink works ahead by 50 ms at most, not by seconds. The socket comes last and so means "ready".
+        File.WriteAllText(_folder["start.pa"], $"""
+            load-module module-null-sink sink_name=out rate={Recording.SampleRate} format=float32le norewinds=1
+            load-module module-null-sink sink_name=voice rate={Recording.SampleRate} format=float32le norewinds=1
+            load-module module-remap-source master=voice.monitor source_name=mic
+            set-default-sink out
+            set-default-source mic
+            load-module module-native-protocol-unix socket={socket} auth-anonymous=1
+
+            """);
+        _server = new ChildProcess(own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
+        _server.Until(() => File.Exists(socket) && Answers(), "the sound server is ready");
+        _recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
+        _recorder.Until(() => Heard.Seconds > 0, "the speakers are being recorded");
+    }
+
+    /// <summary>The variables that lead a program to these devices.</summary>
+    public Dictionary<string, string?> Environment { get; }
+
+    /// <summary>What the speakers have played so far, or since <see cref="Forget"/>.</summary>
+    public Recording Heard => new(MemoryMarshal.Cast<byte, float>(_recorder.OutputBytes)[_forgottenSamples..].ToArray());
+
+    /// <summary>A program has the microphone open.</summary>
+    public bool IsMicrophoneOpen =>
+        ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs").Split('\n').Count(line => line.Contains("protocol-native")) > 1;
+
+    public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
+
+    /// <summary>Starts a tone with a voice's overtones at the microphone, in place of the one before, and returns at once.</summary>
+    public void Sing(double hertz, double seconds = 30, float level = 0.4f)
+    {
+        var samples = new float[(int)(seconds * Recording.SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var phase = 2 * Math.PI * hertz * i / Recording.SampleRate;
+            samples[i] = level * (float)(0.7 * Math.Sin(phase) + 0.2 * Math.Sin(2 * phase) + 0.1 * Math.Sin(3 * phase));
+        }
+
+        PlayIntoMicrophone(samples);
+    }
+
+    /// <param name="samples">Mono, at <see cref="Recording.SampleRate"/>.</param>
+    public void PlayIntoMicrophone(ReadOnlySpan<float> samples)
+    {
+        StopSinging();
+        File.WriteAllBytes(_folder["voice.raw"], MemoryMarshal.AsBytes(samples));
+        _singer = new ChildProcess(Environment, ["pacat", "--device=voice", "--latency-msec=100", .. Format, _folder["voice.raw"]]);
+    }
+
+    public void StopSinging()
+    {
+        _singer?.Dispose();
+        _singer = null;
+    }
+
+    public void Dispose()
+    {
+        StopSinging();
+        _recorder.Dispose();
+        _server.Dispose();
+        _folder.Dispose();
+    }
+
+    private bool Answers()
+    {
+        using var probe = new ChildProcess(Environment, "pactl", "info");
+        return probe.WaitForExit() == 0;
+    }
+}
