@@ -42,8 +42,13 @@ public sealed class Recording(float[] samples)
         }
     }
 
-    /// <summary>The key that begins at each onset, for a melody of single notes. One that has only just begun is left out.</summary>
+    /// <summary>
+    /// The key that begins at each onset, for single notes from C3 to C6 that have died down before the next; one that
+    /// has only just begun is left out. For chords and quick runs use <see cref="StrengthOf"/>.
+    /// </summary>
     public int[] Keys => [.. Onsets.Where(onset => onset + NoteSeconds <= Seconds).Select(KeyBeginningAt)];
+
+    private double[] Tapered => field ??= [.. samples.Select((sample, i) => sample * (1 - Math.Cos(2 * Math.PI * i / samples.Length)))];
 
     public Recording Part(double fromSeconds, double seconds)
     {
@@ -58,12 +63,8 @@ public sealed class Recording(float[] samples)
     {
         var coefficient = 2 * Math.Cos(2 * Math.PI * Hertz(key) / SampleRate);
         var (last, beforeLast) = (0.0, 0.0);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var window = 1 - Math.Cos(2 * Math.PI * i / samples.Length);
-            (last, beforeLast) = (samples[i] * window + coefficient * last - beforeLast, last);
-        }
-
+        foreach (var sample in Tapered)
+            (last, beforeLast) = (sample + coefficient * last - beforeLast, last);
         var power = last * last + beforeLast * beforeLast - coefficient * last * beforeLast;
         return 2 * Math.Sqrt(Math.Max(0, power)) / Math.Max(1, samples.Length);
     }
@@ -86,8 +87,9 @@ public sealed class Recording(float[] samples)
         var keys = Enumerable.Range(LowestKey, HighestKey - LowestKey + 1).ToArray();
         var growth = keys.Select(key => after.StrengthOf(key) - before.StrengthOf(key)).ToArray();
         var lowest = Math.Max(0, Array.FindIndex(growth, value => value >= Markedly * growth.Max()));
-        while (lowest + 1 < growth.Length && growth[lowest + 1] > growth[lowest])
-            lowest++;
-        return keys[lowest];
+
+        // So short a piece cannot tell low neighbours apart, but their overtones lie further from each other.
+        int[] overtones = [0, 12, 19, 24];
+        return keys.Skip(lowest).Take(3).MaxBy(key => overtones.Sum(step => after.StrengthOf(key + step) - before.StrengthOf(key + step)));
     }
 }

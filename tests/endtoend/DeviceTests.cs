@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using Melvora.Desktop.Midi;
+using Melvora.Desktop.Sound;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+/// <summary>The sound and MIDI drivers against real servers, without the rest of the program.</summary>
+public sealed class DeviceTests
+{
+    [Fact]
+    public void KeysOfAMidiKeyboardComeOutOfTheSpeakersAtTheirPitch()
+    {
+        using var sound = new VirtualSound();
+        using var keyboard = new VirtualMidiKeyboard();
+        NativeEnvironment.Apply(sound.Environment);
+        var mixer = new Mixer(SoundFontFile.DefaultPath);
+        using var speakers = new Speakers(mixer);
+        using var ports = new RtMidiPorts();
+        var opened = new ConcurrentQueue<string?>();
+        ports.OpenPortChanged += opened.Enqueue;
+        ports.Received += message => mixer.Synth.Send(message[0], message[1], message[2]);
+        ports.Start();
+        ports.Open(VirtualMidiKeyboard.PortName);
+        Patience.Until(() => keyboard.IsConnected);
+
+        foreach (var key in (int[])[48, 60, 66, 81])
+        {
+            sound.Forget();
+            keyboard.Press(key);
+            Patience.Until(() => sound.Heard.Keys.Length > 0);
+            Assert.Equal(key, sound.Heard.Keys[0]);
+            keyboard.Release(key);
+            Patience.Until(() => sound.Heard.Last(seconds: 0.3).IsSilent);
+        }
+
+        keyboard.Unplug();
+        Patience.Until(() => opened.Count == 2);
+        Assert.Equal([VirtualMidiKeyboard.PortName, null], opened);
+    }
+}

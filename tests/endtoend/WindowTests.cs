@@ -1,0 +1,44 @@
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+public sealed class WindowTests
+{
+    [Fact]
+    public void TheWindowSurvivesShrinkingAndMinimisingAndClosesCleanly()
+    {
+        using var screen = new VirtualScreen(1400, 1100);
+        screen.StartWindowManager();
+        using var program = RealProgram.Start(new() { Screen = screen, Arguments = ["--size", "1000x600"] });
+        program.Until(() => program.Screenshot().ShareOf(Color.Black) < 0.01);
+        Assert.Equal(800, program.Screenshot().Width);
+
+        program.Resize(1, 1);
+        program.Resize(640, 900);
+        screen.Xdotool("windowminimize", program.Window);
+        program.UntilLogged("minimised");
+        screen.Xdotool("windowactivate", "--sync", program.Window);
+        program.UntilLogged("restored");
+        program.Until(() => program.Screenshot() is { Width: 640 } shot && shot.ShareOf(Color.Black) < 0.01);
+
+        program.TapKey("alt+F4");
+        Assert.Equal(0, program.Child.WaitForExit());
+        Assert.Equal("", program.Child.Errors);
+    }
+
+    [Theory]
+    [InlineData("{}", "--size=640x480", "DISPLAY")]
+    [InlineData("""{ "fonts": { "regular": "/nowhere/text.ttc" } }""", "--size=640x480", "/nowhere/text.ttc")]
+    [InlineData("{}", "--size=wide", "WxH")]
+    public void WhatPreventsAStartIsSaidInOneLine(string settings, string argument, string hint)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["settings.json"], settings);
+        Dictionary<string, string?> noDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null };
+        using var program = new ChildProcess(noDisplay, [.. RealProgram.Command, "--data", data.Path, argument]);
+
+        Assert.NotEqual(0, program.WaitForExit());
+        Assert.Contains(hint, Assert.Single(program.Errors.Trim().Split('\n')));
+    }
+}
