@@ -9,7 +9,7 @@ internal static class Program
         try
         {
             using var app = new DesktopApp(options);
-            app.Run(StartHost);
+            app.Run(HostStart.Run);
             return 0;
         }
         catch (StartupException error)
@@ -18,7 +18,4 @@ internal static class Program
             return 1;
         }
     });
-
-    /// <summary>Runs on the main thread, before its first frame.</summary>
-    private static void StartHost(DesktopApp app) => Engine.Current.Host.Root.Add(Backdrop.Paper());
 }

@@ -1,5 +1,6 @@
 using Melvora.Desktop;
 using Melvora.Desktop.Host;
+using Melvora.Desktop.Launch;
 using Melvora.Platform.Hosting;
 using Melvora.Service;
 using Melvora.Shell.Downloads;
@@ -49,13 +50,7 @@ public sealed partial class Harness
     });
 
     /// <summary>With the desktop's own host, on its home screen.</summary>
-    public static Harness StartDesktop(HarnessOptions? options = null) => Started(options, app =>
-    {
-        app.Desktop = new DesktopHost(app.Synth, app.Ports, () => ServiceAccess.To(app.Service));
-        app._options.Before?.Invoke(app);
-        app.Desktop.ShowHome();
-        app.Step();
-    });
+    public static Harness StartDesktop(HarnessOptions? options = null) => Launch(new LaunchOptions(), options);
 
     /// <summary>Has the recording host open an activity, again or for the first time, and runs its scene's first frame.</summary>
     public void Enter(Activity activity)
@@ -68,6 +63,14 @@ public sealed partial class Harness
         LoadScene(SceneNames.Start);
         Step();
     }
+
+    internal static Harness Launch(LaunchOptions launch, HarnessOptions? options = null) => Started(options, app =>
+    {
+        app.Desktop = new DesktopHost(app.Synth, app.Ports, () => ServiceAccess.To(app.Service));
+        app._options.Before?.Invoke(app);
+        HostStart.Open(app.Desktop, launch);
+        app.Step();
+    });
 
     private static Harness Started(HarnessOptions? options, Action<Harness> start)
     {

@@ -51,7 +51,9 @@ internal sealed class DesktopHost : IHost
     {
         if (activity == Activity.ScoreStudy && score is null)
         {
-            Screens.Show(() => ScoreChooser.Create(this, opensFirst: true));
+            // Should that fail, the chooser stays, and the way back from it must lead somewhere.
+            Screens.ShowAtBottom(() => HomeScreen.Create(this));
+            Screens.Show(() => ScoreChooser.Create(this, opensFirst: true)).CompleteTweens();
             return;
         }
 

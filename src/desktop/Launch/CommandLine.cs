@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Melvora.Shell.Downloads;
+using Melvora.Shell.Startup;
 
 namespace Melvora.Desktop.Launch;
 
@@ -8,10 +10,38 @@ internal static class CommandLine
 {
     private const int LongestSidePixels = 8192;
 
+    private static readonly Dictionary<string, Activity> Activities = new()
+    {
+        ["score"] = Activity.ScoreStudy,
+        ["rhythm"] = Activity.Rhythm,
+        ["singing"] = Activity.Singing,
+        ["ear"] = Activity.EarTraining,
+    };
+
     /// <summary>Prints the help or what is wrong with the arguments, or else calls <paramref name="run"/>.</summary>
     /// <returns>The exit code.</returns>
     public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null)
     {
+        var activity = new Option<Activity?>("--activity")
+        {
+            HelpName = string.Join('|', Activities.Keys),
+            Description = "Open this activity instead of the home screen. Score study opens the first sample.",
+            CustomParser = ParseActivity,
+        };
+        var score = new Option<string?>("--score")
+        {
+            HelpName = "DIR",
+            Description = "Open the unpacked score package in DIR (a scrambled .xml and its .pdf) in score study.",
+            CustomParser = ParseScoreFolder,
+        };
+        var server = new Option<string?>("--server")
+        {
+            HelpName = "URL",
+            Description = $"Use the service at URL instead of the local one, with the login from {Settings.FileName} or from "
+                + $"{ServerSettings.TokenVariable}, {ServerSettings.SignatureVariable} and {ServerSettings.FileUrlVariable}.",
+            CustomParser = ParseServer,
+        };
+        var harness = new Option<bool>("--harness") { Description = "Open the developer harness instead of the home screen." };
         var data = new Option<string?>("--data")
         {
             HelpName = "DIR",
@@ -24,9 +54,25 @@ internal static class CommandLine
             CustomParser = ParseSize,
         };
 
-        var command = new RootCommand("Melvora teaches the piano: score study, a rhythm game, singing and ear training.") { data, size };
+        var command = new RootCommand("Melvora teaches the piano: score study, a rhythm game, singing and ear training.")
+        {
+            activity, score, server, harness, data, size,
+        };
+        command.Validators.Add(given =>
+        {
+            if (given.GetResult(activity) is not { Tokens: [var named] })
+                return;
+            if (given.GetResult(harness) is { Implicit: false })
+                given.AddError("--activity and --harness exclude each other.");
+            else if (given.GetResult(score) is not null && Activities.GetValueOrDefault(named.Value) != Activity.ScoreStudy)
+                given.AddError("--score goes with no other activity than score.");
+        });
         command.SetAction(given => run(new LaunchOptions
         {
+            Activity = given.GetValue(activity),
+            ScoreFolder = given.GetValue(score),
+            Server = given.GetValue(server),
+            OpensHarness = given.GetValue(harness),
             DataFolder = given.GetValue(data),
             WindowSize = given.GetValue(size),
         }));
@@ -36,6 +82,32 @@ internal static class CommandLine
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, Output = output ?? Console.Out });
         (output ?? Console.Error).WriteLine($"error: {parsed.Errors[0].Message} (--help lists the options.)");
         return 2;
+    }
+
+    private static Activity? ParseActivity(ArgumentResult argument)
+    {
+        var text = argument.Tokens[0].Value;
+        if (Activities.TryGetValue(text, out var activity))
+            return activity;
+        argument.AddError($"--activity takes one of {string.Join(", ", Activities.Keys)}, not \"{text}\".");
+        return null;
+    }
+
+    private static string? ParseScoreFolder(ArgumentResult argument)
+    {
+        var folder = argument.Tokens[0].Value;
+        if (!Package.HoldsScore(folder))
+            argument.AddError($"--score takes a folder that holds a score's .xml and .pdf, and \"{folder}\" is none.");
+        return folder;
+    }
+
+    // The text is not repeated in the error: it may hold a password.
+    private static string? ParseServer(ArgumentResult argument)
+    {
+        var address = ServerSettings.AsBaseAddress(argument.Tokens[0].Value);
+        if (address is null)
+            argument.AddError("--server takes an http or https address without a login or a query in it.");
+        return address;
     }
 
     private static (int, int)? ParseSize(ArgumentResult argument)

@@ -14,6 +14,11 @@ internal sealed record Settings
 
     public string SoundFont { get; set; } = SoundFontFile.DefaultPath;
 
+    /// <summary>The 8 characters with which the score texts were packed; the environment's key comes first.</summary>
+    public string? ScrambleKey { get; set; }
+
+    public ServerSettings Server { get; set; } = new();
+
     /// <summary>A file that cannot be understood is left as it is, and the defaults apply.</summary>
     public static Settings Read(string dataFolder)
     {

@@ -27,7 +27,7 @@ internal static class UserFolders
         return new Folders(
             Data: Path.Combine(Special(Environment.SpecialFolder.LocalApplicationData), "melvora"),
             Cache: Path.Combine(Path.IsPathRooted(cache) ? cache : Path.Combine(home, ".cache"), "melvora"),
-            Screenshots: Path.Combine(Special(Environment.SpecialFolder.MyPictures), "Melvora"));
+            Screenshots: Path.Combine(Special(Environment.SpecialFolder.MyPictures), "Screenshots"));
     }
 
     private static string Special(Environment.SpecialFolder folder) =>
