@@ -1,9 +1,11 @@
 using System.CommandLine;
 using Melvora.Tools;
 using Melvora.Tools.Scores;
+using Melvora.Tools.Rhythm;
 using Melvora.Tools.Sounds;
 
 var root = new RootCommand("Builds Melvora's packages and generated assets.");
+root.Add(RhythmCommand.Create());
 root.Add(SoundsCommand.Create());
 root.Add(SamplesCommand.Create());
 root.Add(PackCommand.Create());

@@ -18,6 +18,7 @@ internal sealed class Routes
         var routes = new Routes();
         new StudyPaths(content, store).Map(routes);
         new GamePaths(store, [
+            new RhythmLevels(content, store),
             new SingingLevels(content, store),
         ]).Map(routes);
         return routes;

@@ -8,5 +8,8 @@ public sealed class FadeGroup : Component
     /// <summary>Independent of <see cref="Alpha"/>: an invisible group still takes input unless this is false.</summary>
     public bool TakesInput { get; set => Change(ref field, value); } = true;
 
-    internal override void Adjust(ref PaintState state) => state.Tint = state.Tint.WithAlpha(state.Tint.A * Alpha);
+    /// <summary>Multiplies every colour in the group.</summary>
+    public Color Tint { get; set => Change(ref field, value); } = Color.White;
+
+    internal override void Adjust(ref PaintState state) => state.Tint *= Tint.WithAlpha(Tint.A * Alpha);
 }

@@ -72,13 +72,17 @@ public sealed class StackLayout(Axis axis, float spacing) : Layout
 /// <summary>Rows of equal cells; each child gets the cell's size.</summary>
 public sealed class GridLayout(int columns, Vector2 cellSize, Vector2 spacing) : Layout
 {
+    public Vector2 CellSize { get; set; } = cellSize;
+
+    public Vector2 Spacing { get; set; } = spacing;
+
     private protected override Vector2 Measure()
     {
         var count = 0;
         for (var i = 0; i < Node.Children.Count; i++)
             count += Node.Children[i].Active ? 1 : 0;
         var cells = new Vector2(Math.Min(count, columns), (count + columns - 1) / columns);
-        return Vector2.Max(cells * (cellSize + spacing) - spacing, Vector2.Zero);
+        return Vector2.Max(cells * (CellSize + Spacing) - Spacing, Vector2.Zero);
     }
 
     private protected override void Place(Vector2 topLeft, Vector2 block)
@@ -87,8 +91,8 @@ public sealed class GridLayout(int columns, Vector2 cellSize, Vector2 spacing) :
         {
             if (Node.Children[i] is not { Active: true } child)
                 continue;
-            child.SizeDelta = cellSize;
-            Put(child, topLeft + new Vector2(cell % columns, -(cell / columns)) * (cellSize + spacing));
+            child.SizeDelta = CellSize;
+            Put(child, topLeft + new Vector2(cell % columns, -(cell / columns)) * (CellSize + Spacing));
             cell++;
         }
     }

@@ -1,4 +1,6 @@
+using Melvora.Service.Games;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Extensions;
 using Microsoft.Net.Http.Headers;
 
 namespace Melvora.Service.Hosting;
@@ -15,6 +17,8 @@ internal sealed class FileEndpoint(ContentFolder content)
         [".png"] = "image/png",
     };
 
+    private readonly RhythmPackages rhythmPackages = new(content);
+
     public Task Answer(HttpContext context, string path)
     {
         var (request, response) = (context.Request, context.Response);
@@ -24,8 +28,9 @@ internal sealed class FileEndpoint(ContentFolder content)
             return Refuse(response, StatusCodes.Status405MethodNotAllowed);
         }
 
-        if (!ContentTypes.TryGetValue(Path.GetExtension(path), out var contentType) || content.Find(path) is not { } file)
+        if (!ContentTypes.TryGetValue(Path.GetExtension(path), out var contentType) || Open(path) is not { } file)
             return Refuse(response, StatusCodes.Status404NotFound);
+        response.RegisterForDispose(file);
 
         var (first, last) = (0L, file.Length - 1);
         if (SingleRange(request) is { } range)
@@ -46,10 +51,13 @@ internal sealed class FileEndpoint(ContentFolder content)
         response.Headers.AcceptRanges = "bytes";
         response.ContentType = contentType;
         response.ContentLength = last - first + 1;
+        file.Position = first;
         return HttpMethods.IsHead(request.Method)
             ? Task.CompletedTask
-            : response.SendFileAsync(file.FullName, first, response.ContentLength, context.RequestAborted);
+            : StreamCopyOperation.CopyToAsync(file, response.Body, response.ContentLength, context.RequestAborted);
     }
+
+    private Stream? Open(string path) => content.Find(path)?.OpenRead() ?? rhythmPackages.Open(path);
 
     /// <summary>Any other Range header is ignored, as HTTP allows, and the whole file is sent.</summary>
     private static RangeItemHeaderValue? SingleRange(HttpRequest request) =>

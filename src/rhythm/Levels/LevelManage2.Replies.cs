@@ -1,0 +1,104 @@
+using Melvora.Rhythm.Net;
+using Melvora.Shell.Bridge;
+using Melvora.Shell.Net;
+using Melvora.Shell.Startup;
+
+namespace Melvora.Rhythm.Levels;
+
+// The server's two replies, and how they show. A reply that cannot be read changes neither list.
+internal sealed partial class LevelManage2
+{
+    private List<UILevelModel> LevelList = [];
+    private List<UiButtonModel> BtnList = [];
+
+    private static MelvoraModel<List<T?>> Envelope<T>(object[] payload) =>
+        Reply.Parse<List<T?>>(payload) ?? throw new FormatException("It is no reply of the service.");
+
+    private void ReceiveNetPullData(int key, params object[] payload)
+    {
+        if (payload is not [Reply.Answered, ..])
+        {
+            ShowLoadError();
+            return;
+        }
+
+        if (payload is not [_, string { Length: > 0 }])
+            return;
+        try
+        {
+            if (key == (int)RHYTHM_MSG.MSG_GETRHYTHM_BTN)
+                ReadGroups(Envelope<LevelDataBtn>(payload));
+            else
+                ReadLevels(Envelope<LevelData>(payload));
+        }
+        catch (FormatException error)
+        {
+            Log.Warning($"The list of rhythm levels cannot be read. {error.Message}");
+            ShowLoadError();
+        }
+    }
+
+    private void ReadGroups(MelvoraModel<List<LevelDataBtn?>> reply)
+    {
+        if (reply.Code == ReplyCode.Success)
+        {
+            BtnList = UiButtonModel.Read(reply.Data ?? []);
+            if (BtnList.FindLastIndex(group => group.IsOpen) is >= 0 and var last)
+                MaxLeve = last + 1;
+            UpdateBigUILeveInfo();
+        }
+        else
+        {
+            Log.Warning($"大关卡界面数据接收失败,错误信息： codeError:{reply.Code} codeInfo:{reply.Message}");
+        }
+
+        QiroNetwork.GetInstance().GetRhythmLevel($"{CurrentBG}");
+    }
+
+    private void ReadLevels(MelvoraModel<List<LevelData?>> reply)
+    {
+        switch (reply.Code)
+        {
+            case ReplyCode.Success:
+                LevelList = (reply.Data ?? []).ConvertAll(UILevelModel.Read);
+                CurrentBG = LevelList.LastOrDefault()?.Checkpoint ?? CurrentBG;
+                GetSmallUILevelInfo();
+                UpdateBGImage();
+                UpdateBigUILeveInfo();
+                break;
+            case ReplyCode.LoginEnded:
+                SceneManager.Current.Load(SceneNames.Exit);
+                KivoInvokeHost.EntryLogin();
+                break;
+            default:
+                Log.Warning($"小关卡界面数据接收失败,错误信息： codeError:{reply.Code} codeInfo:{reply.Message}");
+                break;
+        }
+    }
+
+    private void UpdateBigUILeveInfo()
+    {
+        foreach (var (index, entry) in BtnList.Index())
+        {
+            if (LevelGroup.All.FirstOrDefault(group => group.Letter == entry.Letter) is not { } group)
+                continue;
+            groupButtons[group.Number - 1].Node.Find("Picture")!.Get<Image>().Sprite =
+                Resources.Sprite(group.ButtonPicture(isCurrent: index + 1 == CurrentBG, entry.IsOpen));
+        }
+    }
+
+    private void UpdateBGImage() => Node.Get<Image>().Sprite = Resources.Sprite(LevelGroup.Numbered(CurrentBG).Background);
+
+    /// <summary>Cells are made as they are needed, and kept at scale 0 while they are not.</summary>
+    private void GetSmallUILevelInfo()
+    {
+        while (Content.Children.Count < LevelList.Count)
+            Resources.Instantiate(LevelPrefabsScript.Template, Content);
+        foreach (var (index, cell) in Content.Children.Index())
+        {
+            cell.Scaled(index < LevelList.Count ? 1 : 0);
+            if (index < LevelList.Count)
+                cell.Get<LevelPrefabsScript>().LockMethod(UILevelModel.IsUnlocked(LevelList, index), LevelList[index].Stars, index);
+        }
+    }
+}

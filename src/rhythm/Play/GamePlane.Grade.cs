@@ -1,0 +1,47 @@
+using Melvora.Rhythm.Dialogs;
+using Melvora.Rhythm.Net;
+using Melvora.Shell.Net;
+
+namespace Melvora.Rhythm.Play;
+
+// The end of a run: the grade is uploaded, and only then shown.
+internal sealed partial class GamePlane
+{
+    private const int PassMark = 60;
+
+    /// <summary>Kept for a repeated upload.</summary>
+    private int GameGrade;
+
+    /// <summary>False once the learner has restarted or left: a late reply must not open a panel over something else.</summary>
+    private bool _awaitsReply;
+
+    public void SendRhythmGrade(int grade)
+    {
+        Voice.StopMusic();
+        GameGrade = grade;
+        UploadGrade();
+    }
+
+    private void UploadGrade()
+    {
+        _awaitsReply = true;
+        QiroNetwork.GetInstance().UploadRhythmGrade(Data<UIGamePlaneData>().id, $"{GameGrade}");
+    }
+
+    private void ReceiveNetPullData(int key, params object[] payload)
+    {
+        if (!_awaitsReply)
+            return;
+        _awaitsReply = false;
+
+        // The result's buttons expect this screen right beneath their panel.
+        if (UIManager.Instance.TopPanel is UIPausePanel)
+            UIManager.Instance.PopPanel();
+
+        var level = Data<UIGamePlaneData>();
+        if (Reply.Parse<object>(payload) is { Code: ReplyCode.Success })
+            QEventSystem.SendEvent(GameGrade >= PassMark ? MenuPanel.WINNER_PANEL : MenuPanel.FAIL_PANEL, GameGrade, level.leve, level.total);
+        else
+            QEventSystem.SendEvent(MenuPanel.UPLOADERROR_PANEL);
+    }
+}

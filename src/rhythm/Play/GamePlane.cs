@@ -1,0 +1,225 @@
+using Melvora.Rhythm.Judging;
+using Melvora.Rhythm.Net;
+using Melvora.Rhythm.Staff;
+using Melvora.Score.Decoding;
+
+namespace Melvora.Rhythm.Play;
+
+/// <summary>The play screen of one level. It is made once, and every entry loads the open level anew.</summary>
+internal sealed partial class GamePlane(
+    Button backBtn, TempoSwitch tempoSwitch, RhythmPractise mRhythmPractise, Stage stage, CountIn TimePanel)
+    : FadingPanel(fadeInSeconds: 0.2f, fadeOutSeconds: 0.1f), IRhythmScreen
+{
+    private const float SecondsUntilReady = 2;
+
+    private Accompaniments? _accompaniments;
+    private int currentSpeed = TempoSwitch.ScoreTempo;
+
+    /// <summary>The screen was entered, and the level is to be prepared on the next frame.</summary>
+    private bool _isJustEntered;
+
+    private bool XMLdecodeComp;
+
+    /// <summary>Enough time has passed since the last reset for a run to start.</summary>
+    private bool deferReady;
+
+    /// <summary>A run is being stepped. It stays true after the run's end, until the next reset.</summary>
+    private bool isUpdate;
+
+    /// <summary>A run may start. It waits for the music, which must begin together with the score's clock.</summary>
+    public bool IsReady => deferReady && _accompaniments?.IsSettled(currentSpeed) == true;
+
+    private static ScoreModeRhythm Judge => ScoreModeRhythm.GetInstance();
+
+    private static VoiceManagerEx Voice => VoiceManagerEx.GetInstance();
+
+    public static Node Create() => Backdrop.Of("Images/Rhythm/stage").Named("RhythmPanel").Containing(
+        Button.Icon(Icons.Back, out var back).Named(nameof(backBtn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
+        Text.Title("", out var title).Named("MusicName").CutAt(1060).Aligned(Anchor.Left).At(Anchor.TopLeft, 210, -32),
+        Text.Caption("", out var author).Named("AuthorName").CutAt(1060).Aligned(Anchor.Left).At(Anchor.TopLeft, 214, -126),
+        TempoSwitch.Create(out var tempo).At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin),
+        Card.Sized(1840, 650, RhythmPractise.Create(title, author, out var staff)).At(0, 232),
+        Stage.Create(out var stage),
+        CountIn.Create(out var countIn).At(0, -170))
+        .With(new GamePlane(back, tempo, staff, stage, countIn));
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        XMLdecodeComp = LoadXml();
+        _isJustEntered = true;
+        deferReady = false;
+    }
+
+    public void StartGame(int num, int Times) => TimePanel.Begin(num, Times / 1000f);
+
+    public void UpdateOneCursor(Note note) => mRhythmPractise.UpdateCursorLine(note);
+
+    public void SendRhythmCorrect(Note note)
+    {
+        mRhythmPractise.MarkCorrect(note);
+        stage.React(isRight: true);
+    }
+
+    public void SendRhythmError(Note note)
+    {
+        mRhythmPractise.MarkError(note);
+        stage.React(isRight: false);
+    }
+
+    protected override void OnCreate()
+    {
+        this.Listen(MenuEvent.EXIT_EVENT, Leave);
+        this.Listen(MenuEvent.RESET_EVENT, ResetGame);
+        this.Listen(MenuEvent.NEXT_EVENT_PRE, LeaveForNextLevel);
+        this.Listen(MenuEvent.TRY_AGAIN_UPLOAD, UploadGrade);
+        this.Listen(RHYTHM_MSG.MSG_ADD_RHYTHM_GRADE, ReceiveNetPullData);
+        stage.StartTapped += PlayMusicGame;
+        backBtn.Clicked += ClosePanel;
+        tempoSwitch.Tapped += OnSpeedChange;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_isJustEntered && canvasGroup.TakesInput)
+        {
+            _isJustEntered = false;
+            if (XMLdecodeComp)
+                MsgMusciXmlReady();
+            else
+                LeaveWithLoadError();
+        }
+
+        stage.ShowReady(IsReady);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (isUpdate)
+            Judge.CheckTime();
+    }
+
+    protected override void OnApplicationPause(bool isPaused)
+    {
+        if (isPaused && canvasGroup.TakesInput)
+            PauseRun();
+    }
+
+    private static bool LoadXml()
+    {
+        RhythmRoot.ClearScore();
+        var file = LevelCache.OpenLevel + ".xml";
+        if (ScoreFile.Load(file) is not { } score)
+            return false;
+        if (!score.vecMeasureData.SelectMany(measure => measure.vecNoteData).Any(note => note.isPrintObject && !note.isRest))
+        {
+            Log.Warning($"The level {file} has no notes to play.");
+            return false;
+        }
+
+        ScoreData.GetInstance().Adopt(score);
+        return true;
+    }
+
+    private void MsgMusciXmlReady()
+    {
+        // The staff comes first: the timeline copies the notes together with their links to the glyphs.
+        mRhythmPractise.InitXmlData();
+        ScoreMusic.GetInstance().initMusicData();
+        Judge.SetGamePlaneScript(this);
+        _accompaniments = new Accompaniments(this, LevelCache.OpenLevel);
+        ChooseTempo(TempoSwitch.ScoreTempo);
+        Voice.PlayPipoVoice();
+    }
+
+    private void OnSpeedChange(int tempo)
+    {
+        if (tempo != currentSpeed)
+            ChooseTempo(tempo);
+        Voice.PlayClickVoice();
+    }
+
+    private void ChooseTempo(int tempo)
+    {
+        currentSpeed = tempo;
+        tempoSwitch.Show(tempo);
+        Judge.SetSpeed(tempo);
+        ResetGame();
+    }
+
+    private void ResetGame()
+    {
+        StopRun();
+        Judge.ResetScore();
+        mRhythmPractise.RemoveCursor();
+        ScoreMusic.GetInstance().GetNotesData().ForEach(mRhythmPractise.Unmark);
+        mRhythmPractise.ShowScore(1);
+        CallLater(SecondsUntilReady, CheckPipoStatus);
+    }
+
+    private void CheckPipoStatus() => deferReady = true;
+
+    private void PlayMusicGame()
+    {
+        if (!IsReady)
+            return;
+        stage.ShowPad(true);
+        isUpdate = true;
+        Voice.PlayMusic(_accompaniments!.At(currentSpeed));
+        Judge.PlayMusic();
+    }
+
+    /// <summary>Takes the screen back to how it looks before a run.</summary>
+    private void StopRun()
+    {
+        isUpdate = deferReady = _awaitsReply = false;
+        Voice.StopMusic();
+        TimePanel.StopMetroImg();
+        stage.ShowPad(false);
+    }
+
+    private void PauseRun()
+    {
+        isUpdate = false;
+        Voice.StopMusic();
+        UIManager.Instance.PushPanel(UIRhythmType.PAUSE_PANEL);
+    }
+
+    private void ClosePanel()
+    {
+        if (isUpdate)
+        {
+            TimePanel.StopMetroImg();
+            PauseRun();
+        }
+        else
+        {
+            Leave();
+        }
+
+        Voice.PlayClickVoice();
+        deferReady = false;
+    }
+
+    private void Leave()
+    {
+        StopRun();
+        _accompaniments = null;
+        RhythmRoot.ClearScore();
+        mRhythmPractise.ClearPanelData();
+        UIManager.Instance.PopPanel();
+    }
+
+    private void LeaveForNextLevel()
+    {
+        Leave();
+        QEventSystem.SendEvent(MenuEvent.NEXT_EVENT);
+    }
+
+    private void LeaveWithLoadError()
+    {
+        LevelCache.DistrustOpenLevel();
+        Leave();
+        QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
+    }
+}
