@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Melvora.Tools;
-using Melvora.Tools.Scores;
 using Melvora.Tools.Rhythm;
+using Melvora.Tools.Scores;
 using Melvora.Tools.Sounds;
 
 var root = new RootCommand("Builds Melvora's packages and generated assets.");
