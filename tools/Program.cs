@@ -3,12 +3,14 @@ using Melvora.Tools;
 using Melvora.Tools.Rhythm;
 using Melvora.Tools.Scores;
 using Melvora.Tools.Sounds;
+using Melvora.Tools.Video;
 
 var root = new RootCommand("Builds Melvora's packages and generated assets.");
 root.Add(RhythmCommand.Create());
 root.Add(SoundsCommand.Create());
 root.Add(SamplesCommand.Create());
 root.Add(PackCommand.Create());
+root.Add(TutorialCommand.Create());
 
 try
 {

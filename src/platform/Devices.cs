@@ -1,5 +1,6 @@
 using Melvora.Platform.Pdf;
 using Melvora.Platform.Storage;
+using Melvora.Platform.Video;
 using Melvora.Platform.Web;
 
 namespace Melvora.Platform;
@@ -20,6 +21,12 @@ public sealed record Devices
     public required IAudioOutput Audio { get; init; }
 
     public required ISounds Sounds { get; init; }
+
+    /// <summary>Null on a machine that cannot record at all.</summary>
+    public IMicrophone? Microphone { get; init; }
+
+    /// <summary>Null on a machine that shows no films.</summary>
+    public IVideos? Videos { get; init; }
 
     public required Folders Folders { get; init; }
 

@@ -10,6 +10,7 @@ public enum Ease
     InOutSine,
     OutCubic,
     OutQuart,
+    InOutQuint,
     OutBack,
     InOutBack,
 }
@@ -27,6 +28,7 @@ public static class Easing
         Ease.InOutSine => (1 - MathF.Cos(MathF.PI * t)) / 2,
         Ease.OutCubic => 1 - MathF.Pow(1 - t, 3),
         Ease.OutQuart => 1 - MathF.Pow(1 - t, 4),
+        Ease.InOutQuint => t < 0.5f ? MathF.Pow(2 * t, 5) / 2 : 1 - MathF.Pow(2 - 2 * t, 5) / 2,
         Ease.OutBack => 1 - Back(1 - t, Overshoot),
         Ease.InOutBack => t < 0.5f ? Back(2 * t, TwoSidedOvershoot) / 2 : 1 - Back(2 - 2 * t, TwoSidedOvershoot) / 2,
         _ => t,

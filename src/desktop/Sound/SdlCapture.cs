@@ -1,0 +1,81 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Melvora.Desktop.Sound;
+
+/// <summary>One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device.</summary>
+internal sealed unsafe class SdlCapture : ICapture
+{
+    private readonly Lock _gate = new();
+    private readonly float[] _ring;
+    private readonly TaskCompletionSource _closing = new();
+    private readonly Thread _thread;
+    private long _position;
+
+    public SdlCapture(int sampleRate, int keptSeconds)
+    {
+        _ring = new float[sampleRate * keptSeconds];
+        _thread = new Thread(() => Run(sampleRate)) { Name = "Microphone", IsBackground = true };
+        _thread.Start();
+    }
+
+    public long Position => Interlocked.Read(ref _position);
+
+    public void ReadNewest(Span<float> window)
+    {
+        lock (_gate)
+        {
+            var held = (int)Math.Min(_position, Math.Min(window.Length, _ring.Length));
+            window[..^held].Clear();
+            var start = (int)((_position - held) % _ring.Length);
+            var beforeWrap = Math.Min(held, _ring.Length - start);
+            _ring.AsSpan(start, beforeWrap).CopyTo(window[^held..]);
+            _ring.AsSpan(0, held - beforeWrap).CopyTo(window[^(held - beforeWrap)..]);
+        }
+    }
+
+    public void Dispose() => _closing.TrySetResult();
+
+    public bool WaitUntilClosed(TimeSpan patience) => _thread.Join(patience);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Receive(nint handle, SDL_AudioStream* stream, int bytesAdded, int bytesInAll) =>
+        GCHandle<SdlCapture>.FromIntPtr(handle).Target.Drain(stream);
+
+    private void Drain(SDL_AudioStream* stream)
+    {
+        lock (_gate)
+        {
+            int bytes;
+            do
+            {
+                var room = _ring.AsSpan((int)(_position % _ring.Length));
+                fixed (float* samples = room)
+                    bytes = SDL_GetAudioStreamData(stream, (nint)samples, room.Length * sizeof(float));
+                _position += Math.Max(0, bytes) / sizeof(float);
+            }
+            while (bytes > 0);
+        }
+    }
+
+    private void Run(int sampleRate)
+    {
+        using var handle = new GCHandle<SdlCapture>(this);
+        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(
+            SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle));
+        if (stream is null)
+        {
+            Log.Warning($"The microphone cannot be opened: {SDL_GetError()}");
+            return;
+        }
+
+        SDL_ResumeAudioStreamDevice(stream);
+        Log.Info($"The microphone is open at {sampleRate} Hz.");
+        _closing.Task.Wait();
+        SDL_DestroyAudioStream(stream);
+        Log.Info("The microphone is closed.");
+    }
+}

@@ -1,0 +1,41 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Melvora.Desktop.Sound;
+
+/// <summary>The default sound input. <see cref="Speakers"/> starts the sound system; dispose this before them.</summary>
+internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
+{
+    // Outside these rates SDL resamples: below them a voice loses its top, above them the pitch filters lose precision.
+    private const int LowestRate = 44_100;
+    private const int HighestRate = 48_000;
+
+    private readonly List<SdlCapture> _captures = [];
+
+    public CaptureDevice? FindDevice()
+    {
+        if (SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) == 0)
+            return null;
+        using var inputs = SDL_GetAudioRecordingDevices();
+        SDL_AudioSpec format;
+        if (inputs is not { Count: > 0 } || !SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null))
+            return null;
+        return new CaptureDevice("default", LowestRate, Math.Clamp(format.freq, LowestRate, HighestRate));
+    }
+
+    public ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds)
+    {
+        _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
+        _captures.Add(new SdlCapture(sampleRate, keptSeconds));
+        return _captures[^1];
+    }
+
+    public void Dispose()
+    {
+        foreach (var capture in _captures)
+        {
+            capture.Dispose();
+            capture.WaitUntilClosed(TimeSpan.FromSeconds(2));
+        }
+    }
+}
