@@ -1,3 +1,8 @@
+using Melvora.Shell.Startup;
+using Melvora.Singing.Levels;
+using Melvora.Singing.Questions;
+using Melvora.Singing.Screens;
+
 namespace Melvora.Singing;
 
 public static class SingingModule
@@ -5,5 +10,9 @@ public static class SingingModule
     /// <summary>Makes the scenes and templates of the sing-the-note game known by name.</summary>
     public static void Register()
     {
+        SceneManager.Current.Register(SceneNames.Singing, ListPanel.CreateScene);
+        SceneManager.Current.Register(QuestionScene.Name, QuestionScene.Create);
+        Resources.RegisterTemplate(GameManager.Template, GameManager.Create);
+        Resources.RegisterTemplate(TipPanel.Template, TipPanel.Create);
     }
 }

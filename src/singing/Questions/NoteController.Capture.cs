@@ -1,0 +1,125 @@
+using Melvora.Games.Notes;
+using Melvora.Singing.Pitch;
+using Melvora.Singing.Screens;
+
+namespace Melvora.Singing.Questions;
+
+// While a board records, every frame hands the microphone's newest window to the tracker and notes the pitch.
+internal sealed partial class NoteController
+{
+    private const int AnyRateHz = 44100;
+    private const int KeptSeconds = 10;
+    private const float MicrophonePatienceSeconds = 2;
+
+    // The window's length in milliseconds.
+    private const int pitchTimeInterval = 100;
+
+    // A window quieter than so many dB relative to this level is not searched.
+    private const float refValue = 0.1f;
+    private const float minVolumeDB = -17;
+
+    private readonly Detector pitchDetector = new();
+
+    // The frequencies heard during the current answer, in Hz.
+    private readonly List<float> rateList = [];
+    private CaptureDevice? selectedDevice;
+    private int maxFreq;
+    private float[] data = [];
+    private ICapture? _capture;
+    private bool _isRecording;
+    private float _secondsWithoutSamples;
+    private long _lastPosition;
+
+    protected override void OnUpdate()
+    {
+        if (_capture is null || !IsDelivering(_capture.Position))
+            return;
+        _capture.ReadNewest(data);
+        if (LevelDb(data) < minVolumeDB)
+            return;
+        pitchDetector.DetectPitch(data);
+        var hertz = pitchDetector.lastFrequency();
+        if (hertz > NoteTables.Frequencies[0] && hertz < NoteTables.Frequencies[^1])
+            rateList.Add(hertz);
+    }
+
+    // Nobody expects a minimised program to be listening.
+    protected override void OnApplicationPause(bool isPaused)
+    {
+        if (isPaused)
+            StopMicrophone();
+        else if (_isRecording)
+            StartMicrophone();
+    }
+
+    private static float LevelDb(float[] window)
+    {
+        var energy = 0f;
+        foreach (var sample in window)
+            energy += sample * sample;
+        return 20 * MathF.Log10(MathF.Sqrt(energy / window.Length) / refValue);
+    }
+
+    private void SetRecording(bool IsRecord)
+    {
+        _isRecording = IsRecord;
+        if (IsRecord)
+        {
+            StartMicrophone();
+            return;
+        }
+
+        StopMicrophone();
+        StartRoutine(IsTopic());
+    }
+
+    /// <summary>Also runs before each recording, so that a microphone plugged in meanwhile is used.</summary>
+    private void SetUptMic()
+    {
+        selectedDevice = Engine.Current.Devices.Microphone?.FindDevice();
+        if (selectedDevice is null)
+        {
+            notice.Show(MicrophoneNotice.NoDevice);
+            return;
+        }
+
+        maxFreq = GetMicCaps(selectedDevice);
+        pitchDetector.setSampleRate(maxFreq);
+        Array.Resize(ref data, (int)Math.Round(pitchTimeInterval * maxFreq / 1000.0));
+    }
+
+    private static int GetMicCaps(CaptureDevice device) => device.MinRate + device.MaxRate == 0 ? AnyRateHz : device.MaxRate;
+
+    private void StartMicrophone()
+    {
+        StopMicrophone();
+        SetUptMic();
+        if (selectedDevice is null)
+            return;
+        (_lastPosition, _secondsWithoutSamples) = (0, 0);
+        _capture = Engine.Current.Devices.Microphone!.Open(selectedDevice, maxFreq, KeptSeconds);
+    }
+
+    private void StopMicrophone()
+    {
+        _capture?.Dispose();
+        _capture = null;
+    }
+
+    /// <summary>False before the first sample and after the device has stalled, which the notice then says.</summary>
+    private bool IsDelivering(long position)
+    {
+        if (position != _lastPosition)
+        {
+            (_lastPosition, _secondsWithoutSamples) = (position, 0);
+            notice.Show(null);
+        }
+        else if ((_secondsWithoutSamples += Time.UnscaledDelta) >= MicrophonePatienceSeconds)
+        {
+            notice.Show(MicrophoneNotice.NoSound);
+            return false;
+        }
+
+        return position > 0;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Melvora.Singing.Screens;
+
+/// <summary>The game's one dialog. It holds game time while it is up, and each showing says what its buttons do.</summary>
+internal sealed class TipPanel(Text message, Button exit, Button cancel) : Component
+{
+    public const string Template = "Prefabs/TipPanel";
+
+    private (Action? Exit, Action? Cancel) _actions;
+
+    public static Node Create()
+    {
+        var frame = Dialog.Frame(nameof(TipPanel), Pose.Sad, Space.Of(900, 300));
+        Dialog.CardOf(frame).Named("Tipbg").Containing(
+            Text.Title("", out var message).Named("Tip_Text").At(0, 76),
+            Button.Plain("退出", out var exit).Named("Btn_Exit").At(-184, -90),
+            Button.Primary("继续", out var cancel).Named("Btn_Cancel").At(184, -90));
+        return frame.With(new TipPanel(message, exit, cancel));
+    }
+
+    public static TipPanel Under(Node parent) => Resources.Instantiate(Template, parent).Get<TipPanel>();
+
+    public void ShowQuit(Action onExit) => Show("是否要放弃答题？", "继续", onExit, onCancel: null);
+
+    public void ShowFailure(Action onExit, Action onRetry) => Show("网络加载失败是否退出？", "重试", onExit, onRetry);
+
+    protected override void OnCreate()
+    {
+        exit.Clicked += () => Close(_actions.Exit);
+        cancel.Clicked += () => Close(_actions.Cancel);
+    }
+
+    private void Show(string text, string cancelLabel, Action onExit, Action? onCancel)
+    {
+        _actions = (onExit, onCancel);
+        message.Value = text;
+        cancel.Node.Find("Text")!.Get<Text>().Value = cancelLabel;
+        Node.BringToFront();
+        Node.Active = true;
+        Time.Scale = 0;
+    }
+
+    private void Close(Action? then)
+    {
+        Time.Scale = 1;
+        Node.Active = false;
+        then?.Invoke();
+    }
+}
