@@ -28,7 +28,7 @@ internal static class TutorialCommand
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(film)!);
-        Encoder.Run(["-loop", "1", "-sharp_yuv", "-lossy", "-q", "80", "-d", $"{FrameMilliseconds}", .. frames, "-o", film]);
+        Encoder.Run(["-loop", "1", "-lossy", "-q", "80", "-d", $"{FrameMilliseconds}", .. frames, "-o", film]);
         Console.WriteLine(film);
     }
 }
