@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Melvora.Desktop;
 using Melvora.Desktop.Pdf;
 using Melvora.Desktop.Sound;
+using Melvora.Desktop.Video;
 using Melvora.Platform.Storage;
 using Melvora.Testing.Headless;
 using Melvora.Testing.Network;
@@ -31,6 +32,7 @@ public sealed partial class Harness : IDisposable
         Audio = new RecordingAudio(Clock);
         Network = new TestNetwork(() => Engine!.Background);
         _options = options;
+        Microphone = new ScriptedMicrophone(Clock);
         var devices = new Devices
         {
             Clock = Clock,
@@ -39,6 +41,8 @@ public sealed partial class Harness : IDisposable
             Pictures = HeadlessDisplay.Pictures,
             Audio = Audio,
             Sounds = SharedSounds,
+            Microphone = Microphone,
+            Videos = new WebpVideos(Installation.Assets),
             Pdf = new PdfiumReader(),
             Folders = Folders.Under(Data.Path),
             Http = new Lazy<HttpMessageHandler>(Network),
@@ -54,6 +58,8 @@ public sealed partial class Harness : IDisposable
     public HeadlessDisplay Display { get; }
 
     public RecordingAudio Audio { get; }
+
+    public ScriptedMicrophone Microphone { get; }
 
     public RecordingLog Log { get; } = new();
 

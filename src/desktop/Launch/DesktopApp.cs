@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Melvora.Desktop.Drawing;
 using Melvora.Desktop.Pdf;
 using Melvora.Desktop.Sound;
+using Melvora.Desktop.Video;
 using Melvora.Desktop.Windowing;
 using Melvora.Platform.Storage;
 
@@ -57,6 +58,8 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
             Pictures = pictures,
             Pdf = new PdfiumReader(),
             Audio = Mixer,
+            Microphone = Own(new SdlMicrophone()),
+            Videos = new WebpVideos(Installation.Assets),
             Sounds = new SoundLibrary(Installation.Assets, Settings.SoundFont),
             Folders = folders,
         });

@@ -1,4 +1,5 @@
 using Melvora.Platform.Video;
+using Melvora.Singing.Questions;
 
 namespace Melvora.Singing.Screens;
 

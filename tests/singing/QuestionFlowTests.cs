@@ -1,0 +1,235 @@
+using Melvora.Games.Notes;
+using Melvora.Games.Sound;
+using Melvora.Platform.Video;
+using Melvora.Service.Games;
+using Melvora.Shell.Startup;
+using Melvora.Singing.Questions;
+using Melvora.Singing.Screens;
+using Melvora.Testing;
+using static Melvora.Singing.Tests.Singer;
+
+namespace Melvora.Singing.Tests;
+
+public sealed class QuestionFlowTests
+{
+    private const string FailureText = "网络加载失败是否退出？";
+
+    [Fact]
+    public void ASingerWinsInAnyOctaveAndSixOfSixIsExactly100()
+    {
+        using var app = Start();
+        app.OpenLevel();
+
+        Assert.All([0, -12, 12, 0.2, -0.2, 12], off => Assert.True(app.Answer(off)));
+
+        Assert.True(app.Finish());
+        Assert.Equal(["gameType=3&gameLevelId=301&gameLevelScore=100"], app.Uploads);
+        Assert.Equal(100, app.Service.Store.BestScores(GameType.Singing)["301"]);
+        app.Tap("BackBtn");
+        app.Until(() => app.Cards.Length > 0);
+        Assert.Equal([false, false, true], app.Cards[..3].Select(card => card.Find("Btn_Start/Lock_Image")!.Active));
+    }
+
+    [Fact]
+    public void ASingerASemitoneOffGetsOneRetryAQuestionAndLoses()
+    {
+        using var app = StartWith(Level(questions: "2", gamut: "c1,bb1"));
+        app.OpenLevel();
+
+        foreach (var (question, cue, off) in new[] { (1, "TryAgain", 1), (1, "NotSoFar", -1), (2, "TryAgain", -11), (2, "NotSoFar", 11) })
+        {
+            Assert.False(app.Answer(off));
+            Assert.True(app.Shows($"第{question}题 ({question}/2)") && app.Shows("不对哦!") && app.IsShown("IPFailure"));
+            Assert.Equal($"Music/{cue}", app.Audio.Names[^1]);
+        }
+
+        Assert.False(app.Finish());
+        Assert.EndsWith("gameLevelScore=0", Assert.Single(app.Uploads));
+    }
+
+    [Fact]
+    public void ARetryScoresHalfAndThePanelsLeadToAReplayAndTheNextLevel()
+    {
+        using var app = StartWith(Level(questions: "4"), Level(id: 302, gamut: "e1"));
+        app.OpenLevel();
+        Assert.False(app.Answer(semitonesOff: null));
+        Assert.All(new int[4], _ => Assert.True(app.Answer()));
+        Assert.True(app.Finish());
+
+        app.Tap("NextBtn");
+        Assert.Equal(44, app.Listen());
+        Assert.False(app.Answer(semitonesOff: 2));
+        Assert.True(app.Answer());
+        Assert.False(app.Finish());
+        app.Tap("TryAgain");
+        app.Answer();
+
+        Assert.True(app.Finish());
+        Assert.True(app.Shows("第2关"));
+        Assert.False(app.IsShown("NextBtn"));
+        Assert.Equal(
+            ["301&gameLevelScore=87.5", "302&gameLevelScore=50", "302&gameLevelScore=100"],
+            app.Uploads.Select(body => body.Replace("gameType=3&gameLevelId=", "")));
+    }
+
+    [Fact]
+    public void TheFilmPlaysBeforeTheFirstLevelOnly()
+    {
+        using var app = StartWith(Level(score: "90"), Level(id: 302));
+        app.Tap(app.Cards[1].Find("Btn_Start")!);
+        app.Advance(seconds: 0.1);
+        Assert.True(app.IsShown("Btn_Back"));
+
+        app.LoadScene(SceneNames.Singing);
+        app.Until(() => app.Cards.Length > 0);
+        app.Tap(app.Cards[0].Find("Btn_Start")!);
+        app.Advance(seconds: 1);
+        var early = app.Capture().Pixels;
+        app.Advance(seconds: 2);
+
+        Assert.False(app.IsShown("Btn_Back") || early.SequenceEqual(app.Capture().Pixels));
+        app.Until(() => app.IsShown("Btn_Back"), seconds: 5);
+        Assert.Empty(app.Shown<VideoPlayer>());
+    }
+
+    [Fact]
+    public void TheMicrophoneIsOpenOnlyWhileRecordingAndNeverHearsTheNote()
+    {
+        using var app = StartWith(Level());
+        app.OpenLevel();
+
+        app.Until(() => app.Microphone.OpenCaptures > 0);
+        Assert.Empty(app.Audio.Sounding);
+        var (cue, note) = (app.Audio.Played[^2], app.Audio.Played[^1]);
+        Assert.Equal((GameSounds.ListenTo, "Audio/49"), (cue.Clip.Name, note.Clip.Name));
+        Assert.Equal(2.2, note.StartSeconds - cue.StartSeconds, tolerance: 0.011);
+
+        app.SetMinimised(true);
+        Assert.Equal(0, app.Microphone.OpenCaptures);
+        app.SetMinimised(false);
+        Assert.Equal(1, app.Microphone.OpenCaptures);
+        app.Until(() => app.IsShown("AnalysisRound"), seconds: 3.1);
+        Assert.Equal(0, app.Microphone.OpenCaptures);
+
+        app.Listen();
+        app.Tap("Btn_Back");
+        app.Tap("Btn_Exit");
+        app.Until(() => app.Cards.Length > 0);
+        Assert.Equal(0, app.Microphone.OpenCaptures);
+    }
+
+    [Theory]
+    [InlineData(MicrophoneNotice.NoDevice)]
+    [InlineData(MicrophoneNotice.NoSound)]
+    public void AMissingOrDeadMicrophoneIsNamedAndTheGameGoesOnOnceItWorks(string notice)
+    {
+        using var app = StartWith(Level());
+        app.Microphone.IsDead = true;
+        app.Microphone.Device = notice == MicrophoneNotice.NoDevice ? null : app.Microphone.Device;
+        app.OpenLevel();
+
+        Assert.False(app.Answer());
+        Assert.True(app.Shows(notice));
+
+        (app.Microphone.IsDead, app.Microphone.Device) = (false, new CaptureDevice("Plugged in", 48000, 48000));
+        Assert.True(app.Answer());
+        Assert.False(app.Shows(notice));
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("garbage")]
+    [InlineData("unreachable")]
+    public void AFailedUploadCanBeRetriedAndEachDialogKeepsItsOwnButtons(string failure)
+    {
+        using var app = StartWith(Level());
+        var fault = app.Network.On(UploadPath).Once();
+        _ = failure switch { "refused" => fault.Code("500"), "garbage" => fault.Garbage(), _ => fault.Refuse() };
+        app.OpenLevel();
+        QuitButStay(app);
+        app.Answer();
+
+        app.Until(() => app.Shows(FailureText));
+        app.Tap("Btn_Cancel");
+        Assert.True(app.Finish());
+        Assert.Equal(100, app.Service.Store.BestScores(GameType.Singing)["301"]);
+
+        app.Tap("TryAgain");
+        QuitButStay(app);
+        Assert.Equal(2, app.Uploads.Length);
+    }
+
+    [Fact]
+    public void AnUploadThatFailsDuringTheNextLevelIsRetriedWithItsOwnScore()
+    {
+        using var app = StartWith(Level(), Level(id: 302));
+        app.Network.On(UploadPath).Stall().Once();
+        app.OpenLevel();
+        app.Answer();
+        app.Finish();
+        app.Tap("NextBtn");
+
+        app.Until(() => app.Shows(FailureText));
+        app.Tap("Btn_Cancel");
+
+        Assert.Equal(Enumerable.Repeat("gameType=3&gameLevelId=301&gameLevelScore=100", 2), app.Uploads);
+    }
+
+    [Theory]
+    [InlineData("many", "c1")]
+    [InlineData("0", "c1")]
+    [InlineData("3", "h1,C4")]
+    public void ALevelWithoutAQuestionShowsTheFailureDialogAndUploadsNothing(string questions, string gamut)
+    {
+        using var app = StartWith(Level(questions: questions, gamut: gamut));
+        app.OpenLevel();
+
+        app.Until(() => app.Shows(FailureText));
+        app.Tap("Btn_Cancel");
+
+        app.Until(() => app.Cards.Length > 0);
+        Assert.Empty(app.Uploads);
+    }
+
+    [Fact]
+    public void TheServicesLevelsRiseFromThreeNotesAndGiveEveryQuestion()
+    {
+        using var app = Start();
+        var levels = GameManager.Instance._reqData;
+
+        Assert.True(levels.Count >= 12);
+        Assert.Equal(("c1,d1,e1", ""), (levels[0].MainGamut, levels[0].MinorGamut));
+        Assert.Equal(["0", "1", "2"], levels.Select(level => level.ShowType).Distinct().Order());
+        Assert.All(levels, level =>
+        {
+            var plan = QuestionPlan.Read(level.SubjectNum, level.MinorGamutRatio, level.MainGamutRatio, level.MinorGamut, level.MainGamut)!;
+            Assert.Equal((level.MinorGamut, level.MainGamut), (plan.MinorGamut, plan.MainGamut));
+            Assert.Equal(plan.Total, QuestionBuilder.Build(plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut).Count);
+        });
+    }
+
+    [Theory]
+    [InlineData(452.6f, 10, 10, true)]
+    [InlineData(452.7f, 10, 10, false)]
+    [InlineData(427.4f, 10, 10, true)]
+    [InlineData(427.3f, 10, 10, false)]
+    [InlineData(3520, 4, 10, true)]
+    [InlineData(220, 3, 10, false)]
+    [InlineData(440, 5, 5, false)]
+    [InlineData(440, 6, 6, true)]
+    public void AnAnswerIsRightWhenEnoughOfItLiesWithinAQuarterTone(float hertz, int count, int total, bool isRight)
+    {
+        float[] heard = [.. Enumerable.Repeat(hertz, count), .. Enumerable.Repeat(300f, total - count)];
+
+        Assert.Equal(isRight, AnswerJudge.IsRight(AnswerJudge.CheckRate(key: 49, heard)));
+    }
+
+    private static void QuitButStay(Harness app)
+    {
+        app.Tap("Btn_Back");
+        app.Advance(seconds: 10);
+        Assert.True(app.Shows("是否要放弃答题？"));
+        Assert.False(app.IsShown("RecordRound") || app.IsShown("ResultPanel"));
+        app.Tap("Btn_Cancel");
+    }
+}

@@ -1,0 +1,50 @@
+namespace Melvora.Testing.Headless;
+
+/// <summary>A microphone that hears <see cref="Sound"/> as the clock moves on.</summary>
+public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
+{
+    /// <summary>Null is a machine without a microphone.</summary>
+    public CaptureDevice? Device { get; set; } = new("Scripted");
+
+    /// <summary>The sample at each moment of a capture (see <see cref="Tones"/>); null is silence.</summary>
+    public Func<double, float>? Sound { get; set; }
+
+    /// <summary>The device opens, but no sample arrives.</summary>
+    public bool IsDead { get; set; }
+
+    public int OpenCaptures { get; private set; }
+
+    public CaptureDevice? FindDevice() => Device;
+
+    public ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds)
+    {
+        OpenCaptures++;
+        return new Capture(this, clock, sampleRate);
+    }
+
+    private sealed class Capture(ScriptedMicrophone microphone, IClock clock, int sampleRate) : ICapture
+    {
+        private readonly TimeSpan _openedAt = clock.Elapsed;
+        private readonly List<float> _samples = [];
+
+        public long Position
+        {
+            get
+            {
+                var due = microphone.IsDead ? 0 : (clock.Elapsed - _openedAt).TotalSeconds * sampleRate;
+                while (_samples.Count < due)
+                    _samples.Add(microphone.Sound?.Invoke((double)_samples.Count / sampleRate) ?? 0);
+                return _samples.Count;
+            }
+        }
+
+        public void ReadNewest(Span<float> window)
+        {
+            var held = (int)Math.Min(Position, window.Length);
+            window.Clear();
+            _samples[^held..].CopyTo(window[^held..]);
+        }
+
+        public void Dispose() => microphone.OpenCaptures--;
+    }
+}
