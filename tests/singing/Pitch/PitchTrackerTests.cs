@@ -1,5 +1,4 @@
 using MeltySynth;
-using Melvora.Desktop.Sound;
 using Melvora.Singing.Pitch;
 using Melvora.Testing;
 
@@ -9,6 +8,8 @@ public sealed class PitchTrackerTests
 {
     private const int E2 = 40;
     private const int C6 = 84;
+
+    private static readonly Lazy<SoundFont> Font = new(() => new SoundFont("/usr/share/sounds/sf2/TimGM6mb.sf2"));
 
     [Theory]
     [InlineData(44100)]
@@ -159,7 +160,7 @@ public sealed class PitchTrackerTests
     {
         const int ProgramChange = 0xC0;
         var settings = new SynthesizerSettings(rate) { EnableReverbAndChorus = false };
-        var synthesizer = new Synthesizer(SoundFontFile.Load(SoundFontFile.DefaultPath)!, settings);
+        var synthesizer = new Synthesizer(Font.Value, settings);
         synthesizer.ProcessMidiMessage(0, ProgramChange, program, 0);
         synthesizer.NoteOn(0, note, 100);
         var samples = new float[rate];
