@@ -160,7 +160,7 @@ public sealed class QuestionFlowTests
     }
 
     [Fact]
-    public void AnUploadThatFailsDuringTheNextLevelIsRetriedWithItsOwnScore()
+    public void AnUploadThatFailsOnlyAfterTheNextLevelIsNotLost()
     {
         using var app = StartWith(Level(), Level(id: 302));
         app.Network.On(UploadPath).Stall().Once();
@@ -168,11 +168,14 @@ public sealed class QuestionFlowTests
         app.Answer();
         app.Finish();
         app.Tap("NextBtn");
+        app.Answer(semitonesOff: null);
+        app.Answer();
 
         app.Until(() => app.Shows(FailureText));
         app.Tap("Btn_Cancel");
+        app.Step();
 
-        Assert.Equal(Enumerable.Repeat("gameType=3&gameLevelId=301&gameLevelScore=100", 2), app.Uploads);
+        Assert.Equal(new Dictionary<string, double> { ["301"] = 100, ["302"] = 50 }, app.Service.Store.BestScores(GameType.Singing));
     }
 
     [Theory]

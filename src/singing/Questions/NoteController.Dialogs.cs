@@ -9,10 +9,11 @@ namespace Melvora.Singing.Questions;
 // Quitting, and the upload with its retry.
 internal sealed partial class NoteController
 {
+    // The next level may be running, or over, by the time an upload fails. A reply does not say which upload it answers,
+    // so all of them are kept until none is awaited; sending a score twice does no harm.
+    private readonly List<(string? LevelId, string Score)> _unconfirmed = [];
+    private int _repliesAwaited;
     private TipPanel? tipGo;
-
-    // Kept apart from the game's state, because the next level may be running by the time an upload fails.
-    private (string? LevelId, string Score) _upload = (null, "");
 
     private TipPanel Dialog => tipGo ??= TipPanel.Under(superGo);
 
@@ -30,17 +31,20 @@ internal sealed partial class NoteController
 
     private void Upload(string? levelId, string score)
     {
-        _upload = (levelId, score);
+        _unconfirmed.Add((levelId, score));
+        _repliesAwaited++;
         RequestService.Instance.AddImitateInfo(levelId, score);
     }
 
     private void DataResponse(int key, object[] org)
     {
+        _repliesAwaited--;
         if (Reply.Parse<object>(org)?.Code != ReplyCode.Success)
-            RegisteFailed();
+            RegisteFailed([.. _unconfirmed.Distinct()]);
+        if (_repliesAwaited == 0)
+            _unconfirmed.Clear();
     }
 
-    private void RegisteFailed() => Dialog.ShowFailure(OnExitButtonClick, OnTipCancelButtonClick);
-
-    private void OnTipCancelButtonClick() => Upload(_upload.LevelId, _upload.Score);
+    private void RegisteFailed(List<(string? LevelId, string Score)> uploads) =>
+        Dialog.ShowFailure(OnExitButtonClick, onRetry: () => uploads.ForEach(upload => Upload(upload.LevelId, upload.Score)));
 }
