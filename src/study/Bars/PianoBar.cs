@@ -28,7 +28,7 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
 
     public static Node Create()
     {
-        var panel = new Node("Panel").Stretched().With(new Box(Palette.Muted) { Shadow = new(Palette.Ink.WithAlpha(0.16f), 10, default) });
+        var panel = new Node("Panel").Stretched().With(new Box(Color.Lerp(Palette.Muted, Palette.SoftInk, 0.4f)) { Shadow = new(Palette.Ink.WithAlpha(0.16f), 10, default) });
         var keys = AddKeys(panel);
         panel.Containing(
             new Node("Felt").Docked(Anchor.Top, FeltHeight).With(new Box(Palette.Ink)),

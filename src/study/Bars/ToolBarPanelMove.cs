@@ -22,10 +22,10 @@ internal sealed class ToolBarPanelMove(Button handle) : Component
     {
         const float TabHeight = 54, Radius = 24;
         var face = new Node("Face").Stretched(top: -Radius, bottom: Sizes.Button - TabHeight)
-            .With(new Box(Palette.Accent.WithAlpha(0.9f), Radius));
+            .With(new Box(Palette.Ink, Radius));
         var content = Row.Spaced(10, Text.Bold("工具栏", 28).Colored(Color.White), Icons.Of(Icons.Down, 30, Color.White));
         return new Node("btnToolBar", face, content.At(0, (Sizes.Button - TabHeight) / 2))
-            .Sized(190, Sizes.Button).At(Anchor.Bottom, 0, ToolBar.Height - MoveValue - Sizes.Button).Clipping().Hidden()
+            .Sized(190, Sizes.Button).At(Anchor.BottomRight, -Sizes.Margin, ToolBar.Height - MoveValue - Sizes.Button).Clipping().Hidden()
             .Clickable(out button, reaction: 0);
     }
 

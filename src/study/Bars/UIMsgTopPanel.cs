@@ -13,7 +13,7 @@ internal sealed class UIMsgTopPanel(Text msgText, FadeGroup group) : Component
     public static Node Create() =>
         new Node(nameof(UIMsgTopPanel), Text.Heading("", out var text).Colored(Color.White))
             .At(Anchor.Top, initialLocalPos.X, initialLocalPos.Y)
-            .With(new Box(Palette.Ink.WithAlpha(0.94f), Box.Round) { Shadow = Palette.SmallShadow })
+            .With(new Box(Palette.Ink, Box.Round) { Shadow = Palette.SmallShadow })
             .With(new FadeGroup { Alpha = 0, TakesInput = false }, out var group)
             .With(new UIMsgTopPanel(text, group));
 

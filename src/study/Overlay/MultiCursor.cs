@@ -17,6 +17,7 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     // In score units: wider than a note's rectangle, and starting left of it.
     private const float CursorWidth = 26;
     private const float CursorLead = 5.5f;
+    private const float ShortestCursor = 90;
 
     private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
     private Tween? t;
@@ -27,7 +28,7 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
 
     public static Node CreateCursor() =>
         new Node("CursorSingle").At(Anchor.TopLeft).Pivoted(Anchor.Left).Hidden().With(
-            new Box(Palette.Accent.WithAlpha(0.2f), 16) { Outline = new Outline(Palette.Accent.WithAlpha(0.75f), 3), BlocksPointer = false });
+            new Box(SectionTemplates.Wash.WithAlpha(0.3f), 18) { Outline = new Outline(Palette.Accent, 4), BlocksPointer = false });
 
     public void UpdateNotes(List<Note> listNote)
     {
@@ -45,8 +46,9 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
         var system = _commonDraw.cellRects[line];
         if (_systemHeight == 0)
             _systemHeight = system.height;
-        CursorSingle.Sized(CursorWidth * _commonDraw.ScaleRatio, _systemHeight * CursorHeightShare).At(
-            note.ScrollPoint.X - CursorLead * _commonDraw.ScaleRatio, system.y - _systemHeight / 2 - _commonDraw.toorBarOffset);
+        var scale = _commonDraw.ScaleRatio;
+        CursorSingle.Sized(CursorWidth * scale, Math.Max(_systemHeight * CursorHeightShare, ShortestCursor * scale))
+            .At(note.ScrollPoint.X - CursorLead * scale, system.y - _systemHeight / 2 - _commonDraw.toorBarOffset);
     }
 
     protected override void OnCreate()

@@ -13,13 +13,16 @@ internal static class SectionTemplates
     /// <summary>Between a pop-up's buttons and the system on which it stands.</summary>
     private const float Clearance = 30;
 
+    /// <summary>The blue of what tints the page. It is purer than the accent, which turns grey on the warm paper.</summary>
+    public static readonly Color Wash = Color.Rgb(0x0A96FF);
+
     public static void Register()
     {
         Resources.RegisterTemplate(APopup, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
         Resources.RegisterTemplate(BPopup, () => Popup(Row.Spaced(20,
             Button.Primary("B 循环终点", out _, Icons.Loop).Named(BButton),
             Button.Plain("取消循环", out _).Named(CancelButton))));
-        Resources.RegisterTemplate(Background, () => Mark(Palette.Accent.WithAlpha(0.13f)));
+        Resources.RegisterTemplate(Background, () => Mark(Wash.WithAlpha(0.15f)));
         Resources.RegisterTemplate(Line, () => Mark(Palette.AccentDeep));
     }
 
