@@ -1,0 +1,97 @@
+using Melvora.Score.Model;
+using Melvora.Score.Timeline;
+using Melvora.Shell.Buses;
+using Melvora.Shell.Startup;
+using Melvora.Shell.Utilities;
+
+namespace Melvora.Study.Tests.Control;
+
+public sealed class LoadingTests
+{
+    private static readonly TestScore Score = TestScore.Numbered(2);
+
+    [Theory]
+    [InlineData("no text")]
+    [InlineData("unscrambled text")]
+    [InlineData("no page width")]
+    [InlineData("no PDF")]
+    [InlineData("damaged PDF")]
+    [InlineData("nothing at all")]
+    public void AScoreThatCannotBeOpenedEndsInOneErrorPanel(string fault)
+    {
+        using var app = Harness.StartStudy(Score);
+        var song = CommonParam.GetInstance();
+        var (text, pdf) = ($"{song.SongPath}/test.xml", $"{song.SongPath}/test.pdf");
+        Action damage = fault switch
+        {
+            "no text" => () => File.Delete(text),
+            "unscrambled text" => () => File.WriteAllText(text, Score.ToXml()),
+            "no page width" => () => File.WriteAllText(text, UnitTool.BCutEncrypt(Score.ToXml().Replace("page-width", "other"))),
+            "no PDF" => () => File.Delete(pdf),
+            "damaged PDF" => () => File.WriteAllBytes(pdf, File.ReadAllBytes(pdf)[..40]),
+            _ => () => song.SongPath = null,
+        };
+        damage();
+        var errorPanels = 0;
+        QEventSystem.RegisterEvent(UIEventID.MenuPanel.LOADER_MUSIC_ERROR, (_, _) => errorPanels++);
+        app.Host.Midi.Clear();
+
+        app.LoadScene(SceneNames.ScoreStudy);
+        app.Advance(0.1);
+        app.Tap("btnPlayPause");
+        app.Tap("btnScoreView");
+        app.Advance(1.5);
+        app.Tap("UILoadErrorPanel/BtnOk");
+        app.Until(() => app.Host.HasExited);
+
+        Assert.Equal(1, errorPanels);
+        Assert.Empty(app.Host.Midi);
+        Assert.NotEmpty(app.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void LeavingAtAnyStageOfALoadLeavesNothingForTheNextScore(int framesOfLoading)
+    {
+        using var app = Harness.StartStudy(TestScore.OfPages(3));
+        app.Engine.Scenes.Load(SceneNames.ScoreStudy);
+        app.Step(1 + framesOfLoading);
+
+        MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
+        app.Until(() => app.Host.HasExited);
+        Assert.Empty(ScoreData.GetInstance().vecMeasureData);
+        Assert.Empty(ScoreMusic.GetInstance().GetEventList());
+
+        Score.WriteTo(CommonParam.GetInstance().SongPath!);
+        app.Enter(Activity.ScoreStudy);
+        app.Until(() => app.CanTap("btnPlayPause"));
+        app.Tap("btnPlayPause");
+        app.Advance(5);
+        Assert.Equal([60, 61], app.Host.NotesPlayed);
+    }
+
+    [Fact]
+    public void TheNextScoreStartsWithoutTheSettingsOfTheLast()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4:4 / C3:4", "D4:4 / D3:4"));
+        app.SetMetronome(isOn: true, tempo: 30);
+        app.ChooseSection(2, 2);
+        app.Tap("btnHand");
+        app.Tap("btnPlayPause");
+        app.Tap("btnBack");
+        Assert.Empty(app.Host.Sounding);
+
+        app.Until(() => app.Host.HasExited);
+        app.Enter(Activity.ScoreStudy);
+        app.Until(() => app.CanTap("btnPlayPause"));
+        app.Host.Midi.Clear();
+        app.Host.Metro.Clear();
+        app.Tap("btnPlayPause");
+        app.Advance(2.1);
+
+        Assert.Equal([48, 50, 60, 62], app.Host.NotesPlayed.Order());
+        Assert.Empty(app.Host.Metro);
+    }
+}

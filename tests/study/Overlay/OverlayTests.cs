@@ -1,0 +1,75 @@
+using Melvora.Score.Model;
+using Melvora.Study.Tests.Modes;
+
+namespace Melvora.Study.Tests.Overlay;
+
+public sealed class OverlayTests
+{
+    [Theory]
+    [MemberData(nameof(ListenTests.Samples), MemberType = typeof(ListenTests))]
+    public void TheRectanglesOfASampleLieOnItsPrintedHeads(string sample)
+    {
+        using var app = Harness.StartStudy(sample);
+
+        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter);
+    }
+
+    [Theory]
+    [InlineData(2, "E4 G4 B4 D5 / G2:2 F3:2")]
+    [InlineData(1, "E4 G4 B4 D5")]
+    public void TheRectanglesStayOnTheHeadsOnLetterPaperAndOnOneStaff(int staves, string bar)
+    {
+        var score = new TestScore([.. Enumerable.Repeat(bar, 48)]) { Paper = TestScore.Letter, Staves = staves };
+        using var app = Harness.StartStudy(score);
+
+        AssertOnPrintedHeads(app, isFilled: _ => true);
+        app.TapScore("Measure48/Note3");
+        Assert.True(app.CursorIsOn("Measure48/Note3"));
+    }
+
+    [Fact]
+    public void MeasuresWithoutAPrintedPageSoundWithoutACursor()
+    {
+        using var app = Harness.StartLoading(
+            TestScore.Numbered(8) with { SystemsPerPage = 1, Tempo = 240 },
+            damage: folder => File.WriteAllBytes($"{folder}/test.pdf", TestPdf.Of(TestScore.A4, [[]])));
+        app.Until(() => app.CanTap("BtnOk"));
+        app.Tap("BtnOk");
+        app.Tap("btnPlayPause");
+        app.Advance(7.5);
+
+        Assert.Equal(8, app.Host.NotesPlayed.Length);
+        Assert.False(app.IsShown("CursorSingle"));
+        Assert.Contains(app.Log.Warnings, warning => warning.Contains("4 measures"));
+    }
+
+    /// <summary>In the first and last system of every page, the screen is dark all around the middle of each filled head.</summary>
+    private static void AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled)
+    {
+        var systems = ScoreData.GetInstance().vecMeasureData.GroupBy(measure => measure.pageNumber).SelectMany(page =>
+            page.GroupBy(measure => measure.lineNumber).Where(line => line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
+        var checkedHeads = 0;
+        foreach (var system in systems)
+        {
+            app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Paragraph{system.Key}").ScreenRect.Center.Y;
+            app.Step(frames: 4);
+            var screen = app.Capture();
+            foreach (var note in system.SelectMany(measure => measure.vecNoteData).Where(note => !note.isRest && !note.isGrace && isFilled(note)))
+            {
+                var middle = note.drawnObject!.ScreenRect.Part(new Rect(0.33f, 0.38f, 0.2f, 0.3f));
+                Assert.True(
+                    IsDark(screen, middle.Min) && IsDark(screen, middle.Max),
+                    $"{note.drawnObject.Path} on page {system.First().pageNumber} is off its head.");
+                checkedHeads++;
+            }
+        }
+
+        Assert.InRange(checkedHeads, 10, int.MaxValue);
+    }
+
+    private static bool IsDark(Texture screen, Vector2 point)
+    {
+        var pixel = new Vector2(point.X, Screen.Height - point.Y) * Screen.PixelScale;
+        return screen.Pixels[((int)pixel.Y * screen.Width + (int)pixel.X) * Texture.BytesPerPixel] < 100;
+    }
+}
