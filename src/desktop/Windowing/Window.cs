@@ -40,7 +40,10 @@ internal sealed unsafe class Window : IDisplay, IDisposable
     public float PixelScale { get; private set; }
 
     /// <summary>The time between two of the display's refreshes.</summary>
-    public TimeSpan FramePeriod { get; private set; }
+    public TimeSpan FramePeriod { get => ForcedFramePeriod ?? field; private set; }
+
+    /// <summary>Lets a benchmark find out how many frames could be shown.</summary>
+    public TimeSpan? ForcedFramePeriod { get; set; }
 
     public bool IsMinimised { get; private set; }
 
