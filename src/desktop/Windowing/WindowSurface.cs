@@ -52,10 +52,16 @@ internal sealed unsafe class WindowSurface(SDL_Window* window)
         if (area.IsEmpty)
             return;
         var target = new SDL_Rect { x = left + area.Left, y = top + area.Top, w = area.Width, h = area.Height };
-        var pixels = surface->pixels + target.y * surface->pitch + target.x * SDL_BYTESPERPIXEL(surface->format);
-        SDL_ConvertPixels(
-            area.Width, area.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, (nint)(frame.Row(area.Top) + area.Left),
-            frame.Width * sizeof(uint), surface->format, pixels, surface->pitch);
+        var bytesPerPixel = SDL_BYTESPERPIXEL(surface->format);
+        // Row by row: given two equal pitches, SDL copies whole rows whatever the width, and so runs over the end.
+        for (var row = 0; row < area.Height; row++)
+        {
+            SDL_ConvertPixels(
+                area.Width, 1, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, (nint)(frame.Row(area.Top + row) + area.Left),
+                area.Width * sizeof(uint), surface->format,
+                surface->pixels + (target.y + row) * surface->pitch + target.x * bytesPerPixel, area.Width * bytesPerPixel);
+        }
+
         _changed.Add(target);
     }
 }
