@@ -10,7 +10,7 @@ namespace Melvora.Score.Xml;
 internal sealed class XmlTree : IDisposable
 {
     /// <summary>Elements and attributes together; a 2 MB score has about 70,000.</summary>
-    private const int MaxEntries = 4_000_000;
+    private const int MaxEntries = 2_000_000;
     private const int MaxDepth = 256;
     private const int CharactersPerEntry = 32;
     private const int TextChunkCharacters = 256;
@@ -52,9 +52,10 @@ internal sealed class XmlTree : IDisposable
         namespaces.AddNamespace("xlink", "urn:xlink");
         var context = new XmlParserContext(namespaces.NameTable, namespaces, xmlLang: null, XmlSpace.None);
 
-        using var reader = XmlReader.Create(new StringReader(content.TrimStart('\uFEFF')), Settings, context);
+        using var source = new RationedReader(content.TrimStart('\uFEFF'));
+        using var reader = XmlReader.Create(source, Settings, context);
         var tree = new XmlTree(content.Length);
-        tree.Read(reader);
+        tree.Read(reader, source);
         return tree;
     }
 
@@ -107,12 +108,13 @@ internal sealed class XmlTree : IDisposable
         Replace(ref array, larger);
     }
 
-    private void Read(XmlReader reader)
+    private void Read(XmlReader reader, RationedReader source)
     {
         Span<int> ancestors = stackalloc int[MaxDepth];
         int depth = 0, parent = 0, previous = 0;
         while (reader.Read())
         {
+            source.StartNode();
             switch (reader.NodeType)
             {
                 case XmlNodeType.Element:

@@ -5,11 +5,13 @@ namespace Melvora.Score.Tests.Decoding;
 public sealed class HostileTextTests
 {
     [Fact]
-    public void DeepNestingIsTheParsersError()
+    public void DeepNestingAndEndlessTagsAreTheParsersError()
     {
         var nested = Document(Finale, "", Times(200_000, "<a>") + Times(200_000, "</a>"));
+        var crowded = Document(Finale, "", $"<note {string.Concat(Enumerable.Range(0, 200_000).Select(i => $"a{i}='' "))}/>");
 
         Assert.Throws<XmlException>(() => new ScoreDecoder(new ScoreData()).Init(nested));
+        Assert.Throws<XmlException>(() => new ScoreDecoder(new ScoreData()).Init(crowded));
     }
 
     [Fact]
