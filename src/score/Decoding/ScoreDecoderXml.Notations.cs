@@ -46,7 +46,7 @@ internal abstract partial class ScoreDecoderXml
         note.notationData.isTied = true;
         note.isTiedEnd |= type is "stop";
         if (type is "start" or "stop")
-            note.notationData.vecTied?.Add(type is "start" ? TIED.Start : TIED.Stop);
+            (note.notationData.vecTied ??= []).Add(type is "start" ? TIED.Start : TIED.Stop);
     }
 
     private static void InitOrnaments(NodeElement ornaments, ref NotationData notation)

@@ -6,6 +6,9 @@ namespace Melvora.Score.Decoding;
 // A note or rest: its pitch, its place on the staff and its place in time.
 internal abstract partial class ScoreDecoderXml
 {
+    /// <summary>The most that MusicXML allows on a note.</summary>
+    private const int MaxBeams = 8;
+
     // The heights of rests, in staff steps above middle C.
     private const float WholeRestLine = 8;
     private const float HalfRestLine = 6.85f;
@@ -97,10 +100,9 @@ internal abstract partial class ScoreDecoderXml
             isPrintObject = element.AttributeText("print-object") is not "no",
         };
         note.accumX = measure.startX + note.defaultx;
-        note.notationData.vecTied = [];
 
         var scale = 1f;
-        List<Beam>? beams = null;
+        Beam[] beams = [];
         foreach (var child in element)
         {
             switch (child.GetName())
@@ -144,9 +146,8 @@ internal abstract partial class ScoreDecoderXml
                 case "stem" when child.Text is "up" or "down":
                     note.stem = lastStem = child.Text is "up" ? STEM.Up : STEM.Down;
                     break;
-                case "beam":
-                    note.vecBeam = beams ??= [];
-                    beams.Add(BeamOf(child));
+                case "beam" when beams.Length < MaxBeams:
+                    note.vecBeam = beams = [.. beams, BeamOf(child)];
                     break;
                 case "notations":
                     InitNotations(child, note, measure);

@@ -14,7 +14,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
     private const int MaxNotesPerMeasure = 2000;
 
     /// <summary>Measures and their children: this bounds the memory that a model takes.</summary>
-    private const int MaxRecords = 2 * PlayOrder.MaxPlayedItems;
+    private const int MaxRecords = PlayOrder.MaxPlayedItems;
 
     private int _records;
 

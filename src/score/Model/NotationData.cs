@@ -12,9 +12,8 @@ public struct NotationData
     public TUPLET tupletType;
     public char tupletPlacement;
     public bool isTied;
-    public int tiedStem;
 
-    /// <summary>In file order. A note's copies share the list with it.</summary>
+    /// <summary>In file order; null for a note without ties. A note's copies share the list with it.</summary>
     public List<TIED>? vecTied;
     public bool isArticulations;
     public Articulations articulationsType;

@@ -57,8 +57,6 @@ public sealed class Note
 
     /// <summary>Where a view drew the note within its measure.</summary>
     public Vector2 position;
-    public Vector2 CellPoint;
-    public Vector2 PagePoint;
 
     /// <summary>Where the note lies in the scrolling column of pages.</summary>
     public Vector2 ScrollPoint;

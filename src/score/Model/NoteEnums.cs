@@ -1,7 +1,9 @@
 namespace Melvora.Score.Model;
 
+// What every note stores is a byte wide: the size of a note decides what a long score costs to open.
+
 /// <summary>A clef. The value 0 stands for "no clef yet".</summary>
-public enum SIGN
+public enum SIGN : byte
 {
     GSign = 35,
     FSign = 36,
@@ -31,17 +33,17 @@ public enum NOTEPICH
     C7, D7, E7, F7, G7, A7, B7,
 }
 
-public enum STEM { Up, Down }
+public enum STEM : byte { Up, Down }
 
-public enum ACCIDENTAL { Sharp, Flat, DoubleSharp, DoubleFlat, Natural }
+public enum ACCIDENTAL : byte { Sharp, Flat, DoubleSharp, DoubleFlat, Natural }
 
 public enum BeamType { Beam_Begin, Beam_End, Beam_Continue, Beam_ForwardHook, Beam_BackwardHook }
 
-public enum TUPLET { Start, Stop }
+public enum TUPLET : byte { Start, Stop }
 
 public enum TIED { Start, Stop }
 
-public enum Articulations
+public enum Articulations : byte
 {
     /// <summary>Also staccatissimo. The only articulation that changes how a note sounds.</summary>
     Staccato,
@@ -52,16 +54,16 @@ public enum Articulations
     Other,
 }
 
-public enum Fermata { Invalid, Normal }
+public enum Fermata : byte { Invalid, Normal }
 
-public enum TRILL { TRILL_START, TRILL_CONTINUE, TRILL_END }
+public enum TRILL : byte { TRILL_START, TRILL_CONTINUE, TRILL_END }
 
 /// <summary>"Sequence" takes the upper neighbour, "contrary" the lower; "multi" goes there twice.</summary>
-public enum MORDENT { SINGLE_SEQUENCE, SINGLE_CONTRARY, MULTI_SEQUENCE, MULTI_CONTRARY }
+public enum MORDENT : byte { SINGLE_SEQUENCE, SINGLE_CONTRARY, MULTI_SEQUENCE, MULTI_CONTRARY }
 
 /// <summary>"Sequence" begins below the main note, "contrary" above it.</summary>
-public enum TURN { TURN_SEQUENCE, TURN_CONTRARY, TURN_MIDDLE }
+public enum TURN : byte { TURN_SEQUENCE, TURN_CONTRARY, TURN_MIDDLE }
 
 /// <summary>A tremolo on one note, or the first or second note of a tremolo between two.</summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "A single tremolo is a musical term.")]
-public enum TREMOLO { INVALID, SINGLE, START, STOP }
+public enum TREMOLO : byte { INVALID, SINGLE, START, STOP }

@@ -7,10 +7,10 @@ namespace Melvora.Score.Timeline;
 internal static class PlayOrder
 {
     /// <summary>
-    /// Played measures and notes together; hours of music. Every backward repeat may replay all that lies before it,
+    /// Played measures and notes together; many hours of music. Every backward repeat may replay all that lies before it,
     /// so without a limit a small file could fill the memory.
     /// </summary>
-    public const int MaxPlayedItems = 100_000;
+    public const int MaxPlayedItems = 300_000;
 
     private const int None = -1;
 

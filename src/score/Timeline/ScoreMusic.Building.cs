@@ -36,15 +36,17 @@ public sealed partial class ScoreMusic
     {
         m_vecMeasurePos.Clear();
         m_RepeatNoteData.Clear();
+        m_vecMeasurePos.EnsureCapacity(played.Count);
         m_RepeatNoteData.EnsureCapacity(played.Sum(measure => notes.Of(measure).Count));
         var start = 0f;
         foreach (var measure in played)
         {
             var end = start + (measure.endTicks - measure.startTicks);
             m_vecMeasurePos.Add(new(m_RepeatNoteData.Count, start, end, measure.measureNumber, m_vecMeasurePos.Count));
-            foreach (var note in notes.Of(measure))
+            foreach (var (note, ticks) in notes.Of(measure))
             {
                 var copy = note.Copy();
+                copy.durTime = ticks;
                 copy.accumTimeBefore = start + (note.accumTimeBefore - measure.startTicks);
                 copy.accumTimeAfter = copy.accumTimeBefore + copy.durTime;
                 m_RepeatNoteData.Add(copy);
@@ -63,6 +65,7 @@ public sealed partial class ScoreMusic
         var signatures = TimeSignaturesInForce(score.vecMeasureData);
 
         m_vecTimeStamp.Clear();
+        m_vecTimeStamp.EnsureCapacity(m_vecMeasurePos.Count);
         foreach (var (_, start, end, number, _) in m_vecMeasurePos)
         {
             var (beats, beatType) = signatures[number];

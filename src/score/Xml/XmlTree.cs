@@ -10,7 +10,7 @@ namespace Melvora.Score.Xml;
 internal sealed class XmlTree : IDisposable
 {
     /// <summary>Elements and attributes together; a 2 MB score has about 70,000.</summary>
-    private const int MaxEntries = 2_000_000;
+    private const int MaxEntries = 3_000_000;
     private const int MaxDepth = 256;
     private const int CharactersPerEntry = 32;
     private const int TextChunkCharacters = 256;
