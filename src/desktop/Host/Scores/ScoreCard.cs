@@ -17,11 +17,15 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
     {
         var (title, subtitle) = Split(score.VeskName ?? "");
         var card = Card.Sized(Size.X, Size.Y,
-            new Node("Cover", Icons.Of(Icons.Note, 140, Accent.Study.Main), new Node("Picture").Stretched().With(new RawImage(), out var cover))
+            new Node("Cover",
+                Icons.Of(Icons.Note, 140, Accent.Study.Main),
+                new Node("Picture").Stretched().With(new RawImage(), out var cover),
+                RoundingFrame())
                 .Sized(CoverSize, CoverSize).At(Anchor.Top, 0, -40).With(new Box(Accent.Study.Soft)),
             Text.Bold(title, 42).CutAt(TextWidth).At(0, -122),
             Text.Regular(subtitle ?? score.VeskAuthor ?? "", 29).Colored(Palette.SoftInk).CutAt(TextWidth).At(0, -174),
-            StarRow.Of(5, 44, out var stars).At(Anchor.Bottom, 0, 34))
+            Row.Spaced(12, Text.Regular("难度", 28).Colored(Palette.SoftInk), StarRow.Of(5, 44, out var stars))
+                .At(Anchor.Bottom, 0, 34))
             .Named($"Score {score.VeskId}").Clickable(out button, reaction: 0.7f);
         stars.Value = int.TryParse(score.DifficultyLevel, CultureInfo.InvariantCulture, out var halfStars) ? halfStars / 2f : 0;
         if (isRecent)
@@ -43,6 +47,14 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
     }
 
     protected override void OnDestroy() => cover.Texture?.Dispose();
+
+    /// <summary>A band in the card's colour around the cover, which hides its corners.</summary>
+    private static Node RoundingFrame()
+    {
+        const float Band = 14, CornerRadius = 26;
+        return new Node("Frame").Stretched(-Band, -Band, -Band, -Band)
+            .With(new Box(Color.Clear, Band + CornerRadius) { Outline = new Outline(Palette.Surface, Band + 1) });
+    }
 
     /// <summary>A name in both languages takes two lines: the English begins after the last Chinese character.</summary>
     private static (string Title, string? Subtitle) Split(string name)

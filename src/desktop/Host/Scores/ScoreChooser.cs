@@ -51,7 +51,7 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         if (reply?.Code == ReplyCode.LoginEnded)
         {
             host.SignIn();
-            Fail(new("登录已过期", "Your login has ended"), new("已重新登录，请再试一次。", "You have been signed in anew. Please try again."), AskForScores);
+            Fail(Notice.LoginEnded, Notice.SignedInAnew, AskForScores);
         }
         else if (reply?.Code != ReplyCode.Success)
         {

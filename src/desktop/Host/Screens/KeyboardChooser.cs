@@ -10,6 +10,7 @@ internal sealed class KeyboardChooser(PianoKeyboard keyboard, Node choices, Node
     private const float Width = 1520;
     private const float ChoiceWidth = 740;
     private const float Gap = 20;
+    private const int Columns = 2;
     private const int MostRows = 3;
 
     public static string Describe(KeyboardInput input) => input switch
@@ -22,7 +23,7 @@ internal sealed class KeyboardChooser(PianoKeyboard keyboard, Node choices, Node
     public static Node Create(PianoKeyboard keyboard)
     {
         var choices = new Node("Choices")
-            .With(new GridLayout(columns: 2, new Vector2(ChoiceWidth, Sizes.Button), new Vector2(Gap)) { FitsContent = true });
+            .With(new GridLayout(Columns, new Vector2(ChoiceWidth, Sizes.Button), new Vector2(Gap)) { FitsContent = true });
         var dialog = Dialog.Frame(Name,
             new Bilingual("选择键盘", "Choose a keyboard").Title(),
             Column.Spaced(Gap,
@@ -51,8 +52,8 @@ internal sealed class KeyboardChooser(PianoKeyboard keyboard, Node choices, Node
         choices.DestroyChildren();
         choices.Containing(inputs.Select(ChoiceOf));
         plugHint.Active = keyboard.PortNames.Count == 0;
-        // Half a row more shows that the list goes on.
-        var rows = Math.Min((inputs.Length + 1) / 2, MostRows - 0.4f);
+        // A row that is cut off shows that the list goes on.
+        var rows = inputs.Length > Columns * MostRows ? MostRows - 0.4f : MathF.Ceiling((float)inputs.Length / Columns);
         choices.Parent!.Sized(Width, rows * (Sizes.Button + Gap) - Gap);
     }
 

@@ -7,6 +7,9 @@ internal static class Notice
     public const string ReportName = "ReportNotice";
     public const string LoginName = "LoginNotice";
 
+    public static readonly Bilingual LoginEnded = new("登录已过期", "Your login has ended");
+    public static readonly Bilingual SignedInAnew = new("已重新登录，请再试一次。", "You have been signed in anew. Please try again.");
+
     private const float TextWidth = 1180;
 
     public static Node Share(string picture) => Of(ShareName, Pose.Happy,
@@ -21,9 +24,7 @@ internal static class Notice
             $"Pass it on to whoever provided the score (no. {scoreId}).\nNothing was sent anywhere."),
         Location(picture));
 
-    public static Node Login() => Of(LoginName, Pose.Idle,
-        new Bilingual("登录已过期", "Your login has ended"),
-        new Bilingual("已重新登录，请再试一次。", "You have been signed in anew. Please try again."));
+    public static Node Login() => Of(LoginName, Pose.Idle, LoginEnded, SignedInAnew);
 
     /// <summary>Something failed; the dialog closes before either choice is acted on.</summary>
     public static Node Failure(Bilingual title, Bilingual advice, Action retry)
