@@ -23,19 +23,12 @@ public static class MsgDispatcher
     {
         if (string.IsNullOrEmpty(name) || !mMsgHandlerDict.Value.TryGetValue(name, out var handlers))
             return;
-        for (var i = handlers.Count - 1; i >= 0; i--)
+        handlers.RemoveAll(static handler => handler.Receiver is null or Component { Exists: false });
+        // From a copy, because a handler may add and remove handlers.
+        foreach (var handler in Enumerable.Reverse(handlers).ToArray())
         {
-            var handler = handlers[i];
-            if (handler.Receiver is null or Component { Exists: false })
-            {
-                handlers.RemoveAt(i);
-                continue;
-            }
-
-            handler.Callback(payload);
-            // The callback may have removed handlers that have yet to run.
-            var place = handlers.IndexOf(handler);
-            i = place >= 0 ? place : Math.Min(i, handlers.Count);
+            if (handlers.Contains(handler))
+                handler.Callback(payload);
         }
     }
 

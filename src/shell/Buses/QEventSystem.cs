@@ -52,32 +52,32 @@ public sealed class QEventSystem
 
     private sealed class ListenerWrap
     {
-        private readonly LinkedList<OnEvent> mEventList = [];
+        // A send keeps its place by serial number, because listeners may add and remove listeners, themselves included.
+        private readonly List<(long Serial, OnEvent Listener)> mEventList = [];
+        private long _lastSerial;
 
         public bool Add(OnEvent listener)
         {
-            if (mEventList.Contains(listener))
+            if (mEventList.Exists(entry => entry.Listener == listener))
                 return false;
-            mEventList.AddLast(listener);
+            mEventList.Add((++_lastSerial, listener));
             return true;
         }
 
-        public void Remove(OnEvent listener) => mEventList.Remove(listener);
+        public void Remove(OnEvent listener) => mEventList.RemoveAll(entry => entry.Listener == listener);
 
         public void Fire(int key, object[] param)
         {
-            // A listener may add and remove listeners, itself included: a removed node belongs to no list.
-            LinkedListNode<OnEvent>? lastKept = null;
-            for (var node = mEventList.First; node is not null;)
+            for (var place = 0; place < mEventList.Count;)
             {
-                var successor = node.Next;
-                node.Value(key, param);
-                if (node.List is not null)
-                    (lastKept, node) = (node, node.Next);
-                else if (successor is null || successor.List is not null)
-                    node = successor;
-                else
-                    node = lastKept is null ? mEventList.First : lastKept.Next;
+                var (current, wasLast) = (mEventList[place], place == mEventList.Count - 1);
+                current.Listener(key, param);
+                // Otherwise a listener that removes itself and registers again would be called for ever.
+                if (wasLast && !mEventList.Contains(current))
+                    return;
+                place = 0;
+                while (place < mEventList.Count && mEventList[place].Serial <= current.Serial)
+                    place++;
             }
         }
     }
