@@ -1,0 +1,78 @@
+using Melvora.Service;
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+/// <summary>The program as a new user meets it. A harness on the same screens says where things are and how they look.</summary>
+public sealed class HostTests
+{
+    [Fact]
+    public void TheComputersKeysAndThenAMidiKeyboardSoundAPiano()
+    {
+        using var sound = new VirtualSound();
+        using var piano = new VirtualMidiKeyboard();
+        piano.Unplug();
+        using var program = RealProgram.Start(new() { Sound = sound, Keyboard = piano });
+        program.UntilLogged("Sound goes out");
+
+        AssertSounds(48, () => program.KeyDown("z"), () => program.KeyUp("z"));
+        AssertSounds(76, () => program.KeyDown("p"), () => program.KeyUp("p"));
+
+        piano.PlugIn();
+        program.UntilLogged($"Keyboard input: {VirtualMidiKeyboard.PortName}");
+        AssertSounds(67, () => piano.Send(0x95, 67, 100), () => piano.Send(0x85, 67, 0));
+
+        sound.Forget();
+        Array.ForEach([36, 43, 48, 52, 55, 60, 64, 67, 72, 76], key => piano.Press(key, velocity: 127));
+        program.Until(() => sound.Heard.Keys.Length > 0);
+        piano.Unplug();
+        program.UntilLogged("Keyboard input: Computer");
+        Assert.InRange(sound.Heard.Peak, 0.3, 0.999);
+
+        void AssertSounds(int key, Action press, Action release)
+        {
+            sound.Forget();
+            press();
+            program.Until(() => sound.Heard.Keys.Length > 0);
+            Assert.Equal(key, sound.Heard.Keys[0]);
+            Assert.InRange(sound.Heard.Peak, 0.05, 0.999);
+            release();
+            program.Until(() => sound.Heard.Last(seconds: 0.3).IsSilent);
+        }
+    }
+
+    [Fact]
+    public void TheMouseLeadsFromTheHomeScreenToAScoreOfTheLocalService()
+    {
+        using var twin = Harness.StartDesktop();
+        using var program = RealProgram.Start();
+        program.UntilLooksLike(twin.Screenshot());
+
+        program.Click(twin.PointOn("ScoreStudy"));
+        twin.Tap("ScoreStudy");
+        twin.Advance(0.5);
+        program.UntilLooksLike(twin.Screenshot());
+        program.Click(twin.PointOn("Score 1002"));
+
+        program.UntilLogged("Scene MainScore loaded");
+        Assert.True(File.Exists(program.Data["cache/melvora/twinkle/twinkle.pdf"]));
+        Assert.Equal("", program.Child.Errors);
+    }
+
+    [Fact]
+    public void AnotherServiceIsUsedWithTheLoginFromTheSettingsWhichStaysOutOfTheLog()
+    {
+        using var data = new TempFolder();
+        using var service = LocalService.Start(new ServiceOptions(data["server"]));
+        File.WriteAllText(data["settings.json"], $$"""
+            { "server": { "token": "{{service.Token}}", "signature": "{{service.Signature}}", "fileUrl": "{{service.FileUrl}}" } }
+            """);
+
+        using var program = RealProgram.Start(new() { Data = data, Arguments = ["--server", service.BaseUrl, "--activity", "score"] });
+
+        program.UntilLogged("Scene MainScore loaded");
+        Assert.DoesNotContain(service.Token, program.Log);
+        Assert.DoesNotContain(service.Signature, program.Log);
+    }
+}
