@@ -20,7 +20,9 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     private const float ShortestCursor = 90;
 
     private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
-    private Tween? t;
+
+    // Not a tween, which would allocate at every system while the music plays.
+    private (float From, float To, double StartSeconds)? _glide;
     private bool ButtonState;
     private bool isUIHasFocus = true;
     private int CurrentLine;
@@ -63,6 +65,12 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     }
 
     protected override void OnUpdate()
+    {
+        FollowPointer();
+        Glide();
+    }
+
+    private void FollowPointer()
     {
         var pointer = PrimaryPointer.Current;
         if (isUIHasFocus && pointer.WentDown && IsScore(pointer.PressedNode))
@@ -113,7 +121,17 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
         if (pages > 1 && Math.Abs(view.Value - value) >= 1f / (pages - 1))
             view.Value = value;
         else
-            t = Node.Animate(view.Value, Math.Clamp(value, 0, 1), ScrollSeconds, step => view.Value = step);
+            _glide = (view.Value, Math.Clamp(value, 0, 1), Time.Now);
+    }
+
+    private void Glide()
+    {
+        if (_glide is not var (from, to, startSeconds))
+            return;
+        var share = Math.Min(1, (float)(Time.Now - startSeconds) / ScrollSeconds);
+        view.Value = float.Lerp(from, to, Ease.OutQuad.At(share));
+        if (share >= 1)
+            StopScrollPosition();
     }
 
     private void ScrollToTop()
@@ -122,5 +140,5 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
         view.Value = 1;
     }
 
-    private void StopScrollPosition() => t?.Kill();
+    private void StopScrollPosition() => _glide = null;
 }

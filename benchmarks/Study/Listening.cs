@@ -1,0 +1,76 @@
+using System.IO.Compression;
+using Melvora.Desktop.Host;
+using Melvora.Platform.Storage;
+using Melvora.Score.Timeline;
+using Melvora.Shell.Startup;
+using Melvora.Study.Control;
+using Melvora.Testing.Hosting;
+
+namespace Melvora.Benchmarks.Study;
+
+/// <summary>How punctual listen mode is while pages scroll and render, and what it allocates while left alone.</summary>
+internal sealed class Listening : IBenchmark
+{
+    private const int Sweeps = 20;
+    private const int NotchesASweep = 50;
+    private const float SecondsANotch = 0.03f;
+
+    private readonly List<Figure> _figures = [];
+
+    public IEnumerable<Figure> Run()
+    {
+        WindowedStudy.Run(run => WhileScrolling(run).Concat(LeftAlone(run)));
+        return _figures;
+    }
+
+    private static IEnumerable<Wait> Open(WindowedStudy run, string sample)
+    {
+        var folder = Path.Combine(Folders.Current.Cache, sample);
+        ZipFile.ExtractToDirectory(Sample.Named(sample).ZipPath, folder);
+        var loads = SceneManager.Current.LoadCount;
+        run.Host.Launch(Activity.ScoreStudy, ChosenScore.InFolder(folder));
+        yield return Wait.Until(() => SceneManager.Current.LoadCount > loads && WindowedStudy.IsScoreReady);
+        yield return Wait.Seconds(1);
+        run.NoteOnSeconds.Clear();
+    }
+
+    private static void Play() => SceneManager.Current.Find(nameof(ScorePlayer))!.Get<ScorePlayer>().PlayPlaying();
+
+    private IEnumerable<Wait> WhileScrolling(WindowedStudy run)
+    {
+        foreach (var wait in Open(run, "canon"))
+            yield return wait;
+        var page = SceneManager.Current.Find("Page")!.Get<RawImage>();
+        var pictures = new HashSet<Texture?>();
+        var start = Time.RunningSeconds;
+        Play();
+        for (var notch = 0; notch < Sweeps * NotchesASweep; notch++)
+        {
+            var direction = notch / NotchesASweep % 2 == 0 ? -1 : 1;
+            Engine.Current.Input.Post(new InputEvent.Wheel(Screen.Bounds.Center, new Vector2(0, direction)));
+            pictures.Add(page.Texture);
+            yield return Wait.Seconds(SecondsANotch);
+        }
+
+        var music = ScoreMusic.GetInstance();
+        var due = music.GetEventList().Where(e => e.Status == NOTE_EVENT.NoteOn).Select(e => music.GetTimeFromTick(e.Ticks));
+        double[] errors = [.. due.Zip(run.NoteOnSeconds, (dueAt, sent) => Math.Abs((sent - start) * 1000 - dueAt))];
+        _figures.Add(Figure.AtMost("from due to the synthesiser, 99th percentile", Measure.Percentile(errors, 99), 12, "ms"));
+        _figures.Add(Figure.Noted("the same, median", Measure.Percentile(errors, 50), "ms"));
+        _figures.Add(Figure.Noted("notes measured", errors.Length, ""));
+        _figures.Add(Figure.Noted("times the first page was rendered meanwhile", pictures.Count(picture => picture is not null), ""));
+    }
+
+    private IEnumerable<Wait> LeftAlone(WindowedStudy run)
+    {
+        foreach (var wait in Open(run, "ode-to-joy"))
+            yield return wait;
+        Play();
+        // By then the tool bar has left and the view has scrolled once.
+        yield return Wait.Seconds(13);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        yield return Wait.Seconds(10);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _figures.Add(Figure.AtMost("allocated by the main thread in 1000 steps, with a scroll", bytes, 0, "bytes"));
+    }
+}
