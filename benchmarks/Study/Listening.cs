@@ -58,7 +58,7 @@ internal sealed class Listening : IBenchmark
         _figures.Add(Figure.AtMost("from due to the synthesiser, 99th percentile", Measure.Percentile(errors, 99), 12, "ms"));
         _figures.Add(Figure.Noted("the same, median", Measure.Percentile(errors, 50), "ms"));
         _figures.Add(Figure.Noted("notes measured", errors.Length, ""));
-        _figures.Add(Figure.Noted("times the first page was rendered meanwhile", pictures.Count(picture => picture is not null), ""));
+        _figures.Add(Figure.Noted("renders of the first page meanwhile", pictures.Count(picture => picture is not null), ""));
     }
 
     private IEnumerable<Wait> LeftAlone(WindowedStudy run)

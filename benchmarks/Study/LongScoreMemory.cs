@@ -4,7 +4,7 @@ using Melvora.Testing.Study;
 
 namespace Melvora.Benchmarks.Study;
 
-/// <summary>The program's memory while a learner listens to a long score, scrolls through it and leafs through its preview.</summary>
+/// <summary>Memory while a learner listens to a long score, scrolls through it and leafs through its preview.</summary>
 internal sealed class LongScoreMemory : IBenchmark
 {
     private const int Pages = 20;
@@ -29,7 +29,8 @@ internal sealed class LongScoreMemory : IBenchmark
         program.Screen.Xdotool("mousemove_relative", 0, 400, "click", "--repeat", Pages * NotchesAPage, "--delay", 20, 5);
 
         program.Child.Process.Refresh();
-        yield return Figure.AtMost($"most resident memory, {Pages} pages", program.Child.Process.PeakWorkingSet64 / 1e6, 350, "MB");
+        yield return Figure.AtMost(
+            $"most resident memory, {Pages} pages", program.Child.Process.PeakWorkingSet64 / 1e6, 350, "MB");
 
         void Click(string button)
         {

@@ -12,7 +12,8 @@ internal sealed class ScoreOpening : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        WindowedStudy.Run(run => Open(run, "ode-to-joy", "the first score of a run").Concat(Open(run, "canon", "the longest sample, next")));
+        WindowedStudy.Run(run => Open(run, "ode-to-joy", "the first score of a run")
+            .Concat(Open(run, "canon", "the longest sample, next")));
         return _figures;
     }
 

@@ -42,7 +42,8 @@ internal static class MainScoreScene
     /// <summary>It covers the tool bar, so it has a way back of its own.</summary>
     private static Node LoadingOverlay()
     {
-        var back = Button.Icon(Icons.Back, out var button).Named("btnLoadingBack").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin);
+        var back = Button.Icon(Icons.Back, out var button).Named("btnLoadingBack")
+            .At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin);
         button.Clicked += () => MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
         return UIDownAnimationCont.Create("正在打开乐谱…").Containing(back);
     }

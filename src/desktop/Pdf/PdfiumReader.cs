@@ -19,7 +19,8 @@ internal sealed class PdfiumReader : IPdfReader
     public IPdfDocument Open(string file)
     {
         var bytes = File.ReadAllBytes(file);
-        var sizes = Call(file, () => Conversion.GetPageSizes(bytes).Select(size => new Vector2(size.Width, size.Height)).ToArray());
+        var sizes = Call(file, () =>
+            Conversion.GetPageSizes(bytes).Select(size => new Vector2(size.Width, size.Height)).ToArray());
         if (sizes.Length == 0 || !sizes.All(IsUsable))
             throw new InvalidDataException($"{file} has no pages, or a page without a usable size.");
         return new Document(file, bytes, sizes);

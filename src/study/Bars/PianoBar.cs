@@ -28,7 +28,8 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
 
     public static Node Create()
     {
-        var panel = new Node("Panel").Stretched().With(new Box(Color.Lerp(Palette.Muted, Palette.SoftInk, 0.4f)) { Shadow = new(Palette.Ink.WithAlpha(0.16f), 10, default) });
+        var panel = new Node("Panel").Stretched()
+            .With(new Box(Color.Lerp(Palette.Muted, Palette.SoftInk, 0.4f)) { Shadow = Palette.SmallShadow });
         var keys = AddKeys(panel);
         panel.Containing(
             new Node("Felt").Docked(Anchor.Top, FeltHeight).With(new Box(Palette.Ink)),
@@ -82,22 +83,24 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         {
             var (key, whites) = (MIN + i, i - blackNodes.Count);
             var isWhite = key % 12 is not (1 or 3 or 6 or 8 or 10);
-            var node = Image.Of(KeyPictures.PathOf(isWhite ? "white" : "black", "key")).At(Anchor.TopLeft);
+            var node = StudyPictures.Of(isWhite ? "ico_white_key" : "ico_black_key").At(Anchor.TopLeft);
             keys[i] = new PianoKey(isWhite, node.Get<Image>());
-            if (!isWhite)
-            {
-                blackNodes.Add(node.Named($"Prefab_Piano_Black{blackNodes.Count}").At(whites * WhiteKeyWidth - node.Size.X / 2, -FeltHeight));
-                continue;
-            }
-
-            panel.Add(node.Named($"Prefab_Piano_White{whites}").Sized(WhiteKeyWidth, node.Size.Y).At(whites * WhiteKeyWidth, -FeltHeight));
+            node.At(whites * WhiteKeyWidth - (isWhite ? 0 : node.Size.X / 2), -FeltHeight);
+            if (isWhite)
+                panel.Add(node.Named($"Prefab_Piano_White{whites}").Sized(WhiteKeyWidth, node.Size.Y));
+            else
+                blackNodes.Add(node.Named($"Prefab_Piano_Black{blackNodes.Count}"));
             if (key % 12 == 0)
-                node.Add(Text.Bold($"C{key / 12 - 1}", 21).Colored(key == MiddleC ? Palette.Ink : Palette.SoftInk.WithAlpha(0.7f)).At(Anchor.Bottom, 0, 12));
+                node.Add(OctaveLabel(key));
         }
 
         panel.Containing(blackNodes);
         return keys;
     }
+
+    private static Node OctaveLabel(int key) =>
+        Text.Bold($"C{key / 12 - 1}", 21).At(Anchor.Bottom, 0, 12)
+            .Colored(key == MiddleC ? Palette.Ink : Palette.SoftInk.WithAlpha(0.7f));
 
     /// <summary>A tab that stands on the bar, so it stays in reach when the bar is out.</summary>
     private static Node SlideControl(out Button button, out Node arrow)
@@ -129,9 +132,9 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
 
     private sealed record KeyPictures(Sprite Plain, Sprite Right, Sprite Left)
     {
-        public static string PathOf(string color, string state) => StudyPictures.PathOf($"ico_{color}_{state}");
-
-        public static KeyPictures Of(string color) =>
-            new(Resources.Sprite(PathOf(color, "key")), Resources.Sprite(PathOf(color, "blue")), Resources.Sprite(PathOf(color, "yellow")));
+        public static KeyPictures Of(string color) => new(
+            StudyPictures.SpriteOf($"ico_{color}_key"),
+            StudyPictures.SpriteOf($"ico_{color}_blue"),
+            StudyPictures.SpriteOf($"ico_{color}_yellow"));
     }
 }

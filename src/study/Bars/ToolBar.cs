@@ -24,7 +24,7 @@ internal sealed class ToolBar(Dictionary<ToolBarItem, ToolBar.Face> faces) : Com
     {
         var faces = ToolBarItem.All.ToDictionary(item => item, Face.Of);
         return new Node(nameof(ToolBar), ToolBarPanelMove.CreateHandle(out var handle))
-            .Containing(DividerXs.Select(x => new Node("Divider").Sized(3, 84).At(Anchor.Left, x).With(new Box(Palette.Hairline, Box.Round))))
+            .Containing(DividerXs.Select(Divider))
             .Containing(faces.Values.Select(face => face.Button.Node))
             .Docked(Anchor.Top, Height)
             .With(new Box(Palette.Surface) { Shadow = new Shadow(Palette.Ink.WithAlpha(0.16f), 10, new Vector2(0, -3)) })
@@ -48,6 +48,9 @@ internal sealed class ToolBar(Dictionary<ToolBarItem, ToolBar.Face> faces) : Com
         Opens(ToolBarItem.Favorite, MenuPanel.FAVORITE_PANEL);
         Opens(ToolBarItem.ScoreView, MenuPanel.SCORE_VIEW_PANEL);
     }
+
+    private static Node Divider(float x) =>
+        new Node("Divider").Sized(3, 84).At(Anchor.Left, x).With(new Box(Palette.Hairline, Box.Round));
 
     private void Sends(ToolBarItem item, string control, Func<string>? parameter = null) =>
         faces[item].Button.Clicked += () => this.SendLogicMsg(QiroMsg.MSG_SEND_BTN_EVENT, control, parameter?.Invoke() ?? "");

@@ -1,6 +1,6 @@
 namespace Melvora.Study.Bars;
 
-/// <summary>Slides the tool bar out of the way of the score when it is left alone, and back when the learner asks for it.</summary>
+/// <summary>Slides the tool bar out of the way when it is left alone, and back when the learner asks for it.</summary>
 /// <param name="handle">Hangs under the bar while that is hidden.</param>
 internal sealed class ToolBarPanelMove(Button handle) : Component
 {
@@ -25,7 +25,8 @@ internal sealed class ToolBarPanelMove(Button handle) : Component
             .With(new Box(Palette.Ink, Radius));
         var content = Row.Spaced(10, Text.Bold("工具栏", 28).Colored(Color.White), Icons.Of(Icons.Down, 30, Color.White));
         return new Node("btnToolBar", face, content.At(0, (Sizes.Button - TabHeight) / 2))
-            .Sized(190, Sizes.Button).At(Anchor.BottomRight, -Sizes.Margin, ToolBar.Height - MoveValue - Sizes.Button).Clipping().Hidden()
+            .Sized(190, Sizes.Button).At(Anchor.BottomRight, -Sizes.Margin, ToolBar.Height - MoveValue - Sizes.Button)
+            .Clipping().Hidden()
             .Clickable(out button, reaction: 0);
     }
 
@@ -39,7 +40,8 @@ internal sealed class ToolBarPanelMove(Button handle) : Component
     protected override void OnUpdate()
     {
         var pointer = PrimaryPointer.Current;
-        var isPointedAt = pointer.Movement != Vector2.Zero && pointer.Position.Y >= Screen.Height - (IsActive ? ToolBar.Height : ToolBar.Height / 2);
+        var reach = IsActive ? ToolBar.Height : ToolBar.Height / 2;
+        var isPointedAt = pointer.Movement != Vector2.Zero && pointer.Position.Y >= Screen.Height - reach;
         if (IsActive)
         {
             _idleSeconds = pointer.WentDown || isPointedAt || _isCovered ? 0 : _idleSeconds + Time.Delta;

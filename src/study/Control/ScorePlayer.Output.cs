@@ -35,7 +35,8 @@ internal sealed partial class ScorePlayer
 
     /// <summary>Uploads a run's grades, unless its total is 0.</summary>
     public void SendGradeMessage(
-        string longTime, string? veskId, string proficiencyScore, string rhythmScore, string accuracyScore, string stringcalcScore)
+        string longTime, string? veskId, string proficiencyScore, string rhythmScore, string accuracyScore,
+        string stringcalcScore)
     {
         if (int.TryParse(stringcalcScore, CultureInfo.InvariantCulture, out var total) && total >= 1)
             QiroNet.GetInstance().UploadGrades(longTime, veskId, proficiencyScore, rhythmScore, accuracyScore, stringcalcScore);

@@ -53,7 +53,8 @@ internal sealed partial class ScoreModeTing1
     {
         var notes = Music.GetNotesData();
         m_FristNoteOn.Clear();
-        m_FristNoteOn.AddRange(notes.TakeWhile(note => note.accumTimeBefore == notes[0].accumTimeBefore).Where(note => !note.isRest));
+        m_FristNoteOn.AddRange(
+            notes.TakeWhile(note => note.accumTimeBefore == notes[0].accumTimeBefore).Where(note => !note.isRest));
         foreach (var note in m_FristNoteOn)
             ShowKey(note, isOn: true);
     }

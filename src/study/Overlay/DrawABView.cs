@@ -106,7 +106,7 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
         var names = Enumerable.Range(a, b - a + 1).Select(DrawCellView.NameOf).ToHashSet();
         var measures = parentObject.Descendants().Where(node => names.Contains(node.Name)).ToList();
         foreach (var measure in measures)
-            abList.Add(Resources.Instantiate(SectionTemplates.Background, measure).Named("ABBg").Sized(measure.Size.X, measure.Size.Y));
+            AddMark(SectionTemplates.Background, measure, measure.Size.X).Named("ABBg");
         MarkEnd("A", measures[0], x: 0);
         MarkEnd("B", measures[^1], measures[^1].Size.X);
     }
@@ -115,9 +115,15 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
     {
         var icon = measure.Add(StudyPictures.Of($"icon_{end}_s70").Named($"{end}Icon"));
         icon.Size *= MarkScale;
-        var line = Resources.Instantiate(SectionTemplates.Line, measure).Named($"{end}IconLine").Sized(LineWidth * scaleF, measure.Size.Y);
         abList.Add(icon.At(Anchor.TopLeft, x - icon.Size.X / 2, icon.Size.Y));
-        abList.Add(line.At(x - line.Size.X / 2, 0));
+        AddMark(SectionTemplates.Line, measure, LineWidth * scaleF).Named($"{end}IconLine").At(x - LineWidth * scaleF / 2, 0);
+    }
+
+    /// <summary>A mark as high as the measure.</summary>
+    private Node AddMark(string template, Node measure, float width)
+    {
+        abList.Add(Resources.Instantiate(template, measure).Sized(width, measure.Size.Y));
+        return abList[^1];
     }
 
     private void HiddenAB()

@@ -64,7 +64,8 @@ internal sealed class DrawMeasureView
         var note = notes[index];
         if (note is { stem: STEM.Up, isChord: true })
             return index > 0 && note.pitchLine - notes[index - 1].pitchLine == 1 ? SecondShift : 0;
-        var isUnderSecond = index + 1 < notes.Count && notes[index + 1] is { isChord: true } next && next.pitchLine - note.pitchLine == 1;
+        var isUnderSecond = index + 1 < notes.Count && notes[index + 1] is { isChord: true } next
+            && next.pitchLine - note.pitchLine == 1;
         return note.stem == STEM.Down && isUnderSecond ? -SecondShift : 0;
     }
 
@@ -85,10 +86,10 @@ internal sealed class DrawMeasureView
     /// <summary>Returns a rest's y and sets its stem: up when it belongs to the upper of several voices.</summary>
     private float PlaceRestAmongVoices(Note rest)
     {
-        var (sounding, isUpperVoice) = (0, false);
+        var (start, sounding, isUpperVoice) = (rest.accumTimeBefore, 0, false);
         foreach (var note in _measure.vecNoteData)
         {
-            if (note.staff != rest.staff || rest.accumTimeBefore < note.accumTimeBefore || rest.accumTimeBefore >= note.accumTimeAfter)
+            if (note.staff != rest.staff || start < note.accumTimeBefore || start >= note.accumTimeAfter)
                 continue;
             sounding++;
             if (rest.voice != note.voice)

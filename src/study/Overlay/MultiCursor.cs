@@ -29,8 +29,8 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     private float _systemHeight;
 
     public static Node CreateCursor() =>
-        new Node("CursorSingle").At(Anchor.TopLeft).Pivoted(Anchor.Left).Hidden().With(
-            new Box(SectionTemplates.Wash.WithAlpha(0.3f), 18) { Outline = new Outline(Palette.Accent, 4), BlocksPointer = false });
+        new Node("CursorSingle").At(Anchor.TopLeft).Pivoted(Anchor.Left).Hidden()
+            .With(new Box(SectionTemplates.Wash.WithAlpha(0.3f), 18) { Outline = new(Palette.Accent, 4), BlocksPointer = false });
 
     public void UpdateNotes(List<Note> listNote)
     {
@@ -88,16 +88,20 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     }
 
     /// <summary>A page or a mark on it, as against a bar, a panel or a pop-up in front of it.</summary>
-    private bool IsScore(Node? pressed) =>
-        pressed == Node || (pressed is not null && view.Content.Children.Any(page => page.Tag == PageHolder.PageTag && pressed.IsWithin(page)));
+    private bool IsScore(Node? pressed) => pressed == Node || IsOnPage(pressed);
+
+    private static bool IsOnPage(Node? node) => node is not null && (node.Tag == PageHolder.PageTag || IsOnPage(node.Parent));
 
     private void Tap(Vector2 point)
     {
         var depth = view.Offset + Screen.Height - point.Y - _commonDraw.toorBarOffset;
         if (_commonDraw.HitAt(point.X, depth) is not { } hit)
             return;
-        var measure = new Dictionary<string, int> { [DrawABView.SystemKey] = hit.SystemIndex, [DrawABView.MeasureKey] = hit.Measure.number };
-        this.SendLogicMsg(QiroMsg.MSG_ABSECTION_SHOW, measure);
+        this.SendLogicMsg(QiroMsg.MSG_ABSECTION_SHOW, new Dictionary<string, int>
+        {
+            [DrawABView.SystemKey] = hit.SystemIndex,
+            [DrawABView.MeasureKey] = hit.Measure.number,
+        });
         if (hit.Note is null)
             return;
         CurrentLine = hit.SystemIndex;

@@ -13,7 +13,7 @@ internal static class OverlayGeometry
     public static Node AddRectangle(this Node parent, string name, Vector2 corner, Vector2 size)
     {
         var scale = CommonDraw.GetInstance().ScaleRatio;
-        return parent.Add(new Node(name).At(Anchor.TopLeft, corner.X * scale, corner.Y * scale).Sized(size.X * scale, size.Y * scale));
+        return parent.Add(new Node(name) { SizeDelta = size * scale }.At(Anchor.TopLeft, corner.X * scale, corner.Y * scale));
     }
 
     /// <summary>The index of a line's system in the hit tables; -1 for a line that lies on no page.</summary>

@@ -25,9 +25,10 @@ internal static class ScoreOverlay
     }
 
     private static int CountStaves(ScoreData score) =>
-        score.vecMeasureData.Exists(measure => measure.attributesData.stave > 1 || measure.vecNoteData.Exists(note => note.staff > 1))
-            ? ScoreData.MaxStaves
-            : 1;
+        score.vecMeasureData.Exists(HasLowerStaff) ? ScoreData.MaxStaves : 1;
+
+    private static bool HasLowerStaff(Measure measure) =>
+        measure.attributesData.stave > 1 || measure.vecNoteData.Exists(note => note.staff > 1);
 
     private static void InitScorePoint(ScoreData score, CommonDraw draw)
     {

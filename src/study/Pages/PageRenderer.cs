@@ -55,11 +55,9 @@ internal sealed class PageRenderer(Component owner, IPdfDocument document)
     public void RenderAllPages(Vector2 frame, Action<IReadOnlyList<PageBitmap?>> done, Action<Exception> failed)
     {
         var sizes = document.PageSizes.Select(page => PixelSize.Shown(new Rect(default, frame).Fit(page).Size)).ToArray();
-        owner.RunAsyncJob(
-            lifetime => Task.FromResult<IReadOnlyList<PageBitmap?>>(
-                [.. sizes.TakeWhile(_ => !lifetime.IsCancellationRequested).Select((size, page) => RenderPageToByteArray(page, size))]),
-            done,
-            failed);
+        var lifetime = owner.Lifetime;
+        var wanted = sizes.TakeWhile(_ => !lifetime.IsCancellationRequested);
+        owner.RunJob(() => [.. wanted.Select((size, page) => RenderPageToByteArray(page, size))], done, failed);
     }
 
     private PageBitmap? RenderPageToByteArray(int page, PixelSize size, byte[]? buffer = null)

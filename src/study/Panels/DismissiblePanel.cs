@@ -1,7 +1,8 @@
 namespace Melvora.Study.Panels;
 
 /// <summary>A dialog that a tap on its backdrop, beside the card, closes.</summary>
-internal abstract class DismissiblePanel(float fadeSeconds = FadingPanel.UsualFadeSeconds) : FadingPanel(fadeSeconds), IPointerHandler
+internal abstract class DismissiblePanel(float fadeSeconds = FadingPanel.UsualFadeSeconds)
+    : FadingPanel(fadeSeconds), IPointerHandler
 {
     public const float SlowFadeSeconds = 0.75f;
 

@@ -35,7 +35,8 @@ internal static class SettingRows
         return row;
     }
 
-    private static Node Heading(string label, string icon) => Row.Spaced(20, Icons.Of(icon, 56, Palette.Accent), Text.Bold(label, TypeSize.Body));
+    private static Node Heading(string label, string icon) =>
+        Row.Spaced(20, Icons.Of(icon, 56, Palette.Accent), Text.Bold(label, TypeSize.Body));
 
     private static Node Stepper(string icon, out Button button) =>
         new Node("Stepper", Icons.Of(icon, 52, Palette.AccentDeep))

@@ -39,7 +39,8 @@ internal sealed class UIHelpPanel(Button ok) : FadingPanel
     private static Node Entry(Node picture, string title, string text, Color color) =>
         new Node("Entry",
             picture.At(Anchor.Left, 80).Pivoted(Anchor.Center),
-            Column.Aligned(Anchor.Left, -4, Text.Bold(title, 38), Text.Regular(text, 32).Colored(Palette.SoftInk)).At(Anchor.Left, 160))
+            Column.Aligned(Anchor.Left, -4, Text.Bold(title, 38), Text.Regular(text, 32).Colored(Palette.SoftInk))
+                .At(Anchor.Left, 160))
             .With(new Box(color, 32));
 
     private static Node SectionPin(string end) => StudyPictures.Of($"icon_{end}_s70").Sized(56, 62);

@@ -9,7 +9,8 @@ internal sealed class UIScoreViewPanelData(IReadOnlyList<PageBitmap?> pages) : U
 }
 
 /// <summary>The preview: whole pages side by side, turned one at a time.</summary>
-internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button previous, Button next, Button closeBtn) : FadingPanel(0)
+internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button previous, Button next, Button closeBtn)
+    : FadingPanel(0)
 {
     private static readonly float PagePitch = PageViewItems.Frame.X + 20;
 
@@ -24,9 +25,11 @@ internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button p
         var dots = Row.Spaced(18).Named("Dots");
         var title = ScoreData.GetInstance().strTitle;
         return Backdrop.Of(Palette.Sand).Named(nameof(UIScoreViewPanel)).Containing(
-            new Node("MainPanel", content).Stretched(top: 130, bottom: 130).With(new PageView(view, dots), out var pager).With(view),
+            new Node("MainPanel", content).Stretched(top: 130, bottom: 130)
+                .With(new PageView(view, dots), out var pager).With(view),
             Text.Heading(title.Length > 0 ? title : "乐谱预览").CutAt(1500).At(Anchor.Top, 0, -62),
-            Column.Spaced(14, dots, Text.Body("", out var pageNumber).Named("PageNumber")).Named("IndexPanel").At(Anchor.Bottom, 0, 36),
+            Column.Spaced(14, dots, Text.Body("", out var pageNumber).Named("PageNumber"))
+                .Named("IndexPanel").At(Anchor.Bottom, 0, 36),
             Button.PrimaryIcon(Icons.Left, out var previous).Named("BtnPrevious").At(Anchor.Left, Sizes.Margin),
             Button.PrimaryIcon(Icons.Right, out var next).Named("BtnNext").At(Anchor.Right, -Sizes.Margin),
             Button.Icon(Icons.Close, out var close).Named("BtnClose").At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
@@ -37,7 +40,7 @@ internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button p
     {
         base.OnEnter();
         pager.Node.Active = true;
-        _list ??= pager.Node.Add(new RecyclingList(pager.Node.Get<ScrollView>(), () => PageViewItems.Create(page => Pages[page]), PagePitch)
+        _list ??= pager.Node.Add(new RecyclingList(pager.Node.Get<ScrollView>(), CreateItem, PagePitch)
         {
             Padding = (Screen.Width - PagePitch) / 2,
         });
@@ -58,6 +61,8 @@ internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button p
     protected override void OnFadedOut() => pager.Node.Active = false;
 
     private static void Hide() => UIManager.Instance.PopPanel();
+
+    private Node CreateItem() => PageViewItems.Create(page => Pages[page]);
 
     private void ShowPageNumber()
     {

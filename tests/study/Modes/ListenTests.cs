@@ -34,7 +34,8 @@ public sealed class ListenTests
     public void EverySampleSoundsWholeWithItsCursorInView(string sample)
     {
         using var app = Harness.StartStudy(sample, new HarnessOptions { PixelScale = 0.2f });
-        var notes = ScoreMusic.GetInstance().GetEventList().Where(e => e.Status == NOTE_EVENT.NoteOn).Select(e => (int)e.Data.Key).ToArray();
+        var notes = ScoreMusic.GetInstance().GetEventList()
+            .Where(e => e.Status == NOTE_EVENT.NoteOn).Select(e => (int)e.Data.Key).ToArray();
         var (cursor, label) = (app.Find("CursorSingle"), app.Find<Text>("btnPlayPause"));
         var (framesOutOfView, longest) = (0, 0);
 

@@ -18,7 +18,8 @@ public sealed class MetronomeTests
         app.Tap("btnPlayPause");
         app.Advance(5);
 
-        Assert.Equal(expected, string.Concat(app.Host.Metro.Where(click => click.IsNoteOn).Select(click => click.Data1 == 34 ? '!' : '.')));
+        Assert.Equal(expected,
+            string.Concat(app.Host.Metro.Where(click => click.IsNoteOn).Select(click => click.Data1 == 34 ? '!' : '.')));
     }
 
     [Fact]

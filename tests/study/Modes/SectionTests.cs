@@ -88,7 +88,8 @@ public sealed class SectionTests
 
         app.TapScore("Measure2");
         app.Tap("AView");
-        Assert.Equal(["Measure2", "Measure3", "Measure4", "Measure5", "Measure6"], app.FindAll("ABBg").Select(mark => mark.Parent!.Name));
+        Assert.Equal(["Measure2", "Measure3", "Measure4", "Measure5", "Measure6"],
+            app.FindAll("ABBg").Select(mark => mark.Parent!.Name));
         Assert.Equal(app.Find("Measure2").ScreenRect.X, app.Find("AIcon").ScreenRect.Center.X, 0.1);
         Assert.Equal(app.Find("Measure6").ScreenRect.Right, app.Find("BIcon").ScreenRect.Center.X, 0.1);
 

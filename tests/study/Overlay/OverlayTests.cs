@@ -43,18 +43,20 @@ public sealed class OverlayTests
         Assert.Contains(app.Log.Warnings, warning => warning.Contains("4 measures"));
     }
 
-    /// <summary>In the first and last system of every page, the screen is dark all around the middle of each filled head.</summary>
+    /// <summary>In the first and last system of every page, the screen is dark around the middle of each filled head.</summary>
     private static void AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled)
     {
         var systems = ScoreData.GetInstance().vecMeasureData.GroupBy(measure => measure.pageNumber).SelectMany(page =>
-            page.GroupBy(measure => measure.lineNumber).Where(line => line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
+            page.GroupBy(measure => measure.lineNumber)
+                .Where(line => line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
         var checkedHeads = 0;
         foreach (var system in systems)
         {
             app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Paragraph{system.Key}").ScreenRect.Center.Y;
             app.Step(frames: 4);
             var screen = app.Capture();
-            foreach (var note in system.SelectMany(measure => measure.vecNoteData).Where(note => !note.isRest && !note.isGrace && isFilled(note)))
+            var notes = system.SelectMany(measure => measure.vecNoteData);
+            foreach (var note in notes.Where(note => !note.isRest && !note.isGrace && isFilled(note)))
             {
                 var middle = note.drawnObject!.ScreenRect.Part(new Rect(0.33f, 0.38f, 0.2f, 0.3f));
                 Assert.True(

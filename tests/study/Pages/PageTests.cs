@@ -118,10 +118,12 @@ public sealed class PageTests
     private static int? PageInTheMiddle(Harness app)
     {
         app.Advance(0.5);
-        var sheet = app.FindAll("Sheet").Single(node => node.IsShown && Math.Abs(node.ScreenRect.Center.X - Screen.Width / 2) < 1);
+        var sheet = app.FindAll("Sheet")
+            .Single(node => node.IsShown && Math.Abs(node.ScreenRect.Center.X - Screen.Width / 2) < 1);
         return WatchedPdf.PageShownBy(sheet.Get<RawImage>());
     }
 
     private Harness Start(TestScore score) =>
-        Harness.StartStudy(score, new HarnessOptions { Devices = devices => devices with { Pdf = _pdf = new WatchedPdf(devices.Pdf) } });
+        Harness.StartStudy(score,
+            new HarnessOptions { Devices = devices => devices with { Pdf = _pdf = new WatchedPdf(devices.Pdf) } });
 }

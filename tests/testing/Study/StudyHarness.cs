@@ -41,7 +41,8 @@ public static class StudyHarness
 
         /// <summary>The lit keys of the piano bar from left to right, as in "48L 60R".</summary>
         public string LitKeys => string.Join(' ',
-            from key in app.Find("PianoBar/Panel").Children.Where(node => node.Name.StartsWith("Prefab_Piano", StringComparison.Ordinal))
+            from key in app.Find("PianoBar/Panel").Children
+                .Where(node => node.Name.StartsWith("Prefab_Piano", StringComparison.Ordinal))
                 .OrderBy(node => node.ScreenRect.Center.X).Index()
             let picture = key.Item.Get<Image>().Sprite!.Path.Split('_')[^1]
             where picture != "key"

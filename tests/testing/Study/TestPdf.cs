@@ -24,6 +24,7 @@ public static class TestPdf
             file.Append(index + 1).Append(" 0 obj\n").Append(body).Append("\nendobj\n");
         }
 
-        return Encoding.ASCII.GetBytes($"{file}{table}trailer\n<< /Size {objects.Count + 1} /Root 1 0 R >>\nstartxref\n{file.Length}\n%%EOF\n");
+        return Encoding.ASCII.GetBytes(
+            $"{file}{table}trailer\n<< /Size {objects.Count + 1} /Root 1 0 R >>\nstartxref\n{file.Length}\n%%EOF\n");
     }
 }

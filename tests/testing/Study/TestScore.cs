@@ -145,7 +145,8 @@ public sealed record TestScore(params string[] Bars)
             var top = Margin + SystemDistance + bar % BarsPerPage / BarsPerSystem * (SystemHeight + SystemDistance);
             int TopOf(int staff) => top + (staff - 1) * (StaffHeight + StaffDistance);
 
-            var lines = Enumerable.Range(0, 5 * Staves).Select(line => new Rect(left, TopOf(line / 5 + 1) + line % 5 * 10, BarWidth, 1));
+            var lines = Enumerable.Range(0, 5 * Staves)
+                .Select(line => new Rect(left, TopOf(line / 5 + 1) + line % 5 * 10, BarWidth, 1));
             var heads = HeadsOf(Bars[bar]).Where(head => !head.IsRest)
                 .Select(head => new Rect(left + head.X, TopOf(head.Staff) + head.Depth - 5, 12, 10));
             foreach (var mark in lines.Concat(heads))
@@ -165,7 +166,9 @@ public sealed record TestScore(params string[] Bars)
         public string ToXml()
         {
             var alter = Pitch.Contains('#') ? 1 : 0;
-            var sound = IsRest ? "<rest/>" : $"<pitch><step>{Pitch[0]}</step><alter>{alter}</alter><octave>{Pitch[^1]}</octave></pitch>";
+            var sound = IsRest
+                ? "<rest/>"
+                : $"<pitch><step>{Pitch[0]}</step><alter>{alter}</alter><octave>{Pitch[^1]}</octave></pitch>";
             return $"<note default-x='{X}'>{(IsChord ? "<chord/>" : "")}{sound}<duration>{Quarters * Divisions}</duration>"
                 + $"<voice>{(Staff == 1 ? 1 : 5)}</voice><staff>{Staff}</staff></note>";
         }
