@@ -12,7 +12,8 @@ internal sealed class PitchTracking : IBenchmark
     public IEnumerable<Figure> Run()
     {
         // A low note is the longest search that succeeds, and noise goes through the whole grid in vain.
-        (string Name, Func<double, float> Sound)[] sounds = [("E2", Tones.Voice(40)), ("C6", Tones.Voice(84)), ("noise", Tones.Noise())];
+        (string Name, Func<double, float> Sound)[] sounds =
+            [("E2", Tones.Voice(40)), ("C6", Tones.Voice(84)), ("noise", Tones.Noise())];
         foreach (var rate in (int[])[44100, 48000])
         {
             foreach (var (name, sound) in sounds)

@@ -63,7 +63,8 @@ internal sealed class GameManager : Component
 
     public static Node Create() => new Node(nameof(GameManager)).With(new GameManager());
 
-    public void ChooseLevel(int index, DatumMode level) => (currentNum, CurrentDatum, _imitateGameId) = (index, level, level.LevelId);
+    public void ChooseLevel(int index, DatumMode level) =>
+        (currentNum, CurrentDatum, _imitateGameId) = (index, level, level.LevelId);
 
     public void Initialize() => (noteNumber, totalTopic, currentTopic, totalScore) = (0, 0, 0, 0);
 

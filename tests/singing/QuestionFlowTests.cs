@@ -36,7 +36,8 @@ public sealed class QuestionFlowTests
         using var app = StartWith(Level(questions: "2", gamut: "c1,bb1"));
         app.OpenLevel();
 
-        foreach (var (question, cue, off) in new[] { (1, "TryAgain", 1), (1, "NotSoFar", -1), (2, "TryAgain", -11), (2, "NotSoFar", 11) })
+        (int, string, int)[] answers = [(1, "TryAgain", 1), (1, "NotSoFar", -1), (2, "TryAgain", -11), (2, "NotSoFar", 11)];
+        foreach (var (question, cue, off) in answers)
         {
             Assert.False(app.Answer(off));
             Assert.True(app.Shows($"第{question}题 ({question}/2)") && app.Shows("不对哦!") && app.IsShown("IPFailure"));
@@ -119,6 +120,22 @@ public sealed class QuestionFlowTests
     }
 
     [Theory]
+    [InlineData(0.25, 0.12, false)] // The piano's echo
+    [InlineData(1, 0.12, true)]
+    [InlineData(1, 0.012, false)]
+    public void TheRightNoteCountsOnlyWhenItIsLoudEnoughAndNoEcho(double seconds, double gain, bool isRight)
+    {
+        using var app = StartWith(Level(gamut: "a1"));
+        var note = Tones.Voice(69, gain: gain);
+        app.Microphone.Sound = moment => moment < seconds ? note(moment) : 0;
+        app.OpenLevel();
+
+        app.Until(() => app.IsShown("ResultPanel"));
+
+        Assert.Equal(isRight, app.Shows("太完美了!"));
+    }
+
+    [Theory]
     [InlineData(MicrophoneNotice.NoDevice)]
     [InlineData(MicrophoneNotice.NoSound)]
     public void AMissingOrDeadMicrophoneIsNamedAndTheGameGoesOnOnceItWorks(string notice)
@@ -175,7 +192,8 @@ public sealed class QuestionFlowTests
         app.Tap("Btn_Cancel");
         app.Step();
 
-        Assert.Equal(new Dictionary<string, double> { ["301"] = 100, ["302"] = 50 }, app.Service.Store.BestScores(GameType.Singing));
+        var saved = app.Service.Store.BestScores(GameType.Singing);
+        Assert.Equal((100, 50), (saved["301"], saved["302"]));
     }
 
     [Theory]
@@ -205,9 +223,11 @@ public sealed class QuestionFlowTests
         Assert.Equal(["0", "1", "2"], levels.Select(level => level.ShowType).Distinct().Order());
         Assert.All(levels, level =>
         {
-            var plan = QuestionPlan.Read(level.SubjectNum, level.MinorGamutRatio, level.MainGamutRatio, level.MinorGamut, level.MainGamut)!;
+            var plan = QuestionPlan.Read(
+                level.SubjectNum, level.MinorGamutRatio, level.MainGamutRatio, level.MinorGamut, level.MainGamut)!;
             Assert.Equal((level.MinorGamut, level.MainGamut), (plan.MinorGamut, plan.MainGamut));
-            Assert.Equal(plan.Total, QuestionBuilder.Build(plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut).Count);
+            var questions = QuestionBuilder.Build(plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut);
+            Assert.Equal(plan.Total, questions.Count);
         });
     }
 

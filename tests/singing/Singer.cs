@@ -16,7 +16,8 @@ internal static class Singer
     // Every frame of a recording runs the tracker, so a slow machine's frames keep the tests quick.
     private const double SlowFrameSeconds = 0.2;
 
-    public static JsonObject Level(int id = 301, string questions = "1", string gamut = "a1", string show = "2", string? score = "") => new()
+    public static JsonObject Level(
+        int id = 301, string questions = "1", string gamut = "a1", string show = "2", string? score = "") => new()
     {
         ["levelId"] = id,
         ["subjectNum"] = questions,
@@ -56,10 +57,11 @@ internal static class Singer
         public int Listen()
         {
             app.Until(() => app.IsShown("RecordRound"));
-            return int.Parse(app.Audio.Names.Last(name => name.StartsWith("Audio/", StringComparison.Ordinal))[^2..], provider: null);
+            var clip = app.Audio.Names.Last(name => name.StartsWith("Audio/", StringComparison.Ordinal));
+            return int.Parse(clip[^2..], provider: null);
         }
 
-        /// <summary>Answers the next question so many semitones off, or with silence, and tells whether that was accepted.</summary>
+        /// <summary>Answers the next question so many semitones off, or with silence, and tells whether it was right.</summary>
         public bool Answer(double? semitonesOff = 0)
         {
             var key = app.Listen();

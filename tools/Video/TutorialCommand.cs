@@ -28,7 +28,8 @@ internal static class TutorialCommand
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(film)!);
-        Encoder.Run(["-loop", "1", "-lossy", "-q", "80", "-d", $"{FrameMilliseconds}", .. frames, "-o", film]);
+        // Every frame is a key frame: lossy differences leave specks where something has moved.
+        Encoder.Run(["-loop", "1", "-kmax", "1", "-lossy", "-q", "70", "-d", $"{FrameMilliseconds}", .. frames, "-o", film]);
         Console.WriteLine(film);
     }
 }

@@ -31,10 +31,10 @@ internal static class TutorialFilm
 
     private static string Listen(double time)
     {
-        var struck = time > 0.4 ? "#FEE036" : "#FFFFFF";
+        string Fill(int key) => key == 0 && time > 0.4 ? "#FEE036" : "#FFFFFF";
         return $"""
             <rect x="80" y="290" width="588" height="310" rx="28" fill="{Ink}"/>
-            {Each(7, key => $"<rect x='{98 + key * 80}' y='326' width='74' height='256' rx='10' fill='{(key == 0 ? struck : "#FFFFFF")}'/>")}
+            {Each(7, key => $"<rect x='{98 + key * 80}' y='326' width='74' height='256' rx='10' fill='{Fill(key)}'/>")}
             {Each(6, key => key == 2 ? "" : $"<rect x='{152 + key * 80}' y='316' width='46' height='166' rx='8' fill='{Ink}'/>")}
             {Each(3, note => FlyingNote((time - 0.4 - note * 0.28) / 1.1, fromX: 135, toX: 900, y: 280, arc: 170))}
             {Picture("Mascot/listening", 1100, 390, 500, degrees: 3 * Math.Sin(time * 4))}

@@ -13,8 +13,8 @@ public static class SignFonts
     private const int Flat = '♭';
 
     // How far left of the head's own start an accidental begins, in ems.
-    private const float SharpLeadEms = 0.46f;
-    private const float FlatLeadEms = 0.4f;
+    private const float SharpLeadEms = 0.52f;
+    private const float FlatLeadEms = 0.46f;
 
     private static readonly Glyph StaffSharp = OnItsLine(Sharp, lineEms: 0.178f, scale: 0.85f);
     private static readonly Glyph StaffFlat = OnItsLine(Flat, lineEms: 0.125f, scale: 1.1f);
@@ -36,11 +36,12 @@ public static class SignFonts
         [' '] = new Glyph(' ', Advance: 0),
     };
 
-    /// <summary>For note names in running text: "q" is a sharp and "z" a flat, raised before the letter.</summary>
+    /// <summary>For note names: "q" is a sharp and "z" a flat, raised before the letter; a comma has room after it.</summary>
     public static GlyphMap NoteNames { get; } = new()
     {
         ['q'] = new Glyph(Sharp, Scale: 0.85f, Offset: new Vector2(0, 0.36f)),
         ['z'] = new Glyph(Flat, Scale: 1.15f, Offset: new Vector2(0, 0.26f)),
+        [','] = new Glyph(',', Advance: 0.5f),
     };
 
     /// <summary>For level captions: "d3g" reads 第3关.</summary>

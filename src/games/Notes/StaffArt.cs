@@ -31,8 +31,8 @@ public sealed record StaffArt(float BottomLine, float Space, Color Ink)
     public Node ClefSign(string name, Clef clef, float x) => Sign(name, SignOf(clef)).At(x, HeightOf(clef));
 
     /// <summary>A text in <see cref="SignFonts.Staff"/>, centred on its node's position; "%" is a note head.</summary>
-    public Node Sign(string name, string text) =>
-        new Node(name).With(new Text(text, Space * SignFonts.SpacesPerEm, Ink) { Glyphs = SignFonts.Staff, AlignsBaseline = true });
+    public Node Sign(string name, string text) => new Node(name)
+        .With(new Text(text, Space * SignFonts.SpacesPerEm, Ink) { Glyphs = SignFonts.Staff, AlignsBaseline = true });
 
     private Node Rule(string name, int step, float width, float thicknessSpaces) =>
         new Node(name).Sized(width, thicknessSpaces * Space).At(0, HeightOf(step)).With(new Box(Ink) { BlocksPointer = false });

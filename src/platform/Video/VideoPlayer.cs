@@ -1,6 +1,6 @@
 namespace Melvora.Platform.Video;
 
-/// <summary>Plays a clip once in its node's rectangle and stays on the last frame. Only frames that are painted are decoded.</summary>
+/// <summary>Plays a clip once in its node's rectangle and stays on the last frame. It decodes only when painted.</summary>
 public sealed class VideoPlayer : Graphic
 {
     private int _frame;

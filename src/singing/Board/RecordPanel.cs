@@ -51,7 +51,8 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animato
     private static Node Step(string name, string caption, Node sign) =>
         new Node(name, sign.At(SignX, 0), Text.Bold(caption, 84).At(Anchor.Left, SignX + 150)).Hidden();
 
-    private static Node Disc(Node icon) => new Node("Disc", icon).Sized(SignSize, SignSize).With(new Box(Palette.AccentSoft, Box.Round));
+    private static Node Disc(Node icon) =>
+        new Node("Disc", icon).Sized(SignSize, SignSize).With(new Box(Palette.AccentSoft, Box.Round));
 
     // Clockwise from the top.
     private static Line Ring(Color color) => new(color, RingWidth,

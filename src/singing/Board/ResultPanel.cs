@@ -11,7 +11,7 @@ internal sealed class ResultPanel(Node _reImage, Text _reText, Node[] _reStars) 
 
     public static Node Create()
     {
-        Node[] stars = [.. Enumerable.Range(1, 3).Select(n => Image.Of(StarRow.GoldPicture).Named($"Star{n:00}").Sized(150, 150).Hidden())];
+        Node[] stars = [Star("Star01"), Star("Star02"), Star("Star03")];
         return Row.Spaced(24,
         [
             .. stars,
@@ -36,4 +36,6 @@ internal sealed class ResultPanel(Node _reImage, Text _reText, Node[] _reStars) 
                 star.Scaled(0).ScaleTo(1, 0.35f).Eased(Ease.OutBack).After(index * 0.12f);
         }
     }
+
+    private static Node Star(string name) => Image.Of(StarRow.GoldPicture).Named(name).Sized(150, 150).Hidden();
 }

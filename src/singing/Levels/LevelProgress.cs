@@ -10,7 +10,8 @@ internal static class LevelProgress
 {
     /// <summary>Null for a level that was not played, or whose score is no number.</summary>
     public static double? ScoreOf(DatumMode level) =>
-        double.TryParse(level.GameLevelScore, NumberStyles.Float, CultureInfo.InvariantCulture, out var score) && double.IsFinite(score)
+        double.TryParse(level.GameLevelScore, NumberStyles.Float, CultureInfo.InvariantCulture, out var score)
+        && double.IsFinite(score)
             ? score
             : null;
 

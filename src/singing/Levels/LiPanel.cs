@@ -40,7 +40,7 @@ internal sealed partial class LiPanel(
             .With(new LiPanel(title, band, start, padlock, [.. stars.Select(star => star.Get<Image>())], topic));
     }
 
-    /// <summary>The level's note names for <see cref="SignFonts.NoteNames"/>: "q" stands for a sharp and "z" for a flat.</summary>
+    /// <summary>The level's note names for <see cref="SignFonts.NoteNames"/>: "q" is a sharp and "z" a flat.</summary>
     public static string TopicOf(DatumMode level)
     {
         var names = string.Join(',', new[] { level.MainGamut, level.MinorGamut }.Where(gamut => !gamut.IsNull()));
@@ -75,12 +75,14 @@ internal sealed partial class LiPanel(
     [GeneratedRegex("(?<=^|,)b(?=[a-gA-G])")]
     private static partial Regex FlatSign();
 
-    /// <summary>Breaks the names into lines, in smaller type when there are many or long ones.</summary>
+    /// <summary>Breaks the names into even lines, in smaller type when there are many or long ones.</summary>
     private void ShowTopic(string[] names)
     {
-        var room = topicText.Node.Parent!.Size - new Vector2(Sizes.Gap, Sizes.Gap / 2);
+        var room = topicText.Node.Parent!.Size - new Vector2(Sizes.Margin, Sizes.Gap);
         var perLine = Math.Max(NamesPerLine, (int)Math.Sqrt(names.Length * 1.4));
-        topicText.Value = string.Join(",\n", names.Chunk(perLine).Select(line => string.Join(',', line)));
+        var lines = Math.Ceiling((double)names.Length / perLine);
+        var evenLine = (int)Math.Ceiling(names.Length / lines);
+        topicText.Value = string.Join(",\n", names.Chunk(evenLine).Select(line => string.Join(',', line)));
         topicText.FontSize *= Math.Min(1, Math.Min(room.X / topicText.PreferredWidth, room.Y / topicText.PreferredHeight));
     }
 

@@ -34,7 +34,7 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
                 new Node("Levels", content).Stretched().With(new ScrollView(content, Axis.Horizontal), out var row),
                 Image.Of("Singing/ribbon").At(Anchor.Top, 0, -Sizes.Margin)
                     .Containing(Text.Title("听音模唱").Colored(Color.White).At(0, 14)),
-                LoadingSign.Of("加载中…").Named("Loading").As(out var loading),
+                Card.Around(LoadingSign.Of("加载中…"), padding: 72).Named("Loading").As(out var loading),
                 Button.Icon(Icons.Back, out var exit).Named("ExitButton").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
                 Button.Icon(Icons.MusicOn, out var audio).Named("AudioButton").At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
                 .Stretched().With(music).With(new ListPanel(exit, audio, music, row, loading))).Stretched(),

@@ -15,7 +15,7 @@ internal sealed partial class PitchDsp
         return ((c3 * frac + c2) * frac + c1) * frac + y1;
     }
 
-    /// <summary>The inverse of the mean difference between the signal and itself <paramref name="offset"/> samples later.</summary>
+    /// <summary>The inverse of the mean difference between the signal and itself so many samples later.</summary>
     private static float SumAbsDiffHermite(ReadOnlySpan<float> samples, float offset, int blockLen)
     {
         var whole = (int)offset;

@@ -21,7 +21,8 @@ internal static class AnswerJudge
         if (rateList.Count < FewestDetections)
             return 0;
         var matchingRate = BandsOf(key);
-        return (float)rateList.Count(rate => matchingRate.Exists(band => rate > band.minRate && rate < band.maxRate)) / rateList.Count;
+        var matches = rateList.Count(rate => matchingRate.Exists(band => rate > band.minRate && rate < band.maxRate));
+        return (float)matches / rateList.Count;
     }
 
     private static List<RateData> BandsOf(int key) =>

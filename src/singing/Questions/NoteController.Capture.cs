@@ -11,6 +11,9 @@ internal sealed partial class NoteController
     private const int KeptSeconds = 10;
     private const float MicrophonePatienceSeconds = 2;
 
+    // The question's note is cut as the recording starts, but rings on in the room and would pass for an answer.
+    private const float EchoSeconds = 0.35f;
+
     // The window's length in milliseconds.
     private const int pitchTimeInterval = 100;
 
@@ -32,7 +35,7 @@ internal sealed partial class NoteController
 
     protected override void OnUpdate()
     {
-        if (_capture is null || !IsDelivering(_capture.Position))
+        if (_capture is null || !IsDelivering(_capture.Position) || _capture.Position < EchoSeconds * maxFreq)
             return;
         _capture.ReadNewest(data);
         if (LevelDb(data) < minVolumeDB)
@@ -59,6 +62,8 @@ internal sealed partial class NoteController
             energy += sample * sample;
         return 20 * MathF.Log10(MathF.Sqrt(energy / window.Length) / refValue);
     }
+
+    private static int GetMicCaps(CaptureDevice device) => device.MinRate + device.MaxRate == 0 ? AnyRateHz : device.MaxRate;
 
     private void SetRecording(bool IsRecord)
     {
@@ -88,8 +93,6 @@ internal sealed partial class NoteController
         Array.Resize(ref data, (int)Math.Round(pitchTimeInterval * maxFreq / 1000.0));
     }
 
-    private static int GetMicCaps(CaptureDevice device) => device.MinRate + device.MaxRate == 0 ? AnyRateHz : device.MaxRate;
-
     private void StartMicrophone()
     {
         StopMicrophone();
@@ -106,7 +109,7 @@ internal sealed partial class NoteController
         _capture = null;
     }
 
-    /// <summary>False before the first sample and after the device has stalled, which the notice then says.</summary>
+    /// <summary>False once no sample has arrived for a while, which the notice then says.</summary>
     private bool IsDelivering(long position)
     {
         if (position != _lastPosition)
@@ -120,6 +123,6 @@ internal sealed partial class NoteController
             return false;
         }
 
-        return position > 0;
+        return true;
     }
 }

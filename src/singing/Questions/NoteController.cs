@@ -76,7 +76,8 @@ internal sealed partial class NoteController(Node superGo, MicrophoneNotice noti
 
         _score = new LevelScore(plan.Total);
         _game.totalTopic = plan.Total;
-        _game.notaArray = _game.AutomaticProblemBuilding(plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut);
+        _game.notaArray =
+            _game.AutomaticProblemBuilding(plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut);
         StartTopic(0);
     }
 

@@ -10,9 +10,9 @@ internal static class QuestionScene
 
     public static Node[] Create()
     {
-        var canvas = new Node("Canvas",
-            Backdrop.Of(Background),
-            new Node("Stage", ModelPanel.Create(), MicrophoneNotice.Create(out var notice)).Stretched().With(new UIRest()).As(out var stage))
+        var stage = new Node("Stage", ModelPanel.Create(), MicrophoneNotice.Create(out var notice))
+            .Stretched().With(new UIRest());
+        var canvas = new Node("Canvas", Backdrop.Of(Background), stage)
             .Stretched().Hidden().With(new NoteController(stage, notice));
         return [canvas, VideoTutorial.Create(canvas)];
     }

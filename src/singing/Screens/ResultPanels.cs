@@ -12,7 +12,8 @@ internal sealed class PitchDetectorWinPanel(WinView view) : WinPanel(view)
 
     protected override int LevelIndex => GameManager.Instance.currentNum;
 
-    protected override bool OffersNextLevel => StarCount >= StarsForNextLevel && LevelIndex + 1 < GameManager.Instance._reqData.Count;
+    protected override bool OffersNextLevel =>
+        StarCount >= StarsForNextLevel && LevelIndex + 1 < GameManager.Instance._reqData.Count;
 
     public static Node Create()
     {

@@ -19,7 +19,7 @@ internal sealed class RequestService : SignedClient
 
     public static RequestService Instance => Singleton.Value;
 
-    /// <summary>The levels in a reply to <see cref="GetImitateList"/>; null when it failed, was refused or holds no list.</summary>
+    /// <summary>The levels in a reply to <see cref="GetImitateList"/>; null unless it succeeded and holds a list.</summary>
     public static List<DatumMode>? LevelsIn(object[] payload) =>
         Reply.Parse<List<DatumMode?>>(payload) is { Code: ReplyCode.Success, Data: { } levels }
             ? [.. levels.OfType<DatumMode>()]
@@ -28,7 +28,8 @@ internal sealed class RequestService : SignedClient
     public void GetImitateList() => Post(Game_ImitateList, UIPitchType.GET_PITCH_LEVE);
 
     public void AddImitateInfo(string? gameId, string grade) => Post(
-        Game_AddImitateInfo, UIPitchType.SEND_PITCH_GRADE, ("gameType", GameType), ("gameLevelId", gameId), ("gameLevelScore", grade));
+        Game_AddImitateInfo, UIPitchType.SEND_PITCH_GRADE,
+        ("gameType", GameType), ("gameLevelId", gameId), ("gameLevelScore", grade));
 
     public void DesotryCurrentGO() => Node.Destroy();
 }

@@ -17,6 +17,7 @@ public sealed class QuestionBuilderTests
         var questions = QuestionBuilder.Build(10, minorRatio, mainRatio, "#f1", "c1,d1,e1");
 
         Assert.Equal((minorCount, minorCount + mainCount), (questions.Count(name => name == "#f1"), questions.Count));
-        Assert.All(["c1", "d1", "e1"], note => Assert.InRange(questions.Count(name => name == note), mainCount / 3, (mainCount + 2) / 3));
+        Assert.All(["c1", "d1", "e1"], note =>
+            Assert.InRange(questions.Count(name => name == note), mainCount / 3, (mainCount + 2) / 3));
     }
 }

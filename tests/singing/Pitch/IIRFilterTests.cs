@@ -41,7 +41,8 @@ public sealed class IIRFilterTests
     [Fact]
     public void ASettingThatCannotBeDesignedLeavesTheFilterWorking()
     {
-        var filter = new IIRFilter { Proto = ProtoType.Butterworth, Type = FilterType.LP, Order = -3, FreqHigh = 900, SampleRate = Rate };
+        var filter = new IIRFilter { Proto = ProtoType.Butterworth, Type = FilterType.LP, Order = -3, FreqHigh = 900 };
+        filter.SampleRate = Rate;
         filter.Reset(startValue: 0.5);
 
         filter.FreqHigh = 0;

@@ -1,4 +1,5 @@
 using MeltySynth;
+using Melvora.Games.Sound;
 using Melvora.Singing.Pitch;
 using Melvora.Testing;
 
@@ -16,7 +17,7 @@ public sealed class PitchTrackerTests
     [InlineData(48000)]
     public void EverySemitoneOfASingersRangeIsNamedThroughHarmonicsAndVibrato(int rate) => Assert.All(
         Enumerable.Range(E2, C6 - E2 + 1),
-        note => Assert.All(Track(Tones.Voice(note).Sampled(rate, 0.4), rate).Skip(3), record => Assert.Equal(note, record.MidiNote)));
+        note => Assert.All(Track(Tones.Voice(note).Sampled(rate, 0.4), rate)[3..], heard => Assert.Equal(note, heard.MidiNote)));
 
     [Theory]
     [InlineData(0, 44100)] // Piano
@@ -46,6 +47,20 @@ public sealed class PitchTrackerTests
 
         Assert.All(sounds, sound => Assert.All(
             Track(sound.Sampled(rate, 2), rate), record => Assert.Equal(new PitchRecord(record.RecordIndex, 0, 0, 0), record)));
+    }
+
+    [Theory]
+    [InlineData(GameSounds.ListenTo)]
+    [InlineData(GameSounds.TryAgain)]
+    [InlineData(GameSounds.NotSoFar)]
+    [InlineData(GameSounds.YouQuit)]
+    [InlineData(GameSounds.Click)]
+    public void TheCuesAroundAQuestionsNoteHaveNoPitch(string path)
+    {
+        using var app = Harness.StartEmpty();
+        var cue = Resources.Clip(path);
+
+        Assert.DoesNotContain(Track(cue.Samples, cue.SampleRate), record => record.Pitch > 0);
     }
 
     [Theory]
@@ -100,7 +115,8 @@ public sealed class PitchTrackerTests
     [InlineData(209, 204.5f)]
     [InlineData(211, 0)]
     [InlineData(0, 0)]
-    public void TheTwoSearchesOfAWindowMustAgree(float second, float pitch) => Assert.Equal(pitch, new PitchTracker().Agree(200, second));
+    public void TheTwoSearchesOfAWindowMustAgree(float second, float pitch) =>
+        Assert.Equal(pitch, new PitchTracker().Agree(200, second));
 
     [Fact]
     public void MisuseIsExplainedAndSettingsAreClamped()
@@ -108,7 +124,8 @@ public sealed class PitchTrackerTests
         var tracker = new PitchTracker { SampleRate = 0.5, PitchRecordsPerSecond = 500, DetectLevelThreshold = 0 };
 
         Assert.Equal((100, 0.0001f), (tracker.PitchRecordsPerSecond, tracker.DetectLevelThreshold));
-        Assert.Contains("sample rate", Assert.Throws<InvalidOperationException>(() => tracker.ProcessBuffer(new float[9])).Message);
+        var error = Assert.Throws<InvalidOperationException>(() => tracker.ProcessBuffer(new float[9]));
+        Assert.Contains("sample rate", error.Message);
         Assert.Throws<ArgumentNullException>("inBuffer", () => tracker.ProcessBuffer(null));
     }
 

@@ -1,0 +1,45 @@
+using Melvora.Shell.Startup;
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+public sealed class SingingTests
+{
+    // The first level's notes, as MIDI numbers.
+    private static readonly int[] Notes = [60, 62, 64];
+
+    [Fact]
+    public void ANoteHeardFromTheSpeakersAndSungIntoTheMicrophoneIsRight()
+    {
+        var start = StartButtonOfTheFirstLevel();
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        program.Until(() =>
+        {
+            program.Click(start);
+            return program.Log.Contains("Scene ModelPractice loaded");
+        });
+        sound.Forget();
+
+        // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
+        for (var answers = 1; answers <= 8 && !program.Log.Contains(": right."); answers++)
+        {
+            program.UntilLogged("The microphone is open", answers);
+            var prompt = sound.Heard.Last(seconds: 4);
+            // Any octave will do.
+            sound.Sing(Recording.Hertz(Notes.MaxBy(prompt.StrengthOf) + 12), seconds: 8);
+            program.UntilLogged("Question ", answers);
+        }
+
+        Assert.Contains(": right.", program.Log);
+        program.Until(() => !sound.IsMicrophoneOpen);
+    }
+
+    private static Vector2 StartButtonOfTheFirstLevel()
+    {
+        using var app = Harness.Start(Activity.Singing);
+        app.Until(() => app.CanTap("Btn_Start"));
+        return app.PointOn("Btn_Start");
+    }
+}
