@@ -26,7 +26,7 @@ internal sealed class WebpVideos(string assetsFolder) : IVideos
 
         private readonly SKCodecFrameInfo[] _frames = codec.FrameInfo;
 
-        // A frame holds only what changed, so it is decoded over the one before.
+        // A frame that holds only what changed is decoded over the one before.
         private readonly SKBitmap _canvas = new(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         private int _decoded = NoFrame;
 
@@ -36,11 +36,17 @@ internal sealed class WebpVideos(string assetsFolder) : IVideos
 
         public Texture Decode(int frame)
         {
-            if (frame < _decoded)
-                _decoded = NoFrame;
+            var first = frame;
+            while (first != _decoded + 1 && _frames[first].RequiredFrame != NoFrame)
+                first--;
             // A damaged frame leaves the picture as it was, which is the best that can be shown.
-            for (; _decoded < frame; _decoded++)
-                codec.GetPixels(_canvas.Info, _canvas.GetPixels(), new SKCodecOptions(_decoded + 1, _decoded));
+            for (var next = first; next <= frame; next++)
+            {
+                var prior = _frames[next].RequiredFrame == NoFrame ? NoFrame : next - 1;
+                codec.GetPixels(_canvas.Info, _canvas.GetPixels(), new SKCodecOptions(next, prior));
+            }
+
+            _decoded = frame;
             return new Texture(_canvas.Width, _canvas.Height, _canvas.Bytes);
         }
 
