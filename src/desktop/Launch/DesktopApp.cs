@@ -19,8 +19,6 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
 
     private const string IconPicture = "Mascot/idle";
 
-    private static readonly TimeSpan LongestFarewell = TimeSpan.FromSeconds(10);
-
     private readonly Stack<IDisposable> _owned = [];
 
     public LaunchOptions Options => options;
@@ -69,8 +67,6 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         using var loop = new EngineLoop(engine, Window, () => start(this));
         Window.Serve(engine);
         loop.Stop();
-        // The native libraries are torn down with the process, and a page that is still being rendered would crash in them.
-        engine.Background.WaitUntilIdle(LongestFarewell);
         Log.Info("Melvora has closed.");
     }
 

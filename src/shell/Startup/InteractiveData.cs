@@ -48,9 +48,14 @@ public sealed class InteractiveData : Component
     protected override void OnFocus(bool hasFocus)
     {
         if (!hasFocus)
+        {
             GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         else if (KivoInvokeHost.KivoStartReady() is { Length: > 0 } record)
+        {
             SetInterData(record);
+        }
     }
 
     private void CopyToState(InteractiveDataModel record)

@@ -1,3 +1,4 @@
+using Melvora.Desktop.Host.Developer;
 using Melvora.Desktop.Launch;
 using Melvora.Shell.Bridge;
 using Melvora.Shell.Net;
@@ -181,6 +182,24 @@ public sealed class DesktopHostTests
         }
 
         Assert.Empty(app.Log.Warnings);
+    }
+
+    [Fact]
+    public void TheSwitchingButtonTakesItsFoldersInTurn()
+    {
+        using var app = Harness.StartSignedIn();
+        var node = Button.Plain("Switch", out var button).With(new AlwaysSwitch(button, "first", "second"));
+        node.IsKeptAcrossLoads = true;
+        app.Engine.Scenes.Add(node);
+        app.Step();
+
+        foreach (var folder in new[] { "first", "second", "first" })
+        {
+            node.BringToFront();
+            app.Tap(node);
+            app.Step();
+            Assert.Equal((folder, SceneNames.ScoreDownload), (State.SongPath, app.Engine.Scenes.LoadedScene));
+        }
     }
 
     private static void OpenChooser(Harness app)
