@@ -69,7 +69,8 @@ public sealed class HostTests
             { "server": { "token": "{{service.Token}}", "signature": "{{service.Signature}}", "fileUrl": "{{service.FileUrl}}" } }
             """);
 
-        using var program = RealProgram.Start(new() { Data = data, Arguments = ["--server", service.BaseUrl, "--activity", "score"] });
+        using var program = RealProgram.Start(
+            new() { Data = data, Arguments = ["--server", service.BaseUrl, "--activity", "score"] });
 
         program.UntilLogged("Scene MainScore loaded");
         Assert.DoesNotContain(service.Token, program.Log);

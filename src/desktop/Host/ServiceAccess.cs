@@ -15,7 +15,8 @@ internal sealed class ServiceAccess(string baseUrl, string fileUrl, string token
 
     public string Signature => signature;
 
-    public static ServiceAccess To(LocalService service) => new(service.BaseUrl, service.FileUrl, service.Token, service.Signature);
+    public static ServiceAccess To(LocalService service) =>
+        new(service.BaseUrl, service.FileUrl, service.Token, service.Signature);
 
     /// <summary>The start-up record that opens an activity with this login.</summary>
     public InteractiveDataModel StartupRecord(Activity activity, ChosenScore? score, bool hasKeyboard) => new()

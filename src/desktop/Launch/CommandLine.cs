@@ -79,7 +79,7 @@ internal static class CommandLine
 
         var parsed = command.Parse(args);
         if (parsed.Errors.Count == 0)
-            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, Output = output ?? Console.Out });
+            return parsed.Invoke(new() { EnableDefaultExceptionHandler = false, Output = output ?? Console.Out });
         (output ?? Console.Error).WriteLine($"error: {parsed.Errors[0].Message} (--help lists the options.)");
         return 2;
     }

@@ -41,7 +41,8 @@ internal static class HostStart
         }
         catch (FormatException error)
         {
-            throw new StartupException($"{error.Message} See {UnitTool.ScrambleKeyVariable} and \"scrambleKey\" in {Settings.FileName}.");
+            throw new StartupException(
+                $"{error.Message} See {UnitTool.ScrambleKeyVariable} and \"scrambleKey\" in {Settings.FileName}.");
         }
     }
 

@@ -33,7 +33,8 @@ internal sealed class ServerSettings
             Given(TokenVariable, Token) ?? throw Lacking("a token", TokenVariable, "token"),
             Given(SignatureVariable, Signature) ?? throw Lacking("a signature", SignatureVariable, "signature"));
 
-        string? Given(string variable, string? entry) => new[] { environment(variable), entry }.FirstOrDefault(text => text?.Length > 0);
+        string? Given(string variable, string? entry) =>
+            new[] { environment(variable), entry }.FirstOrDefault(text => text?.Length > 0);
     }
 
     private static StartupException Lacking(string what, string variable, string entry) =>

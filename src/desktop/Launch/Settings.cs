@@ -5,7 +5,9 @@ using Melvora.Desktop.Sound;
 
 namespace Melvora.Desktop.Launch;
 
-/// <summary>What a user may write into settings.json in the data folder. The program only reads it; every entry is optional.</summary>
+/// <summary>
+/// What a user may write into settings.json in the data folder. The program only reads it; every entry is optional.
+/// </summary>
 internal sealed record Settings
 {
     public const string FileName = "settings.json";

@@ -4,7 +4,9 @@ namespace Melvora.Desktop.Launch;
 
 internal static class UserFolders
 {
-    /// <summary>The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.</summary>
+    /// <summary>
+    /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.
+    /// </summary>
     /// <exception cref="StartupException">The data folder cannot be made.</exception>
     public static Folders Open(string? chosen)
     {

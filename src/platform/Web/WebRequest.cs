@@ -20,7 +20,8 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
         var headers = (System.Net.Http.Headers.HttpHeaders?)message.Content?.Headers ?? message.Headers;
         foreach (var (name, value) in Headers)
         {
-            if (value is null || value.AsSpan().ContainsAnyExceptInRange(' ', '~') || !headers.TryAddWithoutValidation(name, value))
+            var isPlain = value?.AsSpan().ContainsAnyExceptInRange(' ', '~') == false;
+            if (!isPlain || !headers.TryAddWithoutValidation(name, value))
                 throw new HttpRequestException($"The header \"{name}\" has no value that can be sent.");
         }
 

@@ -3,7 +3,9 @@ namespace Melvora.Platform.Web;
 /// <summary>Requests run as jobs of a component: they answer on the main thread, and not at all once it is destroyed.</summary>
 public static class WebRequests
 {
-    /// <summary>A server that has not finished its answer by then counts as unreachable, so that no screen waits for ever.</summary>
+    /// <summary>
+    /// A server that has not finished its answer by then counts as unreachable, so that no screen waits for ever.
+    /// </summary>
     public const float AnswerLimitSeconds = 30;
 
     private const int MaxReplyBytes = 32 << 20;

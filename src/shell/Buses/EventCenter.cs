@@ -15,7 +15,8 @@ public static class EventCenter
 
     public static void AddListener<T1, T2, T3, T4>(EventDefine id, CallBack<T1, T2, T3, T4> callBack) => Add(id, callBack);
 
-    public static void AddListener<T1, T2, T3, T4, T5>(EventDefine id, CallBack<T1, T2, T3, T4, T5> callBack) => Add(id, callBack);
+    public static void AddListener<T1, T2, T3, T4, T5>(EventDefine id, CallBack<T1, T2, T3, T4, T5> callBack) =>
+        Add(id, callBack);
 
     public static void RemoveListener(EventDefine id, CallBack callBack) => Remove(id, callBack);
 
@@ -27,7 +28,8 @@ public static class EventCenter
 
     public static void RemoveListener<T1, T2, T3, T4>(EventDefine id, CallBack<T1, T2, T3, T4> callBack) => Remove(id, callBack);
 
-    public static void RemoveListener<T1, T2, T3, T4, T5>(EventDefine id, CallBack<T1, T2, T3, T4, T5> callBack) => Remove(id, callBack);
+    public static void RemoveListener<T1, T2, T3, T4, T5>(EventDefine id, CallBack<T1, T2, T3, T4, T5> callBack) =>
+        Remove(id, callBack);
 
     public static void Broadcast(EventDefine id) => Stored<CallBack>(id)?.Invoke();
 

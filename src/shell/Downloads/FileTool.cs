@@ -2,7 +2,9 @@ namespace Melvora.Shell.Downloads;
 
 public static class FileTool
 {
-    /// <summary>Creates everything before the path's last separator, so a path that ends with "/" creates the folder itself.</summary>
+    /// <summary>
+    /// Creates everything before the path's last separator, so a path that ends with "/" creates the folder itself.
+    /// </summary>
     public static void CreateDirectory(string? path)
     {
         if (!string.IsNullOrEmpty(path) && Path.GetDirectoryName(path) is { Length: > 0 } folder)

@@ -24,7 +24,8 @@ public sealed class QiroNet : SignedClient
         Post(getsearchvesk, MSG_GET_SEARCH_VESK, SearchForm(keyword, pageIndex, pageSize));
 
     public void UploadGrades(
-        string? longTime, string? veskId, string? proficiencyScore, string? rhythmScore, string? accuracyScore, string? calcScore) =>
+        string? longTime, string? veskId, string? proficiencyScore, string? rhythmScore,
+        string? accuracyScore, string? calcScore) =>
         Post(addexercise, MSG_ADD_EXERCISE,
             ("longTime", longTime), ("veskId", veskId), ("proficiencyScore", proficiencyScore),
             ("rhythmScore", rhythmScore), ("accuracyScore", accuracyScore), ("calcScore", calcScore));

@@ -8,7 +8,9 @@ public static class Reply
     public const int Failed = 0;
     public const int Answered = 1;
 
-    /// <summary>The envelope, whatever its code; null when the request failed or the text is no envelope (which is logged).</summary>
+    /// <summary>
+    /// The envelope, whatever its code; null when the request failed or the text is no envelope (which is logged).
+    /// </summary>
     public static MelvoraModel<T>? Parse<T>(params object[] payload)
     {
         if (payload is not [Answered, string { Length: > 0 } text, ..])

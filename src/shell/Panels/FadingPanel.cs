@@ -1,6 +1,8 @@
 namespace Melvora.Shell.Panels;
 
-/// <summary>The usual panel: it fades in and out, and takes input only while it is on top. A time of 0 switches at once.</summary>
+/// <summary>
+/// The usual panel: it fades in and out, and takes input only while it is on top. A time of 0 switches at once.
+/// </summary>
 public class FadingPanel(float fadeInSeconds, float fadeOutSeconds) : BasePanel
 {
     public const float UsualFadeSeconds = 0.25f;

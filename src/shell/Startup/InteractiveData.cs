@@ -5,7 +5,9 @@ using Melvora.Shell.Utilities;
 
 namespace Melvora.Shell.Startup;
 
-/// <summary>The script of the start-up scene: asks the host for its record at each gain of focus, and opens the activity.</summary>
+/// <summary>
+/// The script of the start-up scene: asks the host for its record at each gain of focus, and opens the activity.
+/// </summary>
 public sealed class InteractiveData : Component
 {
     private readonly CommonParam _state = CommonParam.GetInstance();

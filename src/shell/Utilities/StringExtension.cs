@@ -13,7 +13,9 @@ public static class StringExtension
 
     public static bool Contains(string source, string part, StringComparison comparison) => source.Contains(part, comparison);
 
-    /// <summary>Removes the pattern <paramref name="part"/> from both ends of the value: once, or as often as it repeats.</summary>
+    /// <summary>
+    /// Removes the pattern <paramref name="part"/> from both ends of the value: once, or as often as it repeats.
+    /// </summary>
     public static string GetString(this string value, string part, bool all)
     {
         var repeat = all ? "*" : "";

@@ -63,7 +63,9 @@ public static partial class UnitTool
         return name is not null && pdfName is not null;
     }
 
-    /// <summary>Makes the last ".xml" below the folder the open score. Without one, nothing changes and the result is false.</summary>
+    /// <summary>
+    /// Makes the last ".xml" below the folder the open score. Without one, nothing changes and the result is false.
+    /// </summary>
     /// <exception cref="IOException">The folder cannot be listed.</exception>
     public static bool SearchRhythmFile(string path)
     {
@@ -75,7 +77,8 @@ public static partial class UnitTool
         return true;
     }
 
-    public static List<string> GetMusicPngFiles(string path) => [.. FilesBelow(path).Where(file => Path.GetExtension(file) == ".png")];
+    public static List<string> GetMusicPngFiles(string path) =>
+        [.. FilesBelow(path).Where(file => Path.GetExtension(file) == ".png")];
 
     // Sorted, so that the same folder gives the same answer on every file system.
     private static string[] FilesBelow(string folder) =>

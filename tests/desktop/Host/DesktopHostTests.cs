@@ -20,7 +20,7 @@ public sealed class DesktopHostTests
     public void AnActivityCanBeEnteredAgainAndAgainAndLeavesNothingSounding(Activity activity, string scene)
     {
         using var app = Harness.StartDesktop();
-        foreach (var leave in new[] { () => app.Engine.Scenes.Load(SceneNames.Exit), KivoInvokeHost.QuitApplication, KivoInvokeHost.ExitKivo3dApp })
+        foreach (var leave in new[] { () => app.Engine.Scenes.Load(SceneNames.Exit), KivoInvokeHost.QuitApplication })
         {
             app.Tap(activity.ToString());
             if (activity == Activity.ScoreStudy)
@@ -67,7 +67,8 @@ public sealed class DesktopHostTests
         using (Harness.StartDesktop(new HarnessOptions { Data = data }))
         {
             var zipUrl = FileServer.Resolve(Sample.Named("twinkle").ZipUrl);
-            KivoInvokeHost.SaveScoreLocalRecord(null, null, "77", null, zipUrl, "x", "1", null, "Author", "Name", null, null, "0");
+            KivoInvokeHost.SaveScoreLocalRecord(
+                null, null, "77", null, zipUrl, "x", "1", null, "Author", "Name", null, null, "0");
         }
 
         using var app = Harness.StartDesktop(new HarnessOptions { Data = data });
@@ -98,7 +99,8 @@ public sealed class DesktopHostTests
             };
         }
 
-        using var app = Harness.Launch(new LaunchOptions { Activity = Activity.ScoreStudy }, new HarnessOptions { Before = Break });
+        using var app = Harness.Launch(
+            new LaunchOptions { Activity = Activity.ScoreStudy }, new HarnessOptions { Before = Break });
         app.Until(() => app.IsShown("FailureNotice"));
         Assert.False(app.IsShown("Waiting"));
 

@@ -16,7 +16,8 @@ public sealed class HostOptionsTests : IDisposable
     public void TheOptionsChooseActivityScoreServerAndHarness()
     {
         Assert.Equal(new LaunchOptions { Activity = Activity.EarTraining }, Parse("--activity ear", out _));
-        Assert.Equal(new LaunchOptions { ScoreFolder = _score.Path, OpensHarness = true }, Parse("--harness --score SCORE", out _));
+        Assert.Equal(
+            new LaunchOptions { ScoreFolder = _score.Path, OpensHarness = true }, Parse("--harness --score SCORE", out _));
         Assert.Equal("https://example.org/api/", Parse("--server https://example.org/api", out _)?.Server);
     }
 
@@ -50,7 +51,8 @@ public sealed class HostOptionsTests : IDisposable
     {
         LaunchOptions? parsed = null;
         using var writer = new StringWriter();
-        CommandLine.Run(arguments.Replace("SCORE", _score.Path).Split(' '), options => (parsed = options) is null ? 1 : 0, writer);
+        CommandLine.Run(
+            arguments.Replace("SCORE", _score.Path).Split(' '), options => (parsed = options) is null ? 1 : 0, writer);
         output = writer.ToString();
         return parsed;
     }

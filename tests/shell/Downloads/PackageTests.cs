@@ -110,7 +110,8 @@ public sealed class PackageTests : IDisposable
         Assert.Equal("", CompressionModule.UnZipFile(zip, folder));
         File.WriteAllText(Path.Combine(folder, "mine.txt"), "kept");
         File.WriteAllText(Path.Combine(folder, "b.pdf"), "old");
-        File.WriteAllBytes(zip, Zip("b.pdf", "song/", "song/a.xml", "../out", @"..\out", "../p2/out", Path.Combine(Cache, "out")));
+        File.WriteAllBytes(zip,
+            Zip("b.pdf", "song/", "song/a.xml", "../out", @"..\out", "../p2/out", Path.Combine(Cache, "out")));
 
         Assert.Equal(Path.Combine(folder, "song"), CompressionModule.UnZipFile(zip, folder));
 

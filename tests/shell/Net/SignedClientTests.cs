@@ -50,7 +50,8 @@ public sealed class SignedClientTests : IDisposable
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var state = CommonParam.GetInstance();
-        (state.BaseUrl, state.Token, state.Signature, state.TimeStamp) = ($"http://{listener.LocalEndpoint}/", "tok", "sig", 1_000_000);
+        (state.BaseUrl, state.Token, state.Signature, state.TimeStamp) =
+            ($"http://{listener.LocalEndpoint}/", "tok", "sig", 1_000_000);
         _app.Advance(2.9);
         var net = QiroNet.GetInstance();
         _app.Advance(2.6);
@@ -64,7 +65,8 @@ public sealed class SignedClientTests : IDisposable
 
         Assert.Equal(
             $"POST /vesk/getsearchvesk HTTP/1.1\r\nHost: {listener.LocalEndpoint}\r\n"
-            + "Content-Type: application/x-www-form-urlencoded\r\ntimestamp: 1003000\r\nsign: cfb981f56eedbd12551b374b80be4000\r\ntoken: tok\r\n"
+            + "Content-Type: application/x-www-form-urlencoded\r\ntimestamp: 1003000\r\n"
+            + "sign: cfb981f56eedbd12551b374b80be4000\r\ntoken: tok\r\n"
             + "ports: AU\r\nos: android\r\nContent-Length: 52\r\n\r\npageIndex=&pageSize=&keyword=a%26b%3Dc%2Bd%25e 琴?#",
             sent.ToString());
     }

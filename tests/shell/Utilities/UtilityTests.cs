@@ -29,7 +29,8 @@ public sealed class UtilityTests : IDisposable
     public void OnlyDigitsMakeANumber()
     {
         Assert.Equal(7, UnitTool.StringToIntC("007"));
-        Assert.All([null, "", "-1", "+1", " 1", "1a", "1.5", "1\0", "99999999999"], text => Assert.Equal(0, UnitTool.StringToIntC(text)));
+        Assert.All([null, "", "-1", "+1", " 1", "1a", "1.5", "1\0", "99999999999"],
+            text => Assert.Equal(0, UnitTool.StringToIntC(text)));
     }
 
     [Theory]
@@ -40,7 +41,8 @@ public sealed class UtilityTests : IDisposable
     public void HexTextBecomesBytes(string text, byte[]? bytes) => Assert.Equal(bytes, UnitTool.HexStringToBytes(text));
 
     [Fact]
-    public void StarsBeginAtSixty() => Assert.Equal([0, 1, 1, 2, 3, 4, 5, 5], new[] { 59, 60, 69, 70, 89, 99, 100, 120 }.Select(UnitTool.GetStarLeve));
+    public void StarsBeginAtSixty() =>
+        Assert.Equal([0, 1, 1, 2, 3, 4, 5, 5], new[] { 59, 60, 69, 70, 89, 99, 100, 120 }.Select(UnitTool.GetStarLeve));
 
     [Fact]
     public void TheFolderSearchesFollowTheScoreTextIntoItsSubfolder()

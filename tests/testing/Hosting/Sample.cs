@@ -22,5 +22,6 @@ public sealed record Sample(string Id, string Name, string Title)
 
     /// <param name="name">Null takes the first.</param>
     public static Sample Named(string? name) =>
-        All.FirstOrDefault(sample => name is null || sample.Name == name) ?? throw new HarnessException($"There is no sample \"{name}\".");
+        All.FirstOrDefault(sample => name is null || sample.Name == name)
+        ?? throw new HarnessException($"There is no sample \"{name}\".");
 }

@@ -26,7 +26,9 @@ public sealed class Fault
     /// <summary>The connection is refused.</summary>
     public Fault Refuse() => Answering((_, _, _) => throw new HttpRequestException("Connection refused."));
 
-    /// <summary>The request hangs until <see cref="End"/> lets it reach the service. Frames and the clock go on meanwhile.</summary>
+    /// <summary>
+    /// The request hangs until <see cref="End"/> lets it reach the service. Frames and the clock go on meanwhile.
+    /// </summary>
     public Fault Stall() => Answering(async (_, pass, abort) =>
     {
         await _holdup.Wait(abort);
@@ -98,7 +100,8 @@ public sealed class Fault
         return response;
     });
 
-    private sealed class InterruptedBody(byte[] body, int breakAt, Func<CancellationToken, Task> interruption) : MemoryStream(body)
+    private sealed class InterruptedBody(byte[] body, int breakAt, Func<CancellationToken, Task> interruption)
+        : MemoryStream(body)
     {
         public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
         {

@@ -17,7 +17,8 @@ internal static class DeveloperHarness
         if (scoreFolder is null)
         {
             scoreFolder = Path.Combine(Package.ScoreCache, DefaultSample);
-            CompressionModule.UnZipFile(Path.Combine(Installation.Content, "scores", DefaultSample, DefaultSample + ".zip"), scoreFolder);
+            CompressionModule.UnZipFile(
+                Path.Combine(Installation.Content, "scores", DefaultSample, DefaultSample + ".zip"), scoreFolder);
         }
 
         var scenes = SceneManager.Current;

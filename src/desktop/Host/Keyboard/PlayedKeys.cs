@@ -55,7 +55,8 @@ internal sealed class PlayedKeys(Engine engine, IMidiOutput synth)
         while (_undelivered.TryDequeue(out var change))
         {
             Changed?.Invoke(change.Note, change.Velocity > 0);
-            HostInvokeKivo.OnBleDidReceiveData(Convert.ToHexString([MidiReceiver.NoteOn, (byte)change.Note, (byte)change.Velocity]));
+            HostInvokeKivo.OnBleDidReceiveData(
+                Convert.ToHexString([MidiReceiver.NoteOn, (byte)change.Note, (byte)change.Velocity]));
         }
     }
 }

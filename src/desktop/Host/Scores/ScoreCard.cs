@@ -60,7 +60,9 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
     private static (string Title, string? Subtitle) Split(string name)
     {
         var gap = name.IndexOf(' ', name.AsSpan().LastIndexOfAnyInRange('\u3000', '\u9FFF') + 1);
-        return gap > 0 && name.AsSpan(0, gap).ContainsAnyInRange('\u3000', '\u9FFF') ? (name[..gap], name[(gap + 1)..]) : (name, null);
+        return gap > 0 && name.AsSpan(0, gap).ContainsAnyInRange('\u3000', '\u9FFF')
+            ? (name[..gap], name[(gap + 1)..])
+            : (name, null);
     }
 
     private void Skip(string reason) => Log.Info($"The cover \"{coverUrl}\" cannot be shown: {reason}");

@@ -18,7 +18,8 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         var grid = new Node("Scores").With(new GridLayout(columns: 4, ScoreCard.Size, new Vector2(44)) { FitsContent = true });
         var screen = Backdrop.Of(HomeScreen.Background).Named(nameof(ScoreChooser)).Containing(
             new Bilingual("选一首曲子", "Choose a piece").Title().At(Anchor.Top, 0, -28),
-            ScrollView.Vertical(Screen.Width, 1340, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _).At(Anchor.Bottom),
+            ScrollView.Vertical(Screen.Width, 1340, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _)
+                .At(Anchor.Bottom),
             Column.Centered(Mascot.Of(Pose.Sad, 340), new Bilingual("这里还没有乐谱", "There are no scores here").Heading())
                 .Hidden().As(out var emptyHint),
             Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Waiting").Containing(LoadingSign.Of("正在加载  Loading…"))

@@ -58,8 +58,11 @@ internal sealed class KeyMap(PianoKeyboard keyboard, Box[] keys, Text[] octaveNa
         var upper = ComputerKeys.UpperRow.ElementAtOrDefault(semitone - Octave);
         var lower = ComputerKeys.LowerRow.ElementAtOrDefault(semitone);
         var width = isBlack ? BlackWidth : WhitePitch - 4;
-        return new Node("Key", Cap(upper, isBlack ? Color.White : Palette.AccentDeep, 58), Cap(lower, isBlack ? Color.White : Palette.Ink, 10))
-            .Sized(width, isBlack ? BlackHeight : WhiteHeight).At(Anchor.TopLeft, (PlaceOf(semitone) + 0.5f) * WhitePitch - width / 2)
+        return new Node("Key",
+            Cap(upper, isBlack ? Color.White : Palette.AccentDeep, 58),
+            Cap(lower, isBlack ? Color.White : Palette.Ink, 10))
+            .Sized(width, isBlack ? BlackHeight : WhiteHeight)
+            .At(Anchor.TopLeft, (PlaceOf(semitone) + 0.5f) * WhitePitch - width / 2)
             .With(new Box(RestingColor(semitone), 12) { Outline = isBlack ? default : new Outline(Palette.Hairline, 3) });
     }
 
@@ -92,6 +95,6 @@ internal sealed class KeyMap(PianoKeyboard keyboard, Box[] keys, Text[] octaveNa
     {
         var semitone = note - keyboard.Computer.LowestNote;
         if (keys.ElementAtOrDefault(semitone) is { } key)
-            key.Color = isDown ? Color.Lerp(RestingColor(semitone), Accent.Host.Main, IsBlack(semitone) ? 1 : 0.4f) : RestingColor(semitone);
+            key.Color = Color.Lerp(RestingColor(semitone), Accent.Host.Main, !isDown ? 0 : IsBlack(semitone) ? 1 : 0.4f);
     }
 }

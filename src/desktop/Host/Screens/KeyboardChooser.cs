@@ -48,7 +48,11 @@ internal sealed class KeyboardChooser(PianoKeyboard keyboard, Node choices, Node
     private void ShowChoices()
     {
         KeyboardInput[] inputs =
-            [.. keyboard.PortNames.Select(name => new KeyboardInput.Port(name)), new KeyboardInput.Computer(), new KeyboardInput.None()];
+        [
+            .. keyboard.PortNames.Select(name => new KeyboardInput.Port(name)),
+            new KeyboardInput.Computer(),
+            new KeyboardInput.None(),
+        ];
         choices.DestroyChildren();
         choices.Containing(inputs.Select(ChoiceOf));
         plugHint.Active = keyboard.PortNames.Count == 0;

@@ -1,6 +1,9 @@
 namespace Melvora.Desktop.Host.Screens;
 
-/// <summary>The host's screens, above the activity, which is paused while there is one. A screen closes by destroying its node.</summary>
+/// <summary>
+/// The host's screens, above the activity, which is paused while there is one. A screen closes by destroying its
+/// node.
+/// </summary>
 internal sealed class ScreenStack
 {
     private const float ToastSeconds = 1.4f;
