@@ -1,21 +1,24 @@
+using System.Diagnostics;
 using Melvora.Testing.RealDevices;
 
 namespace Melvora.Benchmarks.Desktop;
 
-/// <summary>The whole program on its first screen, with speakers and a MIDI keyboard, and nobody at it.</summary>
+/// <summary>The whole program with speakers and a MIDI keyboard, and nobody at it.</summary>
 internal sealed class IdleProgram : IBenchmark
 {
-    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
+    /// <summary>Long enough for the runtime to finish recompiling what the start made hot.</summary>
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(12);
 
-    public IEnumerable<Figure> Run()
+    public IEnumerable<Figure> Run() => Idle("the home screen").Concat(Idle("an open score", "--activity", "score"));
+
+    private static IEnumerable<Figure> Idle(string where, params string[] arguments)
     {
         using var screen = new VirtualScreen();
         using var sound = new VirtualSound();
         using var keyboard = new VirtualMidiKeyboard();
-        RealProgram? started = null;
-        var startMilliseconds = Measure.MillisecondsOnce(
-            () => started = RealProgram.Start(new() { Screen = screen, Sound = sound, Keyboard = keyboard }));
-        using var program = started!;
+        var start = Stopwatch.GetTimestamp();
+        using var program = RealProgram.Start(new() { Screen = screen, Sound = sound, Keyboard = keyboard, Arguments = arguments });
+        var firstPicture = Stopwatch.GetElapsedTime(start);
         Thread.Sleep(Settling);
 
         var process = program.Child.Process;
@@ -24,8 +27,8 @@ internal sealed class IdleProgram : IBenchmark
             process.Refresh();
             return process.TotalProcessorTime.TotalSeconds;
         });
-        yield return Figure.AtMost("processor load while nothing changes", load, 3, "% of a core");
-        yield return Figure.Noted("from the start to the first picture", startMilliseconds, "ms");
+        yield return Figure.AtMost($"processor load while nothing changes on {where}", load, 3, "% of a core");
+        yield return Figure.Noted("from the start to the first picture", firstPicture.TotalMilliseconds, "ms");
         yield return Figure.Noted("memory in use", process.WorkingSet64 / 1e6, "MB");
     }
 }

@@ -8,6 +8,9 @@ namespace Melvora.Desktop.Windowing;
 /// </summary>
 internal sealed class EngineLoop : IDisposable
 {
+    private static readonly TimeSpan StillnessBeforeDozing = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan DozingStep = TimeSpan.FromMilliseconds(100);
+
     private readonly Engine _engine;
     private readonly Window _window;
     private readonly AutoResetEvent _wake = new(initialState: false);
@@ -15,6 +18,7 @@ internal sealed class EngineLoop : IDisposable
     private volatile bool _isStopping;
     private ExceptionDispatchInfo? _failure;
     private TimeSpan _nextPaintAt;
+    private TimeSpan _stirredAt;
 
     public EngineLoop(Engine engine, Window window, Action start)
     {
@@ -73,7 +77,12 @@ internal sealed class EngineLoop : IDisposable
 
         var paintMayFollow = wantsPaint || _nextPaintAt > tickedAt;
         var wakeAt = paintMayFollow && _nextPaintAt < _engine.NextStepAt ? _nextPaintAt : _engine.NextStepAt;
-        _wake.WaitOne((int)Math.Max(0, Math.Ceiling((wakeAt - Now).TotalMilliseconds)));
+        // Waking is most of what a still screen costs, and only a running activity keeps musical time.
+        var isActivityRunning = _engine.Scenes.LoadedScene is not null && !_engine.IsPaused;
+        if (!isActivityRunning && !wantsPaint && tickedAt - _stirredAt > StillnessBeforeDozing)
+            wakeAt = tickedAt + DozingStep;
+        if (_wake.WaitOne((int)Math.Max(0, Math.Ceiling((wakeAt - Now).TotalMilliseconds))) || wantsPaint)
+            _stirredAt = tickedAt;
     }
 
     private void Paint()

@@ -1,0 +1,25 @@
+using Melvora.Shell.Startup;
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+public sealed class HomeTests
+{
+    [Fact]
+    public void TheWindowShowsTheHomeScreenAndAClickOnACardStartsItsActivity()
+    {
+        using var headless = Harness.StartDesktop();
+        headless.Advance(seconds: 1);
+        // Wider than the logical screen, so that the click must allow for the bars.
+        using var screen = new VirtualScreen(1700, 960);
+        using var program = RealProgram.Start(new() { Screen = screen, Arguments = ["--size", "1700x960"] });
+        program.UntilLooksLike(headless.Screenshot());
+
+        program.Click(headless.PointOn(nameof(Activity.ScoreStudy)));
+
+        program.UntilLogged("Scene MainScore loaded");
+        program.Until(() => program.Screenshot().Likeness(headless.Screenshot()) < 0.7);
+        Assert.Equal("", program.Child.Errors);
+    }
+}
