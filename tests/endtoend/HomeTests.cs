@@ -7,7 +7,7 @@ namespace Melvora.EndToEnd.Tests;
 public sealed class HomeTests
 {
     [Fact]
-    public void TheWindowShowsTheHomeScreenAndAClickOnACardStartsItsActivity()
+    public void TheWindowShowsTheHomeScreenAndAClickOnACardLeadsOn()
     {
         using var headless = Harness.StartDesktop();
         headless.Advance(seconds: 1);
@@ -17,9 +17,10 @@ public sealed class HomeTests
         program.UntilLooksLike(headless.Screenshot());
 
         program.Click(headless.PointOn(nameof(Activity.ScoreStudy)));
+        headless.Tap(nameof(Activity.ScoreStudy));
+        headless.Advance(seconds: 1);
 
-        program.UntilLogged("Scene MainScore loaded");
-        program.Until(() => program.Screenshot().Likeness(headless.Screenshot()) < 0.7);
+        program.UntilLooksLike(headless.Screenshot());
         Assert.Equal("", program.Child.Errors);
     }
 }

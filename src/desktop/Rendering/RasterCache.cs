@@ -9,7 +9,8 @@ namespace Melvora.Desktop.Rendering;
 /// <param name="borrows">False makes every frame sharp, at any cost.</param>
 internal sealed class RasterCache(bool borrows, long budgetBytes = 96 << 20) : IDisposable
 {
-    private const float LongestSidePixels = 4096;
+    private const float LongestSidePixels = 16384;
+    private const float MostPixels = 5000 * 5000;
     private const float MostEnlargement = 1.2f;
     private const float MostReduction = 2.2f;
 
@@ -43,6 +44,7 @@ internal sealed class RasterCache(bool borrows, long budgetBytes = 96 << 20) : I
     public Bitmap Get(IArtwork artwork, Vector2 size, out Vector2 madeFor)
     {
         size *= Math.Min(1, LongestSidePixels / Math.Max(size.X, size.Y));
+        size *= Math.Min(1, MathF.Sqrt(MostPixels / (size.X * size.Y)));
         if (!_entries.TryGetValue(artwork, out var entries))
             _entries[artwork] = entries = [];
         var entry = Exact(entries, size);

@@ -8,6 +8,7 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
 {
     private const float ThinLinePixels = 6;
     private const float SmallestPixels = 0.25f;
+    private const int FirstWideCodePoint = 0x2E80;
 
     private readonly List<Stamp> _stamps = [];
     private readonly List<Vector3> _edges = [];
@@ -150,11 +151,14 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
         var em = size * ScaleOf(toPixels);
         if (!IsVisible(em))
             return;
-        var bitmap = cache.Get(fonts.Outline(face, codePoint), em, out var madeFor);
+        var outline = fonts.Outline(face, codePoint);
+        var start = Vector2.Transform(origin, toPixels);
+        // Letters are so narrow that whole pixels would space them unevenly.
+        var bitmap = cache.Get(codePoint < FirstWideCodePoint ? outline.StartingAt(start.X) : outline, em, out var madeFor);
         var whole = new Rect(Vector2.Zero, bitmap.Size);
         if (IsUpright(toPixels) && toPixels is { M11: > 0, M22: < 0 } && IsSame(em, madeFor))
         {
-            var corner = PixelBox.Snap(Vector2.Transform(origin, toPixels)) - bitmap.Origin;
+            var corner = PixelBox.Snap(start - bitmap.Origin);
             AddUpright(bitmap, bitmap.Bounds, PixelBox.Nearest(whole.Shift(corner)), toPixels, color);
             return;
         }

@@ -194,7 +194,7 @@ public sealed class RendererTests : IDisposable
             if (index % 5 == 0)
                 list.DrawSprite(place, rect, Quarters, Rect.Unit, rect.Size, color);
             else if (index % 5 == 1)
-                list.DrawGlyph(place, default, Typeface.Regular, '琴', 120, color);
+                list.DrawGlyph(place, default, Typeface.Regular, index % 2 == 0 ? 'g' : '琴', 120, color);
             else if (index % 5 == 2)
                 list.FillPolygon(place, [rect.Min, rect.Max, new(90, -70)], color);
             else
