@@ -12,7 +12,8 @@ if (args is ["--list" or "--help"])
     return 0;
 }
 
-var chosen = all.Where(type => args.Length == 0 || args.Any(word => type.FullName!.Contains(word, StringComparison.OrdinalIgnoreCase)));
+var chosen = all.Where(
+    type => args.Length == 0 || args.Any(word => type.FullName!.Contains(word, StringComparison.OrdinalIgnoreCase)));
 var exitCodes = args is ["--only", var name]
     ? [Run(all.Single(type => type.FullName == name))]
     : chosen.Select(RunInOwnProcess).ToArray();

@@ -18,7 +18,9 @@ require_sdk() {
 is_debian() { command -v dpkg-query >/dev/null && command -v apt-get >/dev/null; }
 
 # Prints the packages of the given groups, one a line.
-packages_of() { awk -v groups=" $* " 'index(groups, " " $1 " ") && NF { for (i = 2; i <= NF; i++) print $i }' "$root/scripts/packages.txt"; }
+packages_of() {
+  awk -v groups=" $* " 'index(groups, " " $1 " ") && NF { for (i = 2; i <= NF; i++) print $i }' "$root/scripts/packages.txt"
+}
 
 # A package also counts as installed when a renamed successor provides it.
 missing_of() {

@@ -17,7 +17,8 @@ internal sealed class IdleProgram : IBenchmark
         var start = Stopwatch.GetTimestamp();
         using (var home = RealProgram.Start(new() { Screen = screen }))
         {
-            yield return Figure.Noted("from the start to the first picture", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+            var starting = Stopwatch.GetElapsedTime(start);
+            yield return Figure.Noted("from the start to the first picture", starting.TotalMilliseconds, "ms");
             yield return Figure.AtMost("processor load while nothing changes, on the home screen", Load(home), 3, Unit);
             yield return Figure.Noted("memory in use", home.Child.Process.WorkingSet64 / 1e6, "MB");
         }

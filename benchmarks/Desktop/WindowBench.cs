@@ -5,7 +5,9 @@ using Melvora.Testing.RealDevices;
 
 namespace Melvora.Benchmarks.Desktop;
 
-/// <summary>Shows a scene in a real window of 1280 x 960 on a virtual screen, in this process, and measures it from aside.</summary>
+/// <summary>
+/// Shows a scene in a real window of 1280 x 960 on a virtual screen, in this process, and measures it from aside.
+/// </summary>
 internal static class WindowBench
 {
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
@@ -48,7 +50,9 @@ internal static class WindowBench
         return (counter() - before) / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    /// <summary>The frames a second that reach the screen at the display's pace and with no limit, and the cost of the former.</summary>
+    /// <summary>
+    /// The frames a second that reach the screen at the display's pace and with no limit, and the cost of the former.
+    /// </summary>
     public static Figure[] FrameRates(string what, Func<Node> scene) => Run<Figure[]>(scene, app =>
     {
         var paced = PerSecond(() => app.Window.FramesShown);

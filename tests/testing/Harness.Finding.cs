@@ -29,7 +29,8 @@ public sealed partial class Harness
     /// <summary>The component on the node of this name, or else on a node inside it.</summary>
     public T Find<T>(string name)
         where T : class =>
-        ShownFirst(name).SelectMany(node => node.Descendants().Prepend(node)).Select(node => node.TryGet<T>()).OfType<T>().FirstOrDefault()
+        ShownFirst(name).SelectMany(node => node.Descendants().Prepend(node))
+            .Select(node => node.TryGet<T>()).OfType<T>().FirstOrDefault()
         ?? throw NotFound($"{typeof(T).Name} in an object \"{name}\"");
 
     /// <summary>The first component of this type on a shown node, or else on a hidden one.</summary>
@@ -54,7 +55,8 @@ public sealed partial class Harness
         names.IsEmpty || (node is not null && LiesIn(node.Parent, node.Name == names[^1] ? names[..^1] : names));
 
     private static bool IsVisible(Node node) =>
-        node.IsShown && node.TryGet<FadeGroup>() is not { Enabled: true, Alpha: 0 } && (node.Parent is null || IsVisible(node.Parent));
+        node.IsShown && node.TryGet<FadeGroup>() is not { Enabled: true, Alpha: 0 }
+        && (node.Parent is null || IsVisible(node.Parent));
 
     private IEnumerable<Node> ShownFirst(string name) => FindAll(name).OrderBy(node => !node.IsShown);
 

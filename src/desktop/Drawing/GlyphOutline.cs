@@ -16,9 +16,11 @@ internal sealed class GlyphOutline : IArtwork
     {
         _path = path;
         _ink = path.TightBounds;
-        var inkEms = Rect.Between(new Vector2(_ink.Left, -_ink.Bottom) / UnitsPerEm, new Vector2(_ink.Right, -_ink.Top) / UnitsPerEm);
+        var inkEms = new Rect(
+            new Vector2(_ink.Left, -_ink.Bottom) / UnitsPerEm, new Vector2(_ink.Width, _ink.Height) / UnitsPerEm);
         Metrics = new GlyphMetrics(advance / UnitsPerEm, inkEms);
-        _shifted = [this, .. Enumerable.Range(1, PlacesInAPixel - 1).Select(place => new Shifted(this, (float)place / PlacesInAPixel))];
+        var shifts = Enumerable.Range(1, PlacesInAPixel - 1).Select(place => (float)place / PlacesInAPixel);
+        _shifted = [this, .. shifts.Select(pixels => new Shifted(this, pixels))];
     }
 
     public GlyphMetrics Metrics { get; }

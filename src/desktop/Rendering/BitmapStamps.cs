@@ -51,7 +51,8 @@ internal static unsafe class BitmapStamps
                 {
                     scratch[i] = Mix(
                         Read(bitmap, column, row, extendsEdges), Read(bitmap, column + 1, row, extendsEdges),
-                        Read(bitmap, column, row + 1, extendsEdges), Read(bitmap, column + 1, row + 1, extendsEdges), right, down);
+                        Read(bitmap, column, row + 1, extendsEdges), Read(bitmap, column + 1, row + 1, extendsEdges),
+                        right, down);
                 }
             }
 
@@ -71,7 +72,8 @@ internal static unsafe class BitmapStamps
     {
         if (topLeft == topRight && bottomLeft == bottomRight && topLeft == bottomLeft)
             return topLeft;
-        var mixed = Lerp(Lerp(Spread(topLeft), Spread(topRight), right), Lerp(Spread(bottomLeft), Spread(bottomRight), right), down);
+        var top = Lerp(Spread(topLeft), Spread(topRight), right);
+        var mixed = Lerp(top, Lerp(Spread(bottomLeft), Spread(bottomRight), right), down);
         return (uint)(mixed | mixed >> 24);
     }
 

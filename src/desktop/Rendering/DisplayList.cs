@@ -42,7 +42,11 @@ internal sealed class DisplayList : IPainter
         _calls.Add(new Call(Kind.Texture, transform, rect, tint) { Source = texture });
 
     public void DrawGlyph(in Matrix3x2 transform, Vector2 origin, Typeface face, int codePoint, float size, Color color) =>
-        _calls.Add(new Call(Kind.Glyph, transform, new Rect(origin, new Vector2(size)), color) { Face = face, CodePoint = codePoint });
+        _calls.Add(new Call(Kind.Glyph, transform, new Rect(origin, new Vector2(size)), color)
+        {
+            Face = face,
+            CodePoint = codePoint,
+        });
 
     public void Replay(IPainter painter)
     {

@@ -8,7 +8,9 @@ internal static unsafe class Pixels
     public const uint White = 0xFFFFFFFF;
     public const uint Black = 0xFF000000;
 
-    /// <summary>Tells the compiler to make the fastest code at once: the first frame would crawl on a quick first draft.</summary>
+    /// <summary>
+    /// Tells the compiler to make the fastest code at once: the first frame would crawl on a quick first draft.
+    /// </summary>
     public const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
 
     public static uint Pack(Color color)

@@ -95,5 +95,6 @@ internal static unsafe class ShapeStamps
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Saturate(Vector<float> value) => Vector.ClampNative(value, Vector<float>.Zero, Vector<float>.One);
+    private static Vector<float> Saturate(Vector<float> value) =>
+        Vector.ClampNative(value, Vector<float>.Zero, Vector<float>.One);
 }

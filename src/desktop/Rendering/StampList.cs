@@ -63,9 +63,11 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
             size = area.Size;
             toLocal = Matrix3x2.CreateTranslation(-area.Center);
         }
-        else if (!Matrix3x2.Invert(Matrix3x2.CreateScale(Vector2.One / scale) * toPixels with { Translation = area.Center }, out toLocal))
+        else
         {
-            return;
+            var unscaled = Matrix3x2.CreateScale(Vector2.One / scale) * toPixels;
+            if (!Matrix3x2.Invert(unscaled with { Translation = area.Center }, out toLocal))
+                return;
         }
 
         var reach = area.Grow(shape.Blur);
@@ -98,8 +100,9 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
             _edges.Add(new Vector3(inward, -Vector2.Dot(inward, from)));
         }
 
+        var edges = first.._edges.Count;
         if (_edges.Count - first >= 3)
-            Add(new Stamp(StampKind.Polygon, PixelBox.Around(min, max), Pixels.Pack(color), default) { Edges = first.._edges.Count });
+            Add(new Stamp(StampKind.Polygon, PixelBox.Around(min, max), Pixels.Pack(color), default) { Edges = edges });
     }
 
     public void DrawSprite(in Matrix3x2 transform, Rect rect, Sprite sprite, Rect part, Vector2 wholeSize, Color tint)
@@ -171,7 +174,8 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
 
     private static bool IsUpright(in Matrix3x2 m) => Math.Abs(m.M12) + Math.Abs(m.M21) < 1e-5f;
 
-    private static bool IsVisible(Vector2 size) => size.X >= SmallestPixels && size.Y >= SmallestPixels && float.IsFinite(size.X + size.Y);
+    private static bool IsVisible(Vector2 size) =>
+        size.X >= SmallestPixels && size.Y >= SmallestPixels && float.IsFinite(size.X + size.Y);
 
     private static bool IsSame(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-4f;
 
@@ -197,7 +201,8 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
         var zoom = source.Size / target.Size * new Vector2(toPixels.M11 < 0 ? -1 : 1, toPixels.M22 > 0 ? -1 : 1);
         var shift = source.Min + source.Size / 2 - (target.Min + target.Size / 2) * zoom;
         var kind = zoom == Vector2.One ? StampKind.Copy : StampKind.Stretch;
-        Add(new Stamp(kind, target, Pixels.Pack(tint), new Matrix3x2(zoom.X, 0, 0, zoom.Y, shift.X, shift.Y)) { Bitmap = bitmap });
+        var toLocal = new Matrix3x2(zoom.X, 0, 0, zoom.Y, shift.X, shift.Y);
+        Add(new Stamp(kind, target, Pixels.Pack(tint), toLocal) { Bitmap = bitmap });
     }
 
     private void AddSampled(Bitmap bitmap, in Matrix3x2 toPixels, Color tint, Rect source)

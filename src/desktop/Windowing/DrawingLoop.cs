@@ -3,7 +3,9 @@ using Melvora.Desktop.Rendering;
 
 namespace Melvora.Desktop.Windowing;
 
-/// <summary>Draws the newest display list on a thread of its own. Lists that come faster than they are drawn are skipped.</summary>
+/// <summary>
+/// Draws the newest display list on a thread of its own. Lists that come faster than they are drawn are skipped.
+/// </summary>
 internal sealed class DrawingLoop : IDisposable
 {
     /// <summary>How long a zoom must have stood still before its last frame is drawn again, sharp.</summary>

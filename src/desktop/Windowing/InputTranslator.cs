@@ -25,7 +25,8 @@ internal sealed class InputTranslator
         SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT =>
             new InputEvent.PointerUp(MouseAt(e.button.x, e.button.y)),
         SDL_EVENT_MOUSE_MOTION => new InputEvent.PointerMove(MouseAt(e.motion.x, e.motion.y)),
-        SDL_EVENT_MOUSE_WHEEL => new InputEvent.Wheel(MouseAt(e.wheel.mouse_x, e.wheel.mouse_y), new Vector2(e.wheel.x, e.wheel.y)),
+        SDL_EVENT_MOUSE_WHEEL =>
+            new InputEvent.Wheel(MouseAt(e.wheel.mouse_x, e.wheel.mouse_y), new Vector2(e.wheel.x, e.wheel.y)),
         SDL_EVENT_FINGER_DOWN => Down(FingerAt(e.tfinger), PointerOf(e.tfinger.fingerID)),
         SDL_EVENT_FINGER_MOTION => new InputEvent.PointerMove(FingerAt(e.tfinger), PointerOf(e.tfinger.fingerID)),
         SDL_EVENT_FINGER_UP => new InputEvent.PointerUp(FingerAt(e.tfinger), Lift(e.tfinger.fingerID)),

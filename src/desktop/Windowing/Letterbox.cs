@@ -8,7 +8,8 @@ internal readonly record struct Letterbox(int WindowWidth, int WindowHeight)
     /// <summary>A window that is smaller still shows a corner of the screen, and pages are not rendered to nothing.</summary>
     private const float SmallestScale = 1 / 32f;
 
-    public float Scale => Math.Max(SmallestScale, Math.Min((float)WindowWidth / Screen.Width, (float)WindowHeight / Screen.Height));
+    public float Scale =>
+        Math.Max(SmallestScale, Math.Min((float)WindowWidth / Screen.Width, (float)WindowHeight / Screen.Height));
 
     public PixelBox Area
     {

@@ -7,7 +7,9 @@ using static SDL.SDL3;
 
 namespace Melvora.Desktop.Windowing;
 
-/// <summary>The native window. It is made, served and disposed on the process's first thread; the rest suits any thread.</summary>
+/// <summary>
+/// The native window. It is made, served and disposed on the process's first thread; the rest suits any thread.
+/// </summary>
 internal sealed unsafe class Window : IDisplay, IDisposable
 {
     public const int IconPixels = 128;
@@ -170,7 +172,8 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         PixelScale = _input.Letterbox.Scale;
 
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
-        FramePeriod = TimeSpan.FromSeconds(1 / (mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualFramesPerSecond));
+        var framesPerSecond = mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualFramesPerSecond;
+        FramePeriod = TimeSpan.FromSeconds(1 / framesPerSecond);
     }
 
     private void ShowFrame()

@@ -49,7 +49,8 @@ public sealed class RendererTests : IDisposable
         var square = new Rect(-200, -200, 400, 400);
         var place = Matrix3x2.CreateTranslation(600, 400);
         void Sprite(IPainter painter, Matrix3x2? turn = null, Rect? part = null, Color? tint = null) =>
-            painter.DrawSprite((turn ?? Matrix3x2.Identity) * place, square, Quarters, part ?? Rect.Unit, square.Size, tint ?? Color.White);
+            painter.DrawSprite(
+                (turn ?? Matrix3x2.Identity) * place, square, Quarters, part ?? Rect.Unit, square.Size, tint ?? Color.White);
 
         var shot = Screenshot.Of(_pictures.Decode(Renderer.CapturePng(Fonts, _pictures, 0.3f, painter =>
         {
@@ -106,7 +107,8 @@ public sealed class RendererTests : IDisposable
     public void AZoomBorrowsBitmapsAndEndsSharp()
     {
         using var renderer = NewRenderer(new RasterCache(borrows: true));
-        DisplayList At(float scale) => Medley([.. Enumerable.Repeat(Matrix3x2.CreateScale(scale) with { Translation = new(700) }, 5)]);
+        DisplayList At(float scale) =>
+            Medley([.. Enumerable.Repeat(Matrix3x2.CreateScale(scale) with { Translation = new(700) }, 5)]);
         for (var step = 0; step <= 100; step++)
             renderer.Draw(At(1 + step / 100f), 0.5f);
         Assert.InRange(renderer.Cache.RasterisedCount, 2, 10);

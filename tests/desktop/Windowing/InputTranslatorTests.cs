@@ -12,8 +12,8 @@ public sealed class InputTranslatorTests
     [Fact]
     public void TheMouseIsPlacedOnTheLogicalScreenAndTheBarsTakeNoPress()
     {
-        InputEvent? Press(float x, float y, byte button = 1) =>
-            _input.Translate(new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = button, x = x, y = y } });
+        InputEvent? Press(float x, float y, byte button = 1) => _input.Translate(
+            new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = button, x = x, y = y } });
 
         Assert.Equal(new InputEvent.PointerDown(new Vector2(1, 1535)), Press(100, 0));
         Assert.Equal(new InputEvent.PointerDown(new Vector2(1025, 383)), Press(356, 288));
@@ -24,8 +24,8 @@ public sealed class InputTranslatorTests
     [Fact]
     public void EachFingerKeepsItsOwnPointerUntilItLifts()
     {
-        InputEvent? Touch(SDL_EventType type, ulong finger) =>
-            _input.Translate(new SDL_Event { tfinger = new() { type = type, fingerID = (SDL_FingerID)finger, x = 0.5f, y = 0.5f } });
+        InputEvent? Touch(SDL_EventType type, ulong finger) => _input.Translate(
+            new SDL_Event { tfinger = new() { type = type, fingerID = (SDL_FingerID)finger, x = 0.5f, y = 0.5f } });
 
         var center = Screen.Bounds.Center;
         Assert.Equal(new InputEvent.PointerDown(center, 1), Touch(SDL_EVENT_FINGER_DOWN, 1UL << 40));
@@ -41,7 +41,8 @@ public sealed class InputTranslatorTests
     [InlineData(SDL_Scancode.SDL_SCANCODE_S, SDL_Keymod.SDL_KMOD_LCTRL, null)]
     public void KeysGoByTheirPlaceAndAShortcutPlaysNone(SDL_Scancode code, SDL_Keymod modifiers, Key? key)
     {
-        var input = _input.Translate(new SDL_Event { key = new() { type = SDL_EVENT_KEY_DOWN, scancode = code, mod = modifiers } });
+        var input = _input.Translate(
+            new SDL_Event { key = new() { type = SDL_EVENT_KEY_DOWN, scancode = code, mod = modifiers } });
         Assert.Equal(key, (input as InputEvent.KeyDown)?.Key);
     }
 }

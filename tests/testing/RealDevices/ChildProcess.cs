@@ -55,7 +55,9 @@ public sealed partial class ChildProcess : IDisposable
     public static string Run(IEnumerable<KeyValuePair<string, string?>> environment, params string[] command)
     {
         using var child = new ChildProcess(environment, command);
-        return child.WaitForExit() == 0 ? child.Output : throw new HarnessException($"{string.Join(' ', command)} failed: {child.Errors}");
+        return child.WaitForExit() == 0
+            ? child.Output
+            : throw new HarnessException($"{string.Join(' ', command)} failed: {child.Errors}");
     }
 
     /// <summary>Waits for a condition, and fails at once if the program ends first.</summary>

@@ -4,7 +4,9 @@ namespace Melvora.Testing.RealDevices;
 
 public static partial class NativeEnvironment
 {
-    /// <summary>Lets native libraries in this very process find a virtual device; they do not see .NET's copy of the variables.</summary>
+    /// <summary>
+    /// Lets native libraries in this very process find a virtual device; they do not see .NET's copy of the variables.
+    /// </summary>
     public static void Apply(IEnumerable<KeyValuePair<string, string?>> environment)
     {
         foreach (var (name, value) in environment)

@@ -6,7 +6,9 @@ using Melvora.Desktop.Windowing;
 
 namespace Melvora.Testing.RealDevices;
 
-/// <summary>The built program in a real window, worked with a real mouse and keyboard. Points are on the logical screen.</summary>
+/// <summary>
+/// The built program in a real window, worked with a real mouse and keyboard. Points are on the logical screen.
+/// </summary>
 public sealed class RealProgram : IDisposable
 {
     private readonly RealProgramOptions _options;
@@ -41,7 +43,8 @@ public sealed class RealProgram : IDisposable
     public string Log => File.Exists(Data[DesktopApp.LogFileName]) ? File.ReadAllText(Data[DesktopApp.LogFileName]) : "";
 
     /// <summary>The window's X11 id, for <see cref="VirtualScreen.Xdotool"/>.</summary>
-    public string Window => _window ??= Screen.Xdotool("search", "--sync", "--all", "--pid", Child.Process.Id, "--name", "^Melvora$").Trim();
+    public string Window =>
+        _window ??= Screen.Xdotool("search", "--sync", "--all", "--pid", Child.Process.Id, "--name", "^Melvora$").Trim();
 
     /// <summary>Where the logical screen lies on the X screen.</summary>
     private PixelBox Area
@@ -109,11 +112,13 @@ public sealed class RealProgram : IDisposable
         {
             var file = Path.Combine(Path.GetTempPath(), $"melvora-failure-{Child.Process.Id}.png");
             Screenshot().Save(file);
-            throw new HarnessException($"{error.Message}\nThe screen is in {file}.\n{string.Join('\n', Log.Split('\n').TakeLast(20))}");
+            var lastLines = string.Join('\n', Log.Split('\n').TakeLast(20));
+            throw new HarnessException($"{error.Message}\nThe screen is in {file}.\n{lastLines}");
         }
     }
 
-    public void UntilLogged(string text, int times = 1) => Until(() => Log.AsSpan().Count(text) >= times, $"the log has \"{text}\"");
+    public void UntilLogged(string text, int times = 1) =>
+        Until(() => Log.AsSpan().Count(text) >= times, $"the log has \"{text}\"");
 
     /// <summary>Waits until the window looks like <paramref name="expected"/>, which the harness can supply.</summary>
     public void UntilLooksLike(Screenshot expected, Rect? area = null, double likeness = 0.97) =>

@@ -48,7 +48,8 @@ public sealed class Recording(float[] samples)
     /// </summary>
     public int[] Keys => [.. Onsets.Where(onset => onset + NoteSeconds <= Seconds).Select(KeyBeginningAt)];
 
-    private double[] Tapered => field ??= [.. samples.Select((sample, i) => sample * (1 - Math.Cos(2 * Math.PI * i / samples.Length)))];
+    private double[] Tapered =>
+        field ??= [.. samples.Select((sample, i) => sample * (1 - Math.Cos(2 * Math.PI * i / samples.Length)))];
 
     public Recording Part(double fromSeconds, double seconds)
     {
@@ -90,6 +91,7 @@ public sealed class Recording(float[] samples)
 
         // So short a piece cannot tell low neighbours apart, but their overtones lie further from each other.
         int[] overtones = [0, 12, 19, 24];
-        return keys.Skip(lowest).Take(3).MaxBy(key => overtones.Sum(step => after.StrengthOf(key + step) - before.StrengthOf(key + step)));
+        return keys.Skip(lowest).Take(3)
+            .MaxBy(key => overtones.Sum(step => after.StrengthOf(key + step) - before.StrengthOf(key + step)));
     }
 }

@@ -23,14 +23,21 @@ public sealed unsafe partial class VirtualMidiKeyboard : IDisposable
     public VirtualMidiKeyboard()
     {
         FileStream? nameLock = null;
-        Patience.Until(() => (nameLock = Enumerable.Range(0, ServerNames).Select(TryLock).FirstOrDefault(held => held is not null)) is not null);
+        var freeNames = Enumerable.Range(0, ServerNames).Select(TryLock).OfType<FileStream>();
+        Patience.Until(() => (nameLock = freeNames.FirstOrDefault()) is not null, "a name for the JACK server is free");
         _nameLock = nameLock!;
         var name = Path.GetFileNameWithoutExtension(_nameLock.Name);
-        Environment = new() { ["JACK_DEFAULT_SERVER"] = name, ["JACK_NO_START_SERVER"] = "1", ["JACK_NO_AUDIO_RESERVATION"] = "1" };
+        Environment = new()
+        {
+            ["JACK_DEFAULT_SERVER"] = name,
+            ["JACK_NO_START_SERVER"] = "1",
+            ["JACK_NO_AUDIO_RESERVATION"] = "1",
+        };
         NativeEnvironment.Apply(Environment);
         // In step (--sync) and with a long time-out, a client that is late on a busy machine loses no message.
         _server = new ChildProcess(
-            Environment, "jackd", "--name", name, "--no-realtime", "--sync", "--timeout", "5000", "-d", "dummy", "--period", "256");
+            Environment, "jackd", "--name", name, "--no-realtime", "--sync", "--timeout", "5000",
+            "-d", "dummy", "--period", "256");
         _server.Until(JackServer.IsRunning, "the JACK server is ready");
         PlugIn();
     }

@@ -13,9 +13,15 @@ public sealed class VirtualScreen : IDisposable
     public VirtualScreen(int width = 1280, int height = 960)
     {
         _server = new ChildProcess(
-            [], "Xvfb", "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder.Path, "-noreset", "-nolisten", "tcp");
+            [], "Xvfb", "-displayfd", "1", "-screen", "0", $"{width}x{height}x24",
+            "-fbdir", _folder.Path, "-noreset", "-nolisten", "tcp");
         _server.Until(() => _server.Output.Contains('\n'), "the virtual screen is ready");
-        Environment = new() { ["DISPLAY"] = $":{_server.Output.Trim()}", ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = "x11" };
+        Environment = new()
+        {
+            ["DISPLAY"] = $":{_server.Output.Trim()}",
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEO_DRIVER"] = "x11",
+        };
     }
 
     /// <summary>The variables that lead a program to this screen.</summary>
@@ -25,13 +31,18 @@ public sealed class VirtualScreen : IDisposable
     public void StartWindowManager()
     {
         var ready = _folder["managed"];
-        Dictionary<string, string?> environment = new(Environment) { ["XDG_CONFIG_HOME"] = _folder.Path, ["XDG_CACHE_HOME"] = _folder.Path };
+        Dictionary<string, string?> environment = new(Environment)
+        {
+            ["XDG_CONFIG_HOME"] = _folder.Path,
+            ["XDG_CACHE_HOME"] = _folder.Path,
+        };
         _windowManager = new ChildProcess(environment, "openbox", "--sm-disable", "--startup", $"touch {ready}");
         _windowManager.Until(() => File.Exists(ready), "the window manager is ready");
     }
 
-    public string Xdotool(params object[] arguments) =>
-        ChildProcess.Run(new Dictionary<string, string?>(Environment) { ["LC_ALL"] = "C.UTF-8" }, ["xdotool", .. arguments.Select(argument => $"{argument}")]);
+    public string Xdotool(params object[] arguments) => ChildProcess.Run(
+        new Dictionary<string, string?>(Environment) { ["LC_ALL"] = "C.UTF-8" },
+        ["xdotool", .. arguments.Select(argument => $"{argument}")]);
 
     public void Dispose()
     {

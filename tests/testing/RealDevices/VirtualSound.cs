@@ -16,7 +16,12 @@ public sealed class VirtualSound : IDisposable
     public VirtualSound()
     {
         var socket = _folder["socket"];
-        Environment = new() { ["PULSE_SERVER"] = $"unix:{socket}", ["PULSE_COOKIE"] = _folder["cookie"], ["SDL_AUDIO_DRIVER"] = "pulseaudio" };
+        Environment = new()
+        {
+            ["PULSE_SERVER"] = $"unix:{socket}",
+            ["PULSE_COOKIE"] = _folder["cookie"],
+            ["SDL_AUDIO_DRIVER"] = "pulseaudio",
+        };
         Dictionary<string, string?> own = new()
         {
             ["HOME"] = _folder.Path,
@@ -35,7 +40,8 @@ public sealed class VirtualSound : IDisposable
             load-module module-native-protocol-unix socket={socket} auth-anonymous=1
 
             """);
-        _server = new ChildProcess(own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
+        _server = new ChildProcess(
+            own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
         _server.Until(() => File.Exists(socket) && Answers(), "the sound server is ready");
         _recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
         _recorder.Until(() => Heard.Seconds > 0, "the speakers are being recorded");
@@ -49,11 +55,14 @@ public sealed class VirtualSound : IDisposable
 
     /// <summary>A program has the microphone open.</summary>
     public bool IsMicrophoneOpen =>
-        ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs").Split('\n').Count(line => line.Contains("protocol-native")) > 1;
+        ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs")
+            .Split('\n').Count(line => line.Contains("protocol-native")) > 1;
 
     public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
 
-    /// <summary>Starts a tone with a voice's overtones at the microphone, in place of the one before, and returns at once.</summary>
+    /// <summary>
+    /// Starts a tone with a voice's overtones at the microphone, in place of the one before, and returns at once.
+    /// </summary>
     public void Sing(double hertz, double seconds = 30, float level = 0.4f)
     {
         var samples = new float[(int)(seconds * Recording.SampleRate)];
@@ -71,7 +80,8 @@ public sealed class VirtualSound : IDisposable
     {
         StopSinging();
         File.WriteAllBytes(_folder["voice.raw"], MemoryMarshal.AsBytes(samples));
-        _singer = new ChildProcess(Environment, ["pacat", "--device=voice", "--latency-msec=100", .. Format, _folder["voice.raw"]]);
+        _singer = new ChildProcess(
+            Environment, ["pacat", "--device=voice", "--latency-msec=100", .. Format, _folder["voice.raw"]]);
     }
 
     public void StopSinging()
