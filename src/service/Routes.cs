@@ -19,6 +19,7 @@ internal sealed class Routes
         new StudyPaths(content, store).Map(routes);
         new GamePaths(store, [
             new RhythmLevels(content, store),
+            new EarTrainingLevels(content, store),
             new SingingLevels(content, store),
         ]).Map(routes);
         return routes;

@@ -9,6 +9,9 @@ public sealed record QuestionPlan(int Total, float MinorRatio, float MainRatio, 
     // Far beyond any real level; a damaged count must not exhaust the memory.
     private const int MaxQuestions = 10_000;
 
+    /// <summary>How many questions the builder will draw; the ratios may leave fewer than <see cref="Total"/>.</summary>
+    public int Count => QuestionBuilder.CountOf(Total, MinorRatio) + QuestionBuilder.CountOf(Total, MainRatio);
+
     /// <summary>Drops unknown note names. Null when a number cannot be read or no question is left.</summary>
     public static QuestionPlan? Read(string? total, string? minorRatio, string? mainRatio, string? minorGamut, string? mainGamut)
     {

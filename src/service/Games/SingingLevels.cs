@@ -14,12 +14,6 @@ internal sealed class SingingLevels(ContentFolder content, LearnerStore store) :
 
     public void Map(Routes routes) => routes.Map("game/imitate/getlevel", _ => List());
 
-    /// <summary>
-    /// The game multiplies the count by the ratio and cuts the fraction off, so a ratio is rounded up: 0.333 of 6 would
-    /// lose a question.
-    /// </summary>
-    private static string Ratio(int part, int whole) => (Math.Ceiling(part * 1000.0 / whole) / 1000).ToWire();
-
     private Level[] List()
     {
         var scores = store.BestScores(Game);
@@ -28,12 +22,12 @@ internal sealed class SingingLevels(ContentFolder content, LearnerStore store) :
             .. levels.Value.Select((row, index) => new Level(
                 LevelSn: (index + 1).ToWire(),
                 SubjectNum: row.Questions.ToWire(),
-                MinorGamutRatio: Ratio(row.MinorQuestions, row.Questions),
+                MinorGamutRatio: GamutRatio.Of(row.MinorQuestions, row.Questions),
                 MainGamut: row.Main,
                 MinorGamut: row.Minor,
                 LevelId: row.Id.ToWire(),
                 ShowType: row.Show.ToWire(),
-                MainGamutRatio: Ratio(row.Questions - row.MinorQuestions, row.Questions),
+                MainGamutRatio: GamutRatio.Of(row.Questions - row.MinorQuestions, row.Questions),
                 GameLevelScore: scores.TryGetValue(row.Id.ToWire(), out var score) ? score.ToWire() : "")),
         ];
     }

@@ -1,0 +1,20 @@
+namespace Melvora.EarTraining.Dialogs;
+
+/// <summary>A line that shows for a moment in front of the panels, and takes no input.</summary>
+internal static class Toast
+{
+    private const float FadeSeconds = 0.2f;
+    private const float ShownSeconds = 3;
+
+    public static Node Create() =>
+        new Node(nameof(Toast)).At(Anchor.Top, 0, -260).With(new FadeGroup { Alpha = 0, TakesInput = false }).With(new AbovePanels());
+
+    public static void Show(string message)
+    {
+        var toast = UIManager.Instance.Canvas.Find(nameof(Toast))!;
+        toast.DestroyChildren();
+        toast.Add(Card.Chip(
+            Row.Spaced(24, Icons.Of(Icons.Info, 60, Palette.Star), Text.Heading(message).Colored(Color.White)), Palette.Ink));
+        toast.FadeTo(1, FadeSeconds).Then().FadeTo(0, FadeSeconds).After(ShownSeconds);
+    }
+}

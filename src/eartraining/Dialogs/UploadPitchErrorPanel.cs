@@ -1,0 +1,31 @@
+namespace Melvora.EarTraining.Dialogs;
+
+/// <summary>Shown, in front of the loading overlay, while a failed request waits to be sent again.</summary>
+internal sealed class UploadPitchErrorPanel(Button backBtn, FadeGroup canvasGroup) : BasePanel
+{
+    private const float FadeSeconds = 1.25f;
+
+    public static Node Create() => Dialog.Frame(nameof(UploadPitchErrorPanel), Pose.Sad,
+            Text.Title("网络开小差了"),
+            Text.Body("正在自动重试，请稍等一下…").Colored(Palette.SoftInk),
+            Button.Plain("退出游戏", out var back, Icons.Exit).Named(nameof(backBtn)))
+        .Colored(Palette.AccentSoft)
+        .With(new FadeGroup { Alpha = 0 }, out var fade)
+        .With(new AbovePanels())
+        .With(new UploadPitchErrorPanel(back, fade));
+
+    // From the present alpha, so that the panel does not flicker between two failures.
+    public override void OnEnter()
+    {
+        canvasGroup.TakesInput = true;
+        Node.FadeTo(1, FadeSeconds);
+    }
+
+    public override void OnExit()
+    {
+        canvasGroup.TakesInput = false;
+        Node.FadeTo(0, FadeSeconds);
+    }
+
+    protected override void OnCreate() => backBtn.Clicked += PitchRoot.LeaveGame;
+}

@@ -1,0 +1,120 @@
+using Melvora.EarTraining.Dialogs;
+using Melvora.EarTraining.Net;
+using Melvora.Shell.Bridge;
+using Melvora.Shell.Net;
+
+namespace Melvora.EarTraining.Map;
+
+// The requests and their replies. A request that gets no readable answer is repeated until it does.
+internal sealed partial class UIPitchMainPanel
+{
+    private const float RetrySeconds = 3;
+
+    /// <summary>Positions of the levels played here. The next level may be open before the list brings a new grade.</summary>
+    private readonly HashSet<int> _played = [];
+
+    /// <summary>Requests that wait behind the network-error panel; it is on the stack once for all of them.</summary>
+    private int _waitingRetries;
+
+    private static void SetOverlay(string order) => QEventSystem.SendEvent(UIEventID.PanelStatus.MAIN_UI_ANI_LOADING, order);
+
+    private static void RequestNextLevel()
+    {
+        if (Levels.levelList.ElementAtOrDefault(Levels.levelInfo.Number) is { } next)
+            Network.GetInstance().RequestItemData(next.LevelId);
+    }
+
+    /// <returns>False when the text is no envelope.</returns>
+    private static bool Analyse<T>(object[] payload, Action<T?> accept, string refusal)
+    {
+        if (Reply.Parse<T>(payload) is not { Code: not null } reply)
+            return false;
+        switch (reply.Code)
+        {
+            case ReplyCode.Success:
+                accept(reply.Data);
+                break;
+            case ReplyCode.LoginEnded:
+                PitchRoot.LeaveGame();
+                KivoInvokeHost.EntryLogin();
+                break;
+            default:
+                Log.Warning($"The server refused an ear-training request with code {reply.Code}: {reply.Message}");
+                Toast.Show(refusal);
+                break;
+        }
+
+        return true;
+    }
+
+    private void UploadGrade(int key, params object[] payload)
+    {
+        _played.Add(Levels.levelInfo.Number - 1);
+        Network.GetInstance().SendItemGradeData($"{payload[0]}", $"{payload[1]}");
+    }
+
+    private void OnReply(int key, params object[] payload)
+    {
+        SetOverlay(UIDownAnimationCont.Open);
+        if (payload is [Reply.Answered, string text] && Read((RECOGNITION_MSG)key, text, payload))
+            SetOverlay(UIDownAnimationCont.Close);
+        else
+            StartRoutine(Retry((RECOGNITION_MSG)key));
+    }
+
+    private bool Read(RECOGNITION_MSG kind, string text, object[] payload)
+    {
+        if (text.Length == 0)
+        {
+            if (kind == RECOGNITION_MSG.MSG_SEND_GRADE)
+                Network.GetInstance().RequestLevelList();
+            return true;
+        }
+
+        return kind switch
+        {
+            RECOGNITION_MSG.MSG_GET_LEVE_ITEM =>
+                Analyse<RecognitionLevelInfo>(payload, level => StartRoutine(OpenLevel(level ?? new())), "这一关暂时打不开"),
+            RECOGNITION_MSG.MSG_GET_LEVE_LIST =>
+                Analyse<List<RecognitionLevelList>>(payload, rows => TakeRows(rows ?? []), "关卡没有加载成功"),
+            _ => Analyse<object>(payload, _ => Network.GetInstance().RequestLevelList(), "成绩没有保存成功"),
+        };
+    }
+
+    private IEnumerator<Wait> OpenLevel(RecognitionLevelInfo level)
+    {
+        while (_waitingRetries > 0)
+            yield return Wait.NextFrame;
+
+        // After taps on two levels, the slower reply must not change the level that is already open.
+        if (UIManager.Instance.TopPanel != this)
+            yield break;
+        Levels.levelInfo = level;
+        UIManager.Instance.PushPanel(UIPitchType.LEVEL_INFO_PANEL);
+    }
+
+    private void TakeRows(List<RecognitionLevelList> rows)
+    {
+        if (Levels.levelInfo.LevelSn is null)
+            Levels.levelList = rows;
+        foreach (var position in _played.Append(Levels.levelInfo.Number - 1))
+        {
+            if (position >= 0 && position < Math.Min(rows.Count, Levels.levelList.Count))
+                Levels.levelList[position] = rows[position];
+        }
+
+        if (Levels.levelList.Count == 0)
+            Toast.Show("还没有关卡，过些时候再来吧");
+        ShowLevels();
+    }
+
+    private IEnumerator<Wait> Retry(RECOGNITION_MSG kind)
+    {
+        if (_waitingRetries++ == 0)
+            UIManager.Instance.PushPanel(UIPitchType.UPLOADPITCHERROR_PANEL);
+        yield return Wait.Seconds(RetrySeconds);
+        Network.GetInstance().Repeat(kind);
+        if (--_waitingRetries == 0)
+            UIManager.Instance.PopPanel();
+    }
+}
