@@ -10,6 +10,9 @@ internal static class Learner
 {
     public const string ListPath = "getlevel", DetailPath = "getleveldetail", UploadPath = "savegamescore";
 
+    /// <summary>Levels are mostly waiting, which passes in fewer and longer frames.</summary>
+    private const double LongFrameSeconds = 0.1;
+
     /// <summary>Opens the game and lets the map settle.</summary>
     /// <param name="passed">How many levels, from the first, the learner has already passed with one star.</param>
     public static Harness OpenMap(int passed = 0, Action<Harness>? before = null, TempFolder? data = null)
@@ -58,10 +61,13 @@ internal static class Learner
         public float SecondsLeft => app.Find<Slider>("Countdown").Value / 100;
 
         /// <summary>The lit stars of each level in view, or "-" where it is locked.</summary>
-        public string Stars => string.Concat(app.Shown<ItemsLevel>().OrderBy(cell => cell.Index).Select(cell =>
-            cell.Node.Descendants().Any(node => node is { Name: "isLockImg", Active: true })
+        public string Stars => string.Concat(
+            from cell in app.Shown<ItemsLevel>()
+            where Screen.Bounds.Contains(cell.Node.ScreenRect.Center)
+            orderby cell.Index
+            select cell.Node.Descendants().Any(node => node is { Name: "isLockImg", Active: true })
                 ? "-"
-                : $"{cell.Node.Descendants().Count(node => node.TryGet<Image>()?.Sprite?.Path == "Texture/icon_star")}"));
+                : $"{cell.Node.Descendants().Count(node => node.TryGet<Image>()?.Sprite?.Path == "Texture/icon_star")}");
 
         /// <summary>The marked keys, such as "2 right".</summary>
         public string[] Marks =>
@@ -81,13 +87,22 @@ internal static class Learner
             app.Advance(0.3);
         }
 
-        public void UntilAsked() => app.Until(() => app.Game.CurrentStatus == GAME_STATUS.STATUS_WAIT);
+        public void UntilAsked()
+        {
+            var game = app.Game;
+            for (var frames = 0; game.CurrentStatus != GAME_STATUS.STATUS_WAIT; frames++)
+            {
+                Assert.True(frames < 200, "No question was asked.");
+                app.Stall(LongFrameSeconds);
+            }
+        }
 
         /// <summary>Waits for the question, thinks, and taps the key that was heard or the one above it.</summary>
         public void Answer(double afterSeconds = 0, bool right = true)
         {
             app.UntilAsked();
-            app.Advance(afterSeconds);
+            for (var frame = 0; frame < (int)(afterSeconds / LongFrameSeconds); frame++)
+                app.Stall(LongFrameSeconds);
             app.Tap($"Button{(app.HeardKey + (right ? 0 : 1)) % 12}");
         }
 

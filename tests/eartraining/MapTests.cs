@@ -42,7 +42,7 @@ public sealed class MapTests
     }
 
     [Theory]
-    [InlineData("60", "10-")]
+    [InlineData("60", "10--")]
     [InlineData("59", "0--")]
     [InlineData("many", "0--")]
     public void TheFirstLevelIsAlwaysOpenAndAStarOpensTheNext(string score, string stars)

@@ -107,7 +107,7 @@ public sealed class QuestionTests
         app.Tap("btnExit");
         var left = app.SecondsLeft;
         app.Advance(30);
-        app.TapText("要退出这一关吗？");
+        app.Tap("UIExitPitchPanel/Card");
         Assert.Equal(left, app.SecondsLeft);
         Assert.Equal(GameSounds.YouQuit, app.Audio.Names[^1]);
 
