@@ -4,6 +4,7 @@ using Melvora.Platform.Storage;
 using Melvora.Score.Timeline;
 using Melvora.Shell.Startup;
 using Melvora.Study.Control;
+using Melvora.Study.Modes;
 using Melvora.Testing.Hosting;
 
 namespace Melvora.Benchmarks.Study;
@@ -11,6 +12,9 @@ namespace Melvora.Benchmarks.Study;
 /// <summary>How punctual listen mode is while pages scroll and render, and what it allocates while left alone.</summary>
 internal sealed class Listening : IBenchmark
 {
+    /// <summary>Times the written tempo, to get through enough notes.</summary>
+    private const int Haste = 3;
+
     private const int Sweeps = 20;
     private const int NotchesASweep = 50;
     private const float SecondsANotch = 0.03f;
@@ -42,6 +46,8 @@ internal sealed class Listening : IBenchmark
             yield return wait;
         var page = SceneManager.Current.Find("Page")!.Get<RawImage>();
         var pictures = new HashSet<Texture?>();
+        var mode = ScoreModeTing1.GetInstance();
+        mode.ChangeSpeed(mode.DefaultSpeed * Haste);
         var start = Time.RunningSeconds;
         Play();
         for (var notch = 0; notch < Sweeps * NotchesASweep; notch++)
@@ -54,7 +60,7 @@ internal sealed class Listening : IBenchmark
 
         var music = ScoreMusic.GetInstance();
         var due = music.GetEventList().Where(e => e.Status == NOTE_EVENT.NoteOn).Select(e => music.GetTimeFromTick(e.Ticks));
-        double[] errors = [.. due.Zip(run.NoteOnSeconds, (dueAt, sent) => Math.Abs((sent - start) * 1000 - dueAt))];
+        double[] errors = [.. due.Zip(run.NoteOnSeconds, (dueAt, sent) => Math.Abs((sent - start) * 1000 - dueAt / Haste))];
         _figures.Add(Figure.AtMost("from due to the synthesiser, 99th percentile", Measure.Percentile(errors, 99), 12, "ms"));
         _figures.Add(Figure.Noted("the same, median", Measure.Percentile(errors, 50), "ms"));
         _figures.Add(Figure.Noted("notes measured", errors.Length, ""));

@@ -10,12 +10,18 @@ internal sealed class LongScoreMemory : IBenchmark
     private const int Pages = 20;
     private const int NotchesAPage = 18;
 
+    // As large as it gets on a full-HD display.
+    private const int WindowWidth = 1440;
+    private const int WindowHeight = 1080;
+
     public IEnumerable<Figure> Run()
     {
         using var folder = new TempFolder();
         var score = TestScore.OfPages(Pages);
-        using var twin = Harness.StartLoading(score);
-        using var program = RealProgram.Start(new() { Arguments = ["--score", score.WriteTo(folder.Path)] });
+        using var twin = Harness.StartLoading(score, new() { PixelScale = (float)WindowWidth / Screen.Width });
+        using var screen = new VirtualScreen(WindowWidth, WindowHeight);
+        string[] arguments = ["--score", score.WriteTo(folder.Path), "--size", $"{WindowWidth}x{WindowHeight}"];
+        using var program = RealProgram.Start(new() { Screen = screen, Arguments = arguments });
         twin.Advance(1);
         program.UntilLooksLike(twin.Screenshot());
         Click("BtnOk");

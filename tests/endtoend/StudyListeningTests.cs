@@ -32,7 +32,7 @@ public sealed class StudyListeningTests
         Assert.True(sound.Heard.IsSilent);
         program.Click(play);
 
-        program.Until(() => Melody(sound.Heard).Take(Opening.Length).Count() == Opening.Length);
+        program.Until(() => Melody(sound.Heard).Count() >= Opening.Length);
         Assert.Equal(Opening, Melody(sound.Heard).Take(Opening.Length));
     }
 
