@@ -35,6 +35,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
     /// <exception cref="StartupException">Something that the program cannot do without is missing.</exception>
     public void Run(Action<DesktopApp> start)
     {
+        NativeHeap.ReturnLargeBlocks();
         var folders = UserFolders.Open(options.DataFolder);
         Log.Sink = Own(new FileLog(Path.Combine(folders.Data, LogFileName), Console.Error));
         Settings = Settings.Read(folders.Data);

@@ -13,8 +13,11 @@ internal readonly record struct PixelSize(int Width, int Height)
     public static PixelSize Shown(Vector2 size)
     {
         var pixels = size * Math.Min(Screen.PixelScale, LongestSide / Math.Max(size.X, size.Y));
-        return new PixelSize(Math.Max(1, (int)MathF.Round(pixels.X)), Math.Max(1, (int)MathF.Round(pixels.Y)));
+        return new PixelSize(Covering(pixels.X), Covering(pixels.Y));
     }
+
+    // As the renderer rounds: a bitmap that is one pixel off would be resampled, and its staff lines blurred.
+    private static int Covering(float pixels) => Math.Max(1, (int)MathF.Ceiling(pixels - 0.01f));
 }
 
 internal sealed record PageBitmap(PixelSize Size, byte[] Pixels)
