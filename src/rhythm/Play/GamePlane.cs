@@ -38,7 +38,7 @@ internal sealed partial class GamePlane(
         Text.Title("", out var title).Named("MusicName").CutAt(1060).Aligned(Anchor.Left).At(Anchor.TopLeft, 210, -32),
         Text.Caption("", out var author).Named("AuthorName").CutAt(1060).Aligned(Anchor.Left).At(Anchor.TopLeft, 214, -126),
         TempoSwitch.Create(out var tempo).At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin),
-        Card.Sized(1840, 650, RhythmPractise.Create(title, author, out var staff)).At(0, 232),
+        new Node("Sheet", RhythmPractise.Create(title, author, out var staff)).Sized(1840, 650).At(0, 232).With(Dialog.Surface()),
         Stage.Create(out var stage),
         CountIn.Create(out var countIn).At(0, -170))
         .With(new GamePlane(back, tempo, staff, stage, countIn));

@@ -12,8 +12,8 @@ internal static class RhythmFont
 
     private const float HeadEms = 0.3f;
     private const float FlaggedEms = 0.5f;
-    private const float DigitScale = 0.66f;
-    private const float BlockRestScale = 0.8f;
+    private const float DigitScale = 0.62f;
+    private const float BlockRestScale = 1.1f;
 
     // The notation face leaves 0.05 em before every sign, and puts heads into the lowest space of a five-line staff.
     private static readonly Vector2 HeadOntoLine = new(-0.05f, -0.135f);
@@ -29,8 +29,8 @@ internal static class RhythmFont
         ['A'] = new(0x1D16D, Scale: 1.15f, Offset: new(0.09f, -0.21f), Advance: 0.2f),
 
         // The whole rest hangs from the line and the half rest sits on it.
-        [';'] = new(0x1D13B, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.52f) * BlockRestScale),
-        ['<'] = new(0x1D13C, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.25f) * BlockRestScale),
+        [';'] = new(0x1D13B, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.508f) * BlockRestScale),
+        ['<'] = new(0x1D13C, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.26f) * BlockRestScale),
         ['='] = new(0x1D13D, Offset: RestOntoLine),
         ['>'] = new(0x1D13E, Offset: RestOntoLine),
         ['?'] = new(0x1D13F, Offset: RestOntoLine),
@@ -48,7 +48,7 @@ internal static class RhythmFont
     private static GlyphMap WithDigits(GlyphMap glyphs)
     {
         for (var digit = '0'; digit <= '9'; digit++)
-            glyphs[digit] = new Glyph(digit, Typeface.Bold, DigitScale);
+            glyphs[digit] = new Glyph(digit, Typeface.Bold, DigitScale, new Vector2(0, 0.012f));
         return glyphs;
     }
 }

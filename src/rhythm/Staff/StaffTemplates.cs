@@ -36,7 +36,7 @@ internal static class StaffTemplates
 
     // Blue, because it must not be taken for a mark.
     private static Node CreateCursor() => new Node("Cursor",
-        new Node("Band").Placed(RhythmFont.HeadWidth / 2 - 22, 72, 44, 108)
+        new Node("Band").Placed(RhythmFont.HeadWidth / 2 - 19, 72, 38, 108)
             .With(new Box(Accent.Study.Main.WithAlpha(0.16f), 14) { BlocksPointer = false }),
         Icons.Of(Icons.Up, color: Accent.Study.Main).Placed(RhythmFont.HeadWidth / 2 - 14, -34, 28, 28))
         .At(Anchor.TopLeft);

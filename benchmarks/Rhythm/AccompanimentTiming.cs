@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+using Melvora.Desktop.Sound;
+using Melvora.Rhythm.Judging;
+using Melvora.Rhythm.Levels;
+using Melvora.Rhythm.Play;
+using Melvora.Score.Decoding;
+using Melvora.Score.Timeline;
+using Melvora.Shell.Panels;
+using Melvora.Shell.Startup;
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+using Melvora.Testing.Rhythm;
+
+namespace Melvora.Benchmarks.Rhythm;
+
+/// <summary>
+/// How far the accompaniment's beats lie from the score's clock: in every file as the mixer plays it, and in a real run
+/// recorded at a sound server. What a sound card adds after the server is not in the figures.
+/// </summary>
+internal sealed class AccompanimentTiming : IBenchmark
+{
+    private const double LimitMs = 30;
+
+    public IEnumerable<Figure> Run()
+    {
+        var errors = ErrorsOfAllFiles();
+        yield return Figure.Noted("beats measured in all accompaniments at all tempi", errors.Count, "beats");
+        yield return Figure.AtMost("the worst of them, decoded and mixed", errors.Max(Math.Abs), LimitMs, "ms");
+
+        errors = ErrorsOfARealRun();
+        yield return Figure.Noted("recorded run: the first beat is late by", errors[0], "ms");
+        yield return Figure.Noted("recorded run: the last beat is late by", errors[^1], "ms");
+        yield return Figure.AtMost($"recorded run: the worst of its {errors.Count} beats", errors.Max(Math.Abs), LimitMs, "ms");
+    }
+
+    private static List<double> ErrorsOfAllFiles()
+    {
+        using var app = Harness.StartEmpty();
+        var folder = Path.GetDirectoryName(RhythmScript.ScoreFolder)!;
+        var levels = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "levels.json")))!.AsArray();
+        var errors = new List<double>();
+        foreach (var level in levels.DistinctBy(level => $"{level!["accompaniment"]}"))
+        {
+            var music = ScoreMusic.Build(ScoreFile.Load($"{RhythmScript.ScoreFolder}/{level!["score"]}.xml")!);
+            foreach (var tempo in TempoSwitch.Tempi)
+            {
+                var clip = app.Engine.Devices.Sounds.DecodeMp3($"{folder}/accompaniments/{level["accompaniment"]}_{tempo}.mp3");
+                errors.AddRange(Errors(Mixed(clip), startSeconds: 0, music, tempo));
+            }
+        }
+
+        return errors;
+    }
+
+    private static float[] Mixed(AudioClip clip)
+    {
+        var mixer = new Mixer(SoundFontFile.DefaultPath);
+        var stereo = new float[(int)(clip.Seconds * Mixer.SampleRate) * Mixer.Channels];
+        mixer.Play(clip, volume: 1, loop: false);
+        mixer.Render(stereo);
+        return [.. stereo.Where((_, index) => index % Mixer.Channels == 0)];
+    }
+
+    private static List<double> ErrorsOfARealRun()
+    {
+        using var sound = new VirtualSound();
+        NativeEnvironment.Apply(sound.Environment);
+        var mixer = new Mixer(SoundFontFile.DefaultPath);
+        using var speakers = new Speakers(mixer);
+        using var app = Harness.Start(
+            Activity.Rhythm, new HarnessOptions { Devices = devices => devices with { Audio = mixer, Clock = new SystemClock() } });
+        void RunUntil(Func<bool> condition) => Patience.Until(() =>
+        {
+            app.Step();
+            return condition();
+        });
+
+        RunUntil(() => app.Shown<LevelPrefabsScript>().Length > 0);
+        app.Tap("Item_Level");
+        RunUntil(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
+        var recordingBegan = BeginRecording(sound);
+        app.Tap("Pipo");
+        var judge = ScoreModeRhythm.GetInstance();
+        RunUntil(() => !judge.IsPlaying);
+        return Errors(sound.Heard.Samples, (judge.PlayBeginTime - recordingBegan) / 1000, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
+    }
+
+    /// <returns>The clock's milliseconds at the first sample. Samples arrive in blocks, so the least delayed sighting tells.</returns>
+    private static double BeginRecording(VirtualSound sound)
+    {
+        const int Sightings = 500;
+        sound.Forget();
+        return Enumerable.Range(0, Sightings).Min(_ =>
+        {
+            Thread.Sleep(1);
+            var heardMs = sound.Heard.Seconds * 1000;
+            return (Time.UtcNow - DateTimeOffset.UnixEpoch).TotalMilliseconds - heardMs;
+        });
+    }
+
+    /// <summary>For each beat of the timeline, the milliseconds by which its drum is late.</summary>
+    private static List<double> Errors(float[] samples, double startSeconds, ScoreMusic music, int tempo)
+    {
+        var errors = new List<double>();
+        var beatTicks = 1024f / music.GetTimeStamp()[0].Denominator;
+        for (var tick = 0f; tick <= music.GetTimeStamp()[^1].Ticks; tick += beatTicks)
+        {
+            var due = startSeconds + music.GetTimeFromTick(tick) / 1000 * TempoSwitch.ScoreTempo / tempo;
+            errors.Add(1000 * (AttackNear(samples, due) - due));
+        }
+
+        return errors;
+    }
+
+    /// <summary>Where the treble, in which a drum stands out from held notes, first reaches a good part of its peak.</summary>
+    private static double AttackNear(float[] samples, double seconds)
+    {
+        const double ReachSeconds = 0.12;
+        const float ShareOfPeak = 0.4f;
+        var first = Math.Max(2, (int)((seconds - ReachSeconds) * Recording.SampleRate));
+        var treble = Enumerable.Range(first, (int)((seconds + ReachSeconds) * Recording.SampleRate) - first)
+            .Select(i => Math.Abs(samples[i] - 2 * samples[i - 1] + samples[i - 2])).ToList();
+        var threshold = ShareOfPeak * treble.Max();
+        return (double)(first + treble.FindIndex(value => value >= threshold)) / Recording.SampleRate;
+    }
+}

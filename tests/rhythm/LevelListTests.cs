@@ -1,0 +1,151 @@
+using Melvora.Games.Sound;
+using Melvora.Rhythm.Dialogs;
+using Melvora.Rhythm.Levels;
+using Melvora.Rhythm.Play;
+using Melvora.Shell.Buses;
+using Melvora.Shell.Startup;
+
+namespace Melvora.Rhythm.Tests;
+
+public sealed class LevelListTests
+{
+    private const string Groups = "gettypelevelstatus";
+    private const string Levels = "rhythm/getlevel";
+
+    [Theory]
+    [InlineData("0 0 0", "0--")]
+    [InlineData("59 0 0", "0--")]
+    [InlineData("60 0 0", "10-")]
+    [InlineData("0 80 0 0 100", "030-5")]
+    public void A_level_opens_when_it_or_the_one_before_has_a_star(string grades, string stars)
+    {
+        using var app = Learner.OpenGame();
+        Assert.Equal("0---------", app.Stars);
+
+        app.Network.On(Levels).Reply(LevelsWith(grades.Split(' ')));
+        ComeBackToTheList(app);
+        Assert.Equal(stars, app.Stars);
+
+        app.Network.Heal();
+        ComeBackToTheList(app);
+        Assert.Equal("0---------", app.Stars);
+    }
+
+    [Fact]
+    public void Only_groups_up_to_the_last_open_one_can_be_chosen()
+    {
+        using var app = Learner.OpenGame(passed: 10);
+        Assert.Equal("Blue_C Black_D Grey_E Grey_F Grey_G Grey_A", GroupPictures(app));
+
+        app.Tap("E_Button");
+        app.Tap("F_Button");
+        app.Advance(1);
+        Assert.Equal(1, app.Find("Tips").Scale.X);
+        Assert.Single(app.Audio.Names, GameSounds.NotUnlocked);
+        app.Advance(2.5);
+        Assert.Equal(0, app.Find("Tips").Scale.X);
+
+        app.Tap("D_Button");
+        app.Advance(0.1);
+        Assert.Equal(["1", "2"], app.Network.Requests(Levels).Select(request => request.Field("levelType")));
+        Assert.StartsWith("Black_C Blue_D", GroupPictures(app));
+        Assert.EndsWith("leve_bg02", app.Find<Image>("LevelList").Sprite!.Path);
+    }
+
+    [Fact]
+    public void A_group_without_a_value_ends_the_reading_but_the_levels_are_still_asked_for()
+    {
+        using var app = Learner.OpenGame(passed: 20, app => app.Network.On(Groups).Edit(reply => reply["data"]![1]!["isOpen"] = "100"));
+        Assert.StartsWith("Blue_C Grey_D Grey_E", GroupPictures(app));
+        Assert.Equal("1111111111", app.Stars);
+    }
+
+    [Fact]
+    public void A_locked_level_stays_shut_and_one_tap_a_second_is_taken()
+    {
+        using var app = Learner.OpenGame();
+        app.Tap(app.Cells[1].Node);
+        app.Tap(app.Cells[0].Node);
+        app.Advance(0.9);
+        Assert.Contains(GameSounds.NotUnlocked, app.Audio.Names);
+        Assert.Empty(app.Network.Requests(".zip"));
+
+        app.TapLevel(0);
+        Assert.IsType<GamePlane>(app.Top);
+    }
+
+    [Theory]
+    [InlineData(Groups, null)]
+    [InlineData(Groups, "<html>")]
+    [InlineData(Groups, """{"code":"200","data":[{"checkpoint":"c","isOpen":"yes"}]}""")]
+    [InlineData(Levels, null)]
+    [InlineData(Levels, """{"code":"200","data":[null]}""")]
+    [InlineData(Levels, """{"code":"200","data":[{"checkpoint":"1","gameScore":"many"}]}""")]
+    public void A_list_that_fails_or_cannot_be_read_is_offered_again(string path, string? reply)
+    {
+        using var app = Learner.OpenGame(before: app => (reply is null ? app.Network.On(path).Refuse() : app.Network.On(path).Reply(reply)).Once());
+        Assert.IsType<UILoadError2Panel>(app.Top);
+
+        app.Tap("刷新");
+        app.Advance(1);
+        app.Tap("刷新");
+        app.Advance(4);
+        Assert.IsType<UILeverPanel>(app.Top);
+        Assert.Equal("0---------", app.Stars);
+    }
+
+    [Fact]
+    public void An_ended_login_leads_to_the_host()
+    {
+        using var app = Learner.OpenGame(before: app => app.Network.On(Levels).Code("421"));
+        app.Until(() => app.Host.HasExited);
+        Assert.Contains("entryLogin", app.Host.CallNames);
+    }
+
+    [Fact]
+    public void A_second_visit_keeps_the_music_switch_and_nothing_else_of_the_first()
+    {
+        using var app = Learner.OpenGame();
+        Assert.Contains(GameSounds.RhythmMusic, app.Audio.Sounding);
+        app.Tap("Sound");
+        app.Tap("BackBrn");
+        app.Until(() => app.Host.HasExited);
+
+        app.Enter(Activity.Rhythm);
+        app.Advance(1);
+        Assert.Empty(app.Audio.Sounding);
+        QEventSystem.SendEvent(802);
+        QEventSystem.SendEvent(802);
+        app.Advance(0.5);
+        app.Tap("刷新");
+        app.Advance(3.1);
+        Assert.IsType<UILeverPanel>(app.Top);
+    }
+
+    [Theory]
+    [InlineData(5, "G系列", "leve5_img", "延音线")]
+    [InlineData(7, "C系列", "leve1_img", "全音符")]
+    public void The_information_picture_teaches_its_group(int group, string title, string picture, string lesson)
+    {
+        using var app = Learner.OpenGame();
+        QEventSystem.SendEvent(804, group);
+        app.Advance(0.5);
+        Assert.True(app.Shows(title) && app.Shows(lesson));
+        Assert.EndsWith(picture, app.Find<Image>("PictrueIcon").Sprite!.Path);
+    }
+
+    private static void ComeBackToTheList(Harness app)
+    {
+        app.Tap("HelpBtn");
+        app.Advance(0.5);
+        Assert.Empty(app.Audio.Sounding);
+        app.Tap("InfoPanel/close");
+        app.Advance(0.5);
+    }
+
+    private static string LevelsWith(string[] grades) =>
+        $$"""{"code":"200","data":[{{string.Join(',', grades.Select(grade => $$"""{"checkpoint":"1","gameScore":"{{grade}}"}"""))}}]}""";
+
+    private static string GroupPictures(Harness app) =>
+        string.Join(' ', app.FindAll("Groups/Picture").Select(node => Path.GetFileName(node.Get<Image>().Sprite!.Path)));
+}

@@ -1,0 +1,87 @@
+using Melvora.Platform.Storage;
+using Melvora.Rhythm.Dialogs;
+using Melvora.Rhythm.Play;
+using static Melvora.Rhythm.Tests.Fixtures;
+
+namespace Melvora.Rhythm.Tests;
+
+public sealed class PackageTests
+{
+    [Fact]
+    public void A_package_is_downloaded_once_while_it_is_whole()
+    {
+        using var app = Learner.OpenGame();
+        int DownloadsAfterAVisit()
+        {
+            app.OpenLevel(0);
+            app.Tap("backBtn");
+            return app.Network.Requests(".zip").Length;
+        }
+
+        Assert.Equal(1, DownloadsAfterAVisit());
+        Assert.Equal(1, DownloadsAfterAVisit());
+        File.Delete(Directory.GetFiles(Path.Combine(Folders.Current.Cache, "rhythmGame"), "*.bin", SearchOption.AllDirectories).Single());
+        Assert.Equal(2, DownloadsAfterAVisit());
+    }
+
+    [Fact]
+    public void A_slow_download_fails_after_ten_seconds_and_is_resumed()
+    {
+        using var app = Learner.OpenGame();
+        app.Network.On(".zip").StallAfter(50_000).Once();
+        app.TapLevel(0);
+        app.Advance(9);
+        Assert.True(app.IsShown("Loading"));
+        app.Advance(0.5);
+        Assert.False(app.IsShown("Loading"));
+
+        RefreshAndOpen(app, 0);
+        Assert.Equal("bytes=50000-", app.Network.Requests(".zip")[1].Header("Range"));
+    }
+
+    [Theory]
+    [InlineData("no zip")]
+    [InlineData("no score")]
+    [InlineData("no XML")]
+    [InlineData("no notes")]
+    public void A_bad_package_never_plays_the_level_before_and_is_not_kept(string fault)
+    {
+        using var app = Learner.OpenGame(passed: 1);
+        app.OpenLevel(0);
+        app.Tap("backBtn");
+        app.Network.On(".zip").Once().Reply(fault switch
+        {
+            "no zip" => "not a zip"u8.ToArray(),
+            "no score" => Package(score: null),
+            "no XML" => Package("<score-partwise"),
+            _ => Package(FourFour(Unprinted, Rest.Times(4))),
+        });
+
+        app.TapLevel(1);
+        RefreshAndOpen(app, 1);
+        Assert.True(app.Shows("走走停停"));
+    }
+
+    [Fact]
+    public void An_accompaniment_that_fails_is_silence_not_the_music_of_the_level_before()
+    {
+        using var app = Learner.OpenGame(passed: 1);
+        app.OpenLevel(1);
+        app.Tap("backBtn");
+        app.OpenScore(FourFour(Unprinted, Quarter));
+        app.Tap("Pipo");
+        app.Advance(0.5);
+
+        Assert.True(app.IsShown("ClickBtn"));
+        Assert.Empty(app.Audio.Sounding);
+    }
+
+    private static void RefreshAndOpen(Harness app, int index)
+    {
+        Assert.IsType<UILoadError2Panel>(app.Top);
+        app.Tap("刷新");
+        app.Advance(3);
+        app.OpenLevel(index);
+        Assert.IsType<GamePlane>(app.Top);
+    }
+}

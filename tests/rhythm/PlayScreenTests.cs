@@ -1,0 +1,188 @@
+using Melvora.Rhythm.Dialogs;
+using Melvora.Rhythm.Levels;
+using Melvora.Service.Games;
+using static Melvora.Rhythm.Tests.Fixtures;
+
+namespace Melvora.Rhythm.Tests;
+
+public sealed class PlayScreenTests
+{
+    private const string Upload = "savegamescore";
+
+    private static readonly string FiveNotes = FourFour(Unprinted, Quarter.Times(4), Quarter, Unprinted);
+
+    [Fact]
+    public void A_learner_plays_through_all_six_groups()
+    {
+        using var app = Learner.OpenGame();
+        foreach (var group in LevelGroup.All)
+        {
+            app.Tap($"{group.Capital}_Button");
+            app.OpenLevel(0);
+            for (var level = 1; level <= 10; level++)
+            {
+                app.UntilReady();
+                app.Play();
+                Assert.True(app.Shows($"第{level}关") && app.Shows("100 分"), $"Level {group.Capital}{level} was not won.");
+                Assert.Equal(level < 10, app.IsShown("NextBtn"));
+                app.Tap(level < 10 ? "NextBtn" : "UIRhythm_Win/BackBtn");
+            }
+
+            app.Advance(0.5);
+            Assert.Equal("5555555555", app.Stars);
+        }
+
+        Assert.Empty(app.Log.Warnings);
+    }
+
+    [Fact]
+    public void Sixty_wins_less_fails_and_the_best_grade_survives_a_restart()
+    {
+        using var data = new TempFolder();
+        using (var app = Learner.OpenGame(data: data))
+        {
+            app.OpenScore(FiveNotes);
+            app.Play(missed: 2);
+            Assert.IsType<UIRhythmWinPanel>(app.Top);
+            Assert.Equal("gameType=1&gameLevelId=101&gameLevelScore=60", app.Network.Requests(Upload)[0].Body);
+            Assert.Equal("xx+++", Marks(app));
+
+            app.Tap("UIRhythm_Win/TryAgain");
+            Assert.Equal(".....", Marks(app));
+            app.UntilReady();
+            app.Play(missed: 3);
+            Assert.IsType<UIRhythmFailPanel>(app.Top);
+            app.Tap("UIRhythm_Fail/CloseBtn");
+            Assert.IsType<UILeverPanel>(app.Top);
+        }
+
+        using var restarted = Learner.OpenGame(data: data);
+        Assert.Equal("10--------", restarted.Stars);
+    }
+
+    [Fact]
+    public void Another_tempo_restarts_the_level_with_its_own_music_and_the_next_entry_is_at_90()
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        app.Tap("Pipo");
+        app.Advance(3);
+        app.Tap("Btn90");
+        Assert.Contains("c01_90.mp3", app.Audio.Sounding);
+        Assert.True(app.IsShown("Image_4"));
+
+        app.Tap("Btn120");
+        app.Advance(1.8);
+        app.Tap("Pipo");
+        Assert.Empty(app.Audio.Sounding);
+        Assert.False(app.IsShown("ClickBtn") || app.IsShown("TimePanel"));
+
+        app.UntilReady();
+        app.Play(tempo: 120);
+        Assert.Contains("c01_120.mp3", app.Audio.Names);
+        Assert.True(app.Shows("100 分"));
+
+        app.Tap("NextBtn");
+        app.UntilReady();
+        app.Tap("Pipo");
+        Assert.Equal("c02_90.mp3", app.Audio.Names[^1]);
+    }
+
+    [Theory]
+    [InlineData("4/4", 16, "4321-")]
+    [InlineData("3/4", 12, "321-")]
+    public void The_digits_count_down_and_are_gone_before_the_first_note(string metre, int sixteenths, string digits)
+    {
+        using var app = Learner.OpenGame();
+        app.OpenScore(ScoreIn(metre, Unprinted.Replace("16", $"{sixteenths}"), Quarter));
+        app.Tap("Pipo");
+        var secondsEach = sixteenths / 8.0 / digits.Length;
+        app.Advance(secondsEach / 2);
+        foreach (var digit in digits)
+        {
+            Assert.Equal(digit, "4321".FirstOrDefault(number => app.IsShown($"Image_{number}"), '-'));
+            app.Advance(secondsEach);
+        }
+    }
+
+    [Fact]
+    public void The_space_bar_presses_the_pad()
+    {
+        using var app = Learner.OpenGame();
+        app.OpenScore(FiveNotes);
+        app.Tap("Pipo");
+        app.Advance(2);
+        app.KeyDown(Key.Space);
+        app.Advance(0.3);
+        app.KeyUp(Key.Space);
+        app.Advance(0.8);
+        Assert.Equal("+x...", Marks(app));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Going_back_or_away_during_a_run_ends_it_without_a_grade(bool minimises)
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        app.Tap("Pipo");
+        app.Advance(7);
+        app.SetMinimised(minimises);
+        app.SetMinimised(false);
+        if (!minimises)
+            app.Tap("backBtn");
+        app.Advance(40);
+        Assert.IsType<UIPausePanel>(app.Top);
+        Assert.Empty(app.Audio.Sounding);
+        Assert.Empty(app.Network.Requests(Upload));
+
+        app.Tap("重新开始");
+        app.UntilReady();
+        app.Play();
+        Assert.True(app.Shows("100 分"));
+    }
+
+    [Theory]
+    [InlineData("", 200)]
+    [InlineData("<html>", 200)]
+    [InlineData("""{"code":"421"}""", 200)]
+    [InlineData("""{"code":"200"}""", 500)]
+    public void A_grade_that_was_not_saved_can_be_sent_again(string reply, int httpStatus)
+    {
+        using var app = Learner.OpenGame();
+        app.Network.On(Upload).Reply(reply, httpStatus).Once();
+        app.OpenScore(FiveNotes);
+        app.Play(missed: 1);
+        Assert.IsType<UIUploadErrorPanel>(app.Top);
+
+        app.Tap("重新上传");
+        app.Until(() => app.Top is UIRhythmWinPanel);
+        Assert.Equal(80, app.Service.Store.BestScores(GameType.Rhythm)["101"]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_late_reply_leaves_the_panels_in_order(bool hasLeft)
+    {
+        using var app = Learner.OpenGame();
+        var stall = app.Network.On(Upload).Stall();
+        app.OpenScore(FiveNotes);
+        app.Play();
+        app.Tap("backBtn");
+        if (hasLeft)
+            app.Tap("PausePanel/退出");
+        stall.End();
+        app.Advance(1.5);
+        if (!hasLeft)
+            app.Tap("UIRhythm_Win/BackBtn");
+
+        Assert.IsType<UILeverPanel>(app.Top);
+    }
+
+    private static string Marks(Harness app) => string.Concat(
+        from text in app.Shown<Text>()
+        where text.Node.Name.StartsWith("Note", StringComparison.Ordinal)
+        select text.Color switch { { G: 1 } => '+', { R: 1 } => 'x', _ => '.' });
+}
