@@ -1,3 +1,6 @@
+using Melvora.Rhythm.Judging;
+using Melvora.Score.Model;
+using Melvora.Shell.Keyboard;
 using static Melvora.Rhythm.Tests.Fixtures;
 
 namespace Melvora.Rhythm.Tests;
@@ -11,24 +14,26 @@ public sealed class JudgeTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Theory]
-    [InlineData(-450, 300, "+")]
-    [InlineData(-451, 300, "x")]
-    [InlineData(450, 100, "+")]
-    [InlineData(451, 100, "x")]
-    [InlineData(0, 75, "+")]
-    [InlineData(0, 74, "x")]
-    [InlineData(0, 925, "+")]
-    [InlineData(0, 926, "x")]
-    public void A_press_must_start_and_last_within_the_tolerances(int lateMs, int heldMs, string mark)
+    [InlineData(-450, 300, true)]
+    [InlineData(-451, 300, false)]
+    [InlineData(450, 100, true)]
+    [InlineData(451, 100, false)]
+    [InlineData(0, 75, true)]
+    [InlineData(0, 74, false)]
+    [InlineData(0, 925, true)]
+    [InlineData(0, 926, false)]
+    public void APressMustStartAndLastWithinTheTolerances(int lateMs, int heldMs, bool isRight)
     {
-        _run.Load(FourFour(Unprinted, Quarter, Unprinted)).Play([new(2000 + lateMs, 2000 + lateMs + heldMs)]);
-        Assert.Equal(mark, _run.Marks);
+        // Just before the clock's low 32 bits wrap around.
+        const int Start = int.MaxValue - 100;
+        var press = new MidiNote((char)60, heldMs, unchecked(Start + lateMs));
+        Assert.Equal(isRight, new RhythmData(Start, 500, new Note()).IsPlayedBy(press));
     }
 
     [Theory]
     [InlineData(0.7)]
     [InlineData(1.0)]
-    public void A_learner_who_is_a_little_early_on_every_note_loses_none(double heldShare)
+    public void ALearnerWhoIsALittleEarlyOnEveryNoteLosesNone(double heldShare)
     {
         _run.Load(FourFour(Unprinted, Quarter.Times(16), Unprinted));
         Assert.Equal(100, _run.Play(RhythmScript.For(_run.Music, lateMs: () => -20, heldShare: () => heldShare)));
@@ -43,7 +48,7 @@ public sealed class JudgeTests : IDisposable
     [InlineData("a missed note, and the next one on time", "++x+", 75, 0, 300, 1500, 1800)]
     [InlineData("one press for everything", "x+x.", 50, 0, 2100)]
     [InlineData("no press", "x+xx", 25)]
-    public void Each_press_counts_for_one_note_and_against_a_rest(string what, string marks, int grade, params int[] times)
+    public void EachPressCountsForOneNoteAndAgainstARest(string what, string marks, int grade, params int[] times)
     {
         _run.Load(FourFour(Quarter + Rest + Quarter + Quarter));
         var presses = times.Chunk(2).Select(pair => new PadPress(pair[0], pair[1]));
@@ -53,7 +58,7 @@ public sealed class JudgeTests : IDisposable
     [Theory]
     [InlineData(60, 750)]
     [InlineData(120, 375)]
-    public void The_middle_half_of_a_rest_follows_the_chosen_tempo(int tempo, int restMs)
+    public void TheMiddleHalfOfARestFollowsTheChosenTempo(int tempo, int restMs)
     {
         _run.Load(FourFour(Rest + Unprinted));
         string MarkForTapAt(double share)
@@ -66,7 +71,7 @@ public sealed class JudgeTests : IDisposable
     }
 
     [Fact]
-    public void A_tied_note_is_judged_once_and_the_grade_is_cut_not_rounded()
+    public void ATiedNoteIsJudgedOnceAndTheGradeIsCutNotRounded()
     {
         static string Tied(string end) => Quarter.Replace("</note>", $"""<notations><tied type="{end}"/></notations></note>""");
         _run.Load(FourFour(Tied("start") + Tied("stop") + Quarter));
@@ -82,7 +87,7 @@ public sealed class JudgeTests : IDisposable
     [InlineData("none", 16, 90, 2010, 4, 2000)]
     [InlineData("4/4", 4, 90, 0, 3, 1500)]
     [InlineData("4/4", 1, 90, 0, 3, 375)]
-    public void The_count_in_leads_up_to_the_first_note(string metre, int sixteenths, int tempo, int atMs, int beats, int ms)
+    public void TheCountInLeadsUpToTheFirstNote(string metre, int sixteenths, int tempo, int atMs, int beats, int ms)
     {
         var silence = Unprinted.Replace("16", $"{sixteenths}");
         _run.Load(ScoreIn(metre, silence, silence, Quarter)).Play([], tempo);
@@ -90,7 +95,7 @@ public sealed class JudgeTests : IDisposable
     }
 
     [Fact]
-    public void Every_level_is_won_by_an_exact_learner_and_lost_by_an_idle_one()
+    public void EveryLevelIsWonByAnExactLearnerAndLostByAnIdleOne()
     {
         Assert.Equal(60, Levels.Count());
         foreach (var level in Levels)
@@ -106,7 +111,7 @@ public sealed class JudgeTests : IDisposable
     [InlineData(60)]
     [InlineData(90)]
     [InlineData(120)]
-    public void A_human_hand_gets_full_marks_on_quarters_eighths_and_rests(int tempo)
+    public void AHumanHandGetsFullMarksOnQuartersEighthsAndRests(int tempo)
     {
         var random = new Random(tempo);
         Func<int>[] timings = [() => -30, () => 30, () => random.Next(-30, 31)];

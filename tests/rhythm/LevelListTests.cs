@@ -17,7 +17,7 @@ public sealed class LevelListTests
     [InlineData("59 0 0", "0--")]
     [InlineData("60 0 0", "10-")]
     [InlineData("0 80 0 0 100", "030-5")]
-    public void A_level_opens_when_it_or_the_one_before_has_a_star(string grades, string stars)
+    public void ALevelOpensWhenItOrTheOneBeforeHasAStar(string grades, string stars)
     {
         using var app = Learner.OpenGame();
         Assert.Equal("0---------", app.Stars);
@@ -32,7 +32,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void Only_groups_up_to_the_last_open_one_can_be_chosen()
+    public void OnlyGroupsUpToTheLastOpenOneCanBeChosen()
     {
         using var app = Learner.OpenGame(passed: 10);
         Assert.Equal("Blue_C Black_D Grey_E Grey_F Grey_G Grey_A", GroupPictures(app));
@@ -53,7 +53,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void A_group_without_a_value_ends_the_reading_but_the_levels_are_still_asked_for()
+    public void AGroupWithoutAValueEndsTheReadingButTheLevelsAreStillAskedFor()
     {
         using var app = Learner.OpenGame(passed: 20, app => app.Network.On(Groups).Edit(reply => reply["data"]![1]!["isOpen"] = "100"));
         Assert.StartsWith("Blue_C Grey_D Grey_E", GroupPictures(app));
@@ -61,7 +61,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void A_locked_level_stays_shut_and_one_tap_a_second_is_taken()
+    public void ALockedLevelStaysShutAndOneTapASecondIsTaken()
     {
         using var app = Learner.OpenGame();
         app.Tap(app.Cells[1].Node);
@@ -79,9 +79,9 @@ public sealed class LevelListTests
     [InlineData(Groups, "<html>")]
     [InlineData(Groups, """{"code":"200","data":[{"checkpoint":"c","isOpen":"yes"}]}""")]
     [InlineData(Levels, null)]
-    [InlineData(Levels, """{"code":"200","data":[null]}""")]
+    [InlineData(Levels, """{"code":"200","data":[{"gameScore":"60"}]}""")]
     [InlineData(Levels, """{"code":"200","data":[{"checkpoint":"1","gameScore":"many"}]}""")]
-    public void A_list_that_fails_or_cannot_be_read_is_offered_again(string path, string? reply)
+    public void AListThatFailsOrCannotBeReadIsOfferedAgain(string path, string? reply)
     {
         using var app = Learner.OpenGame(before: app => (reply is null ? app.Network.On(path).Refuse() : app.Network.On(path).Reply(reply)).Once());
         Assert.IsType<UILoadError2Panel>(app.Top);
@@ -95,7 +95,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void An_ended_login_leads_to_the_host()
+    public void AnEndedLoginLeadsToTheHost()
     {
         using var app = Learner.OpenGame(before: app => app.Network.On(Levels).Code("421"));
         app.Until(() => app.Host.HasExited);
@@ -103,7 +103,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void A_second_visit_keeps_the_music_switch_and_nothing_else_of_the_first()
+    public void ASecondVisitKeepsTheMusicSwitchAndNothingElseOfTheFirst()
     {
         using var app = Learner.OpenGame();
         Assert.Contains(GameSounds.RhythmMusic, app.Audio.Sounding);
@@ -125,7 +125,7 @@ public sealed class LevelListTests
     [Theory]
     [InlineData(5, "G系列", "leve5_img", "延音线")]
     [InlineData(7, "C系列", "leve1_img", "全音符")]
-    public void The_information_picture_teaches_its_group(int group, string title, string picture, string lesson)
+    public void TheInformationPictureTeachesItsGroup(int group, string title, string picture, string lesson)
     {
         using var app = Learner.OpenGame();
         QEventSystem.SendEvent(804, group);

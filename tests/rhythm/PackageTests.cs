@@ -8,7 +8,7 @@ namespace Melvora.Rhythm.Tests;
 public sealed class PackageTests
 {
     [Fact]
-    public void A_package_is_downloaded_once_while_it_is_whole()
+    public void APackageIsDownloadedOnceWhileItIsWhole()
     {
         using var app = Learner.OpenGame();
         int DownloadsAfterAVisit()
@@ -25,7 +25,7 @@ public sealed class PackageTests
     }
 
     [Fact]
-    public void A_slow_download_fails_after_ten_seconds_and_is_resumed()
+    public void ASlowDownloadFailsAfterTenSecondsAndIsResumed()
     {
         using var app = Learner.OpenGame();
         app.Network.On(".zip").StallAfter(50_000).Once();
@@ -44,7 +44,7 @@ public sealed class PackageTests
     [InlineData("no score")]
     [InlineData("no XML")]
     [InlineData("no notes")]
-    public void A_bad_package_never_plays_the_level_before_and_is_not_kept(string fault)
+    public void ABadPackageNeverPlaysTheLevelBeforeAndIsNotKept(string fault)
     {
         using var app = Learner.OpenGame(passed: 1);
         app.OpenLevel(0);
@@ -63,7 +63,7 @@ public sealed class PackageTests
     }
 
     [Fact]
-    public void An_accompaniment_that_fails_is_silence_not_the_music_of_the_level_before()
+    public void AnAccompanimentThatFailsIsSilenceNotTheMusicOfTheLevelBefore()
     {
         using var app = Learner.OpenGame(passed: 1);
         app.OpenLevel(1);

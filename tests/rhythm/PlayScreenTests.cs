@@ -12,7 +12,7 @@ public sealed class PlayScreenTests
     private static readonly string FiveNotes = FourFour(Unprinted, Quarter.Times(4), Quarter, Unprinted);
 
     [Fact]
-    public void A_learner_plays_through_all_six_groups()
+    public void ALearnerPlaysThroughAllSixGroups()
     {
         using var app = Learner.OpenGame();
         foreach (var group in LevelGroup.All)
@@ -36,7 +36,7 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
-    public void Sixty_wins_less_fails_and_the_best_grade_survives_a_restart()
+    public void SixtyWinsLessFailsAndTheBestGradeSurvivesARestart()
     {
         using var data = new TempFolder();
         using (var app = Learner.OpenGame(data: data))
@@ -61,7 +61,7 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
-    public void Another_tempo_restarts_the_level_with_its_own_music_and_the_next_entry_is_at_90()
+    public void AnotherTempoRestartsTheLevelWithItsOwnMusicAndTheNextEntryIsAt90()
     {
         using var app = Learner.OpenGame();
         app.OpenLevel(0);
@@ -91,7 +91,7 @@ public sealed class PlayScreenTests
     [Theory]
     [InlineData("4/4", 16, "4321-")]
     [InlineData("3/4", 12, "321-")]
-    public void The_digits_count_down_and_are_gone_before_the_first_note(string metre, int sixteenths, string digits)
+    public void TheDigitsCountDownAndAreGoneBeforeTheFirstNote(string metre, int sixteenths, string digits)
     {
         using var app = Learner.OpenGame();
         app.OpenScore(ScoreIn(metre, Unprinted.Replace("16", $"{sixteenths}"), Quarter));
@@ -106,7 +106,7 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
-    public void The_space_bar_presses_the_pad()
+    public void TheSpaceBarPressesThePad()
     {
         using var app = Learner.OpenGame();
         app.OpenScore(FiveNotes);
@@ -122,7 +122,7 @@ public sealed class PlayScreenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Going_back_or_away_during_a_run_ends_it_without_a_grade(bool minimises)
+    public void GoingBackOrAwayDuringARunEndsItWithoutAGrade(bool minimises)
     {
         using var app = Learner.OpenGame();
         app.OpenLevel(0);
@@ -148,7 +148,7 @@ public sealed class PlayScreenTests
     [InlineData("<html>", 200)]
     [InlineData("""{"code":"421"}""", 200)]
     [InlineData("""{"code":"200"}""", 500)]
-    public void A_grade_that_was_not_saved_can_be_sent_again(string reply, int httpStatus)
+    public void AGradeThatWasNotSavedCanBeSentAgain(string reply, int httpStatus)
     {
         using var app = Learner.OpenGame();
         app.Network.On(Upload).Reply(reply, httpStatus).Once();
@@ -164,7 +164,7 @@ public sealed class PlayScreenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_late_reply_leaves_the_panels_in_order(bool hasLeft)
+    public void ALateReplyLeavesThePanelsInOrder(bool hasLeft)
     {
         using var app = Learner.OpenGame();
         var stall = app.Network.On(Upload).Stall();

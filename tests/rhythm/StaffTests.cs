@@ -8,7 +8,7 @@ namespace Melvora.Rhythm.Tests;
 public sealed class StaffTests
 {
     [Fact]
-    public void The_coming_line_is_always_there_to_read_even_after_a_silent_system()
+    public void TheComingLineIsAlwaysThereToReadEvenAfterASilentSystem()
     {
         using var app = Learner.OpenGame();
         var line = NewSystem + Quarter.Times(4);
@@ -31,7 +31,7 @@ public sealed class StaffTests
     }
 
     [Fact]
-    public void A_beam_without_an_end_stops_at_the_bar_line()
+    public void ABeamWithoutAnEndStopsAtTheBarLine()
     {
         using var app = Learner.OpenGame();
         app.OpenScore(FourFour($"""<note>{Pitch}<duration>2</duration><type>eighth</type><beam number="1">begin</beam></note>"""));
@@ -39,7 +39,7 @@ public sealed class StaffTests
     }
 
     [Fact]
-    public void Signs_follow_the_notes_and_a_tie_shares_its_mark()
+    public void SignsFollowTheNotesAndATieSharesItsMark()
     {
         using var app = Harness.StartEmpty();
         var staff = ShowStaff(app);
@@ -49,12 +49,12 @@ public sealed class StaffTests
             string.Join(' ', notes.Take(25).Select(note => note.drawnObject!.Get<Text>().Value)));
 
         staff.MarkCorrect(notes[20]);
-        Assert.All([notes[20].drawnObject!, notes[21].drawnObject!, app.FindAll("tie")[0]],
+        Assert.All([notes[20].drawnObject!, notes[21].drawnObject!, app.Find("RhythmTempLine2/tie")],
             node => Assert.Equal(new Color(0, 1, 0), node.Get<Graphic>().Color));
     }
 
     [Fact]
-    public void In_every_level_beams_meet_stems_and_no_signs_touch()
+    public void InEveryLevelBeamsMeetStemsAndNoSignsTouch()
     {
         using var app = Harness.StartEmpty();
         var staff = ShowStaff(app);
@@ -62,7 +62,7 @@ public sealed class StaffTests
         {
             foreach (var measure in Draw(staff, level!).GroupBy(note => note.drawnObject!.Parent!))
             {
-                var inks = measure.Select(InkOf).Append(new Rect(measure.Key.Find("BarLine")!.Position, default)).ToArray();
+                var inks = measure.Select(note => InkOf(note, signs: 2)).Append(new Rect(measure.Key.Find("BarLine")!.Position, default)).ToArray();
                 Assert.All(inks.Zip(inks[1..]), pair => Assert.True(pair.First.Max.X + 3 < pair.Second.X, $"{level} is cramped."));
 
                 // A head's stem is its right edge and its top.
@@ -88,8 +88,6 @@ public sealed class StaffTests
         staff.InitXmlData();
         return [.. ScoreData.GetInstance().vecMeasureData.SelectMany(measure => measure.vecNoteData).Where(note => note.isPrintObject)];
     }
-
-    private static Rect InkOf(Note note) => InkOf(note, signs: 2);
 
     /// <summary>By the real font's outlines, in the measure's coordinates. A second sign is the dot.</summary>
     private static Rect InkOf(Note note, int signs)

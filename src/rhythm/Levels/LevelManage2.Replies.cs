@@ -11,8 +11,8 @@ internal sealed partial class LevelManage2
     private List<UILevelModel> LevelList = [];
     private List<UiButtonModel> BtnList = [];
 
-    private static MelvoraModel<List<T?>> Envelope<T>(object[] payload) =>
-        Reply.Parse<List<T?>>(payload) ?? throw new FormatException("It is no reply of the service.");
+    private static MelvoraModel<List<T>> Envelope<T>(object[] payload) =>
+        Reply.Parse<List<T>>(payload) ?? throw new FormatException("It is no reply of the service.");
 
     private void ReceiveNetPullData(int key, params object[] payload)
     {
@@ -38,7 +38,7 @@ internal sealed partial class LevelManage2
         }
     }
 
-    private void ReadGroups(MelvoraModel<List<LevelDataBtn?>> reply)
+    private void ReadGroups(MelvoraModel<List<LevelDataBtn>> reply)
     {
         if (reply.Code == ReplyCode.Success)
         {
@@ -55,7 +55,7 @@ internal sealed partial class LevelManage2
         QiroNetwork.GetInstance().GetRhythmLevel($"{CurrentBG}");
     }
 
-    private void ReadLevels(MelvoraModel<List<LevelData?>> reply)
+    private void ReadLevels(MelvoraModel<List<LevelData>> reply)
     {
         switch (reply.Code)
         {

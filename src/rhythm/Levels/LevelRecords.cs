@@ -22,19 +22,19 @@ internal sealed record UiButtonModel(string? Letter, bool IsOpen)
 {
     /// <summary>The groups up to the first one without a value.</summary>
     /// <exception cref="FormatException">A record cannot be read.</exception>
-    public static List<UiButtonModel> Read(IEnumerable<LevelDataBtn?> records)
+    public static List<UiButtonModel> Read(IEnumerable<LevelDataBtn> records)
     {
         var groups = new List<UiButtonModel>();
         foreach (var record in records)
         {
-            var value = ReplyField.Number(record?.IsOpen, nameof(record.IsOpen));
+            var value = ReplyField.Number(record.IsOpen, nameof(record.IsOpen));
             if (value == LevelDataBtn.NoValue)
             {
                 Log.Warning("没有取到服务器的值");
                 break;
             }
 
-            groups.Add(new UiButtonModel(record!.Checkpoint, value != 0));
+            groups.Add(new UiButtonModel(record.Checkpoint, value != 0));
         }
 
         return groups;
@@ -48,9 +48,9 @@ internal sealed record UILevelModel(
     public int Stars => UnitTool.GetStarLeve(Gamescore);
 
     /// <exception cref="FormatException">The record cannot be read.</exception>
-    public static UILevelModel Read(LevelData? record) => new(
-        ReplyField.Number(record?.Checkpoint, nameof(record.Checkpoint)),
-        ReplyField.NumberOrZero(record!.GameScore, nameof(record.GameScore)),
+    public static UILevelModel Read(LevelData record) => new(
+        ReplyField.Number(record.Checkpoint, nameof(record.Checkpoint)),
+        ReplyField.NumberOrZero(record.GameScore, nameof(record.GameScore)),
         record.RhythmLevelId ?? "",
         ReplyField.NumberOrZero(record.CheckpointLevel, nameof(record.CheckpointLevel)),
         record.Checkpointimage,

@@ -36,13 +36,15 @@ internal static class LevelCache
         }
     }
 
-    /// <summary>Has the open level downloaded again at its next start, by removing the file that marks it as whole.</summary>
-    public static void DistrustOpenLevel()
+    /// <summary>Removes the open level's package, so that its next start downloads it again.</summary>
+    public static void DropOpenLevel()
     {
+        var package = Path.GetRelativePath(Folder, OpenLevel).Split(Path.DirectorySeparatorChar)[0];
+        if (package is "" or "." or "..")
+            return;
         try
         {
-            foreach (var mark in FilesEndingIn(CommonParam.GetInstance().SongPath ?? Folder, ".bin"))
-                File.Delete(mark);
+            Directory.Delete(Path.Combine(Folder, package), recursive: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -50,8 +52,6 @@ internal static class LevelCache
         }
     }
 
-    private static bool Holds(string folder, string ending) => FilesEndingIn(folder, ending).Length > 0;
-
-    private static string[] FilesEndingIn(string folder, string ending) =>
-        Array.FindAll(Directory.GetFiles(folder), file => file.EndsWith(ending, StringComparison.OrdinalIgnoreCase));
+    private static bool Holds(string folder, string ending) =>
+        Directory.EnumerateFiles(folder).Any(file => file.EndsWith(ending, StringComparison.OrdinalIgnoreCase));
 }

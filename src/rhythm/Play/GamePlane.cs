@@ -218,7 +218,7 @@ internal sealed partial class GamePlane(
 
     private void LeaveWithLoadError()
     {
-        LevelCache.DistrustOpenLevel();
+        LevelCache.DropOpenLevel();
         Leave();
         QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
     }

@@ -1,0 +1,50 @@
+using Melvora.Rhythm.Play;
+using Melvora.Service.Games;
+using Melvora.Shell.Panels;
+using Melvora.Shell.Startup;
+using Melvora.Testing;
+using Melvora.Testing.RealDevices;
+
+namespace Melvora.EndToEnd.Tests;
+
+public sealed class RhythmTests
+{
+    [Fact]
+    public void ALearnerPlaysTheFirstLevelWithTheMouseAndTheServiceKeepsTheGrade()
+    {
+        using var data = new TempFolder();
+        using (var app = Harness.Start(Activity.Rhythm))
+        using (var sound = new VirtualSound())
+        using (var program = RealProgram.Start(new() { Sound = sound, Data = data, Arguments = ["--activity", "rhythm"] }))
+        {
+            app.Advance(1);
+            program.UntilLooksLike(app.Screenshot(), app.Find("Item_Level").ScreenRect);
+            program.Click(app.PointOn("Item_Level"));
+            app.Tap("Item_Level");
+            app.Until(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
+            app.Advance(1);
+            var start = app.Find("开始").ScreenRect;
+            program.UntilLooksLike(app.Screenshot(), start);
+            program.UntilLooksLike(app.Screenshot(), app.Find("Sheet").ScreenRect);
+
+            sound.Forget();
+            program.Click(start.Center);
+
+            // The level is all quarter notes, and any press near one is right: a steady hand passes wherever it comes in,
+            // so a busy machine does not matter. The pad lies where the start button was, clear of the result's buttons.
+            app.Tap("Pipo");
+            program.Hover(app.Find("ClickBtn").ScreenRect.Max - new Vector2(100));
+            object[] press = ["mousedown", 1, "sleep", "0.3", "mouseup", 1, "sleep", "0.2"];
+            var sheet = app.Find("Sheet").ScreenRect;
+            program.Until(() =>
+            {
+                program.Screen.Xdotool([.. Enumerable.Repeat(press, 16).SelectMany(steps => steps)]);
+                return program.Screenshot().ShareOf(Palette.Star, sheet) > 0.002;
+            });
+            Assert.True(sound.Heard.Onsets.Length >= 20, "The accompaniment was not heard.");
+        }
+
+        using var later = Harness.StartSignedIn(new HarnessOptions { Data = data });
+        Assert.InRange(later.Service.Store.BestScores(GameType.Rhythm)["101"], 60, 100);
+    }
+}
