@@ -31,9 +31,9 @@ public sealed class RhythmTests
             program.Click(start.Center);
 
             // The level is all quarter notes, and any press near one is right: a steady hand passes wherever it comes in,
-            // so a busy machine does not matter. The pad lies where the start button was, clear of the result's buttons.
+            // so a busy machine does not matter. This spot of the pad is clear of the result panel's buttons.
             app.Tap("Pipo");
-            program.Hover(app.Find("ClickBtn").ScreenRect.Max - new Vector2(100));
+            program.Hover(app.Find("ClickBtn").ScreenRect.Center + new Vector2(0, 50));
             object[] press = ["mousedown", 1, "sleep", "0.3", "mouseup", 1, "sleep", "0.2"];
             var sheet = app.Find("Sheet").ScreenRect;
             program.Until(() =>
