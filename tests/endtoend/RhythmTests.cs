@@ -39,7 +39,9 @@ public sealed class RhythmTests
             program.Until(() =>
             {
                 program.Screen.Xdotool([.. Enumerable.Repeat(press, 16).SelectMany(steps => steps)]);
-                return program.Screenshot().ShareOf(Palette.Star, sheet) > 0.002;
+
+                // Nothing but the result's ribbon puts the accent colour over the staff.
+                return program.Screenshot().ShareOf(Accent.Rhythm.Main, sheet) > 0.02;
             });
             Assert.True(sound.Heard.Onsets.Length >= 20, "The accompaniment was not heard.");
         }

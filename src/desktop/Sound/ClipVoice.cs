@@ -8,6 +8,7 @@ internal sealed class ClipVoice(AudioClip clip, float volume, bool loop) : IVoic
     private const float RampPerFrame = 1 / (RampSeconds * Mixer.SampleRate);
 
     private readonly double _clipFramesPerFrame = (double)clip.SampleRate / Mixer.SampleRate;
+    private readonly DropoutWatch _dropouts = new();
     private double _position;
     private float? _gain;
     private volatile float _volume = volume;
@@ -21,6 +22,13 @@ internal sealed class ClipVoice(AudioClip clip, float volume, bool loop) : IVoic
     public float Volume { get => _volume; set => _volume = value; }
 
     public void Stop() => _hasEnded = true;
+
+    /// <summary>Skips what a dropout has cost. A loop keeps no time with anything, and is spared the jump.</summary>
+    public void KeepTime(long lagFrames, int frames)
+    {
+        if (_dropouts.LostFrames(lagFrames, frames) is > 0 and var lost && !loop && !_isPaused)
+            _position += lost * _clipFramesPerFrame;
+    }
 
     /// <summary>Adds the next stereo frames; false when the voice has nothing more to give.</summary>
     public bool AddTo(Span<float> block)

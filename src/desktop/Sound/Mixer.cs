@@ -23,13 +23,15 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
     }
 
     /// <summary>Fills <paramref name="output"/> with interleaved stereo frames. One thread at a time.</summary>
-    public void Render(Span<float> output)
+    /// <param name="lagFrames">The clock less the frames rendered so far. When it grows, the device has had a dropout.</param>
+    public void Render(Span<float> output, long lagFrames = 0)
     {
         output.Clear();
         while (_arriving.TryDequeue(out var voice))
             _voices.Add(voice);
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
+            _voices[i].KeepTime(lagFrames, output.Length / Channels);
             if (!_voices[i].AddTo(output))
                 _voices.RemoveAt(i);
         }

@@ -20,7 +20,9 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly Mixer _mixer;
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
     private readonly ManualResetEventSlim _closing = new(initialState: false, spinCount: 0);
+    private readonly SystemClock _clock = new();
     private readonly Thread _thread;
+    private long _framesFed;
 
     public Speakers(Mixer mixer)
     {
@@ -43,7 +45,8 @@ internal sealed unsafe class Speakers : IDisposable
         for (var frames = bytesNeeded / (sizeof(float) * Mixer.Channels); frames > 0; frames -= DeviceFrames)
         {
             var block = speakers._buffer.AsSpan(0, Math.Min(frames, DeviceFrames) * Mixer.Channels);
-            speakers._mixer.Render(block);
+            speakers._mixer.Render(block, (long)(speakers._clock.Elapsed.TotalSeconds * Mixer.SampleRate) - speakers._framesFed);
+            speakers._framesFed += block.Length / Mixer.Channels;
             fixed (float* samples = block)
                 SDL_PutAudioStreamData(stream, (nint)samples, block.Length * sizeof(float));
         }

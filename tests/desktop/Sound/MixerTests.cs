@@ -31,6 +31,23 @@ public sealed class MixerTests
         Assert.InRange(PeakOfNext(0.1), 0.2f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(0.3, 170)]
+    public void AClipMakesUpForADropoutButNotForADeviceThatFetchesInBursts(double dropoutSeconds, int blocksPlayed)
+    {
+        const int BlockFrames = Mixer.SampleRate / 100;
+        var voice = _mixer.Play(Level(seconds: 2, sampleRate: Mixer.SampleRate), volume: 1, loop: false);
+        var blocks = 0;
+        for (; !voice.HasEnded; blocks++)
+        {
+            var lag = (blocks < 50 ? 0 : (long)(dropoutSeconds * Mixer.SampleRate)) - blocks % 5 * BlockFrames;
+            _mixer.Render(new float[BlockFrames * Mixer.Channels], lag);
+        }
+
+        Assert.InRange(blocks, blocksPlayed, blocksPlayed + 1);
+    }
+
     [Fact]
     public void AClipKeepsItsLengthAtAnotherRateAndItsPlaceDuringAPause()
     {
