@@ -29,6 +29,7 @@ internal sealed class AccompanimentTiming : IBenchmark
 
         errors = ErrorsOfARealRun();
         yield return Figure.Noted("recorded run: the first beat is late by", errors[0], "ms");
+        yield return Figure.Noted("recorded run: the median beat is late by", Measure.Percentile(errors, 50), "ms");
         yield return Figure.Noted("recorded run: the last beat is late by", errors[^1], "ms");
         yield return Figure.AtMost($"recorded run: the worst of its {errors.Count} beats", errors.Max(Math.Abs), LimitMs, "ms");
     }
@@ -67,8 +68,10 @@ internal sealed class AccompanimentTiming : IBenchmark
         NativeEnvironment.Apply(sound.Environment);
         var mixer = new Mixer(SoundFontFile.DefaultPath);
         using var speakers = new Speakers(mixer);
-        using var app = Harness.Start(
-            Activity.Rhythm, new HarnessOptions { Devices = devices => devices with { Audio = mixer, Clock = new SystemClock() } });
+        using var app = Harness.Start(Activity.Rhythm, new HarnessOptions
+        {
+            Devices = devices => devices with { Audio = mixer, Clock = new SystemClock() },
+        });
         void RunUntil(Func<bool> condition) => Patience.Until(() =>
         {
             app.Step();
@@ -82,10 +85,11 @@ internal sealed class AccompanimentTiming : IBenchmark
         app.Tap("Pipo");
         var judge = ScoreModeRhythm.GetInstance();
         RunUntil(() => !judge.IsPlaying);
-        return Errors(sound.Heard.Samples, (judge.PlayBeginTime - recordingBegan) / 1000, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
+        var startSeconds = (judge.PlayBeginTime - recordingBegan) / 1000;
+        return Errors(sound.Heard.Samples, startSeconds, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
     }
 
-    /// <returns>The clock's milliseconds at the first sample. Samples arrive in blocks, so the least delayed sighting tells.</returns>
+    /// <returns>The clock's milliseconds at the first sample. Samples come in blocks; the promptest one tells.</returns>
     private static double BeginRecording(VirtualSound sound)
     {
         const int Sightings = 500;
@@ -117,10 +121,14 @@ internal sealed class AccompanimentTiming : IBenchmark
     {
         const double ReachSeconds = 0.12;
         const float ShareOfPeak = 0.4f;
+
+        // Summed over 2 ms, so that the click of a dropout is not taken for a drum.
+        const int BlockSamples = Recording.SampleRate / 500;
         var first = Math.Max(2, (int)((seconds - ReachSeconds) * Recording.SampleRate));
         var treble = Enumerable.Range(first, (int)((seconds + ReachSeconds) * Recording.SampleRate) - first)
-            .Select(i => Math.Abs(samples[i] - 2 * samples[i - 1] + samples[i - 2])).ToList();
+            .Select(i => Math.Abs(samples[i] - 2 * samples[i - 1] + samples[i - 2]))
+            .Chunk(BlockSamples).Select(block => block.Sum()).ToList();
         var threshold = ShareOfPeak * treble.Max();
-        return (double)(first + treble.FindIndex(value => value >= threshold)) / Recording.SampleRate;
+        return (first + BlockSamples * (treble.FindIndex(value => value >= threshold) + 0.5)) / Recording.SampleRate;
     }
 }

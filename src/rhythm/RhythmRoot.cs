@@ -22,7 +22,10 @@ internal sealed class RhythmRoot : Component
     ];
 
     public static Node[] CreateScene() =>
-        [new Node(UIManager.CanvasName).Stretched().With(new RhythmDownload()), new Node(nameof(RhythmRoot)).With(new RhythmRoot())];
+    [
+        new Node(UIManager.CanvasName).Stretched().With(new RhythmDownload()),
+        new Node(nameof(RhythmRoot)).With(new RhythmRoot()),
+    ];
 
     public static void ClearScore()
     {

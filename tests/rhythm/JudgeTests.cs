@@ -9,7 +9,8 @@ public sealed class JudgeTests : IDisposable
 {
     private readonly JudgedRun _run = new();
 
-    private static IEnumerable<string> Levels => Directory.GetFiles(RhythmScript.ScoreFolder).Select(Path.GetFileNameWithoutExtension).Order()!;
+    private static IEnumerable<string> Levels =>
+        Directory.GetFiles(RhythmScript.ScoreFolder).Select(Path.GetFileNameWithoutExtension).Order()!;
 
     public void Dispose() => _run.Dispose();
 

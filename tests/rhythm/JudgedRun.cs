@@ -44,7 +44,7 @@ internal sealed class JudgedRun : IRhythmScreen, IDisposable
         for ((_ms, _grade) = (0, null); _grade is null; _ms++)
         {
             while (moves.TryPeek(out var move) && move.Ms <= _ms)
-                MidiReceiver.GetInstance().MidiReceiveData([MidiReceiver.NoteOn, 60, moves.Dequeue().IsDown ? (byte)86 : (byte)0]);
+                MidiReceiver.GetInstance().MidiReceiveData([MidiReceiver.NoteOn, 60, (byte)(moves.Dequeue().IsDown ? 86 : 0)]);
             if (_ms % 10 == 0)
                 judge.CheckTime();
             _app.Clock.Advance(TimeSpan.FromMilliseconds(1));

@@ -82,7 +82,9 @@ internal static class Learner
 
     private static string LockedOr(this LevelPrefabsScript cell, int stars) => cell.isActive ? $"{stars}" : "-";
 
-    /// <summary>Skips the decoding of accompaniments, which would take most of a test's time. An empty file still fails.</summary>
+    /// <summary>
+    /// Skips the decoding of accompaniments, which would take most of a test's time. An empty file still fails.
+    /// </summary>
     private sealed class QuickSounds(ISounds sounds) : ISounds
     {
         private const int Seconds = 60;
@@ -90,6 +92,8 @@ internal static class Learner
         public AudioClip? Load(string path) => sounds.Load(path);
 
         public AudioClip DecodeMp3(string file) =>
-            new FileInfo(file).Length > 0 ? new AudioClip(Path.GetFileName(file), new float[Seconds], 1, 1) : sounds.DecodeMp3(file);
+            new FileInfo(file).Length > 0
+                ? new AudioClip(Path.GetFileName(file), new float[Seconds], 1, 1)
+                : sounds.DecodeMp3(file);
     }
 }

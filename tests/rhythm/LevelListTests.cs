@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Melvora.Games.Sound;
 using Melvora.Rhythm.Dialogs;
 using Melvora.Rhythm.Levels;
@@ -55,7 +56,8 @@ public sealed class LevelListTests
     [Fact]
     public void AGroupWithoutAValueEndsTheReadingButTheLevelsAreStillAskedFor()
     {
-        using var app = Learner.OpenGame(passed: 20, app => app.Network.On(Groups).Edit(reply => reply["data"]![1]!["isOpen"] = "100"));
+        using var app = Learner.OpenGame(passed: 20, app =>
+            app.Network.On(Groups).Edit(reply => reply["data"]![1]!["isOpen"] = "100"));
         Assert.StartsWith("Blue_C Grey_D Grey_E", GroupPictures(app));
         Assert.Equal("1111111111", app.Stars);
     }
@@ -83,7 +85,8 @@ public sealed class LevelListTests
     [InlineData(Levels, """{"code":"200","data":[{"checkpoint":"1","gameScore":"many"}]}""")]
     public void AListThatFailsOrCannotBeReadIsOfferedAgain(string path, string? reply)
     {
-        using var app = Learner.OpenGame(before: app => (reply is null ? app.Network.On(path).Refuse() : app.Network.On(path).Reply(reply)).Once());
+        using var app = Learner.OpenGame(before: app =>
+            (reply is null ? app.Network.On(path).Refuse() : app.Network.On(path).Reply(reply)).Once());
         Assert.IsType<UILoadError2Panel>(app.Top);
 
         app.Tap("刷新");
@@ -144,7 +147,7 @@ public sealed class LevelListTests
     }
 
     private static string LevelsWith(string[] grades) =>
-        $$"""{"code":"200","data":[{{string.Join(',', grades.Select(grade => $$"""{"checkpoint":"1","gameScore":"{{grade}}"}"""))}}]}""";
+        JsonSerializer.Serialize(new { code = "200", data = grades.Select(gameScore => new { checkpoint = "1", gameScore }) });
 
     private static string GroupPictures(Harness app) =>
         string.Join(' ', app.FindAll("Groups/Picture").Select(node => Path.GetFileName(node.Get<Image>().Sprite!.Path)));

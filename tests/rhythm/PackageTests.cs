@@ -20,7 +20,8 @@ public sealed class PackageTests
 
         Assert.Equal(1, DownloadsAfterAVisit());
         Assert.Equal(1, DownloadsAfterAVisit());
-        File.Delete(Directory.GetFiles(Path.Combine(Folders.Current.Cache, "rhythmGame"), "*.bin", SearchOption.AllDirectories).Single());
+        var cache = Path.Combine(Folders.Current.Cache, "rhythmGame");
+        File.Delete(Directory.GetFiles(cache, "*.bin", SearchOption.AllDirectories).Single());
         Assert.Equal(2, DownloadsAfterAVisit());
     }
 

@@ -34,7 +34,7 @@ public sealed class StaffTests
     public void ABeamWithoutAnEndStopsAtTheBarLine()
     {
         using var app = Learner.OpenGame();
-        app.OpenScore(FourFour($"""<note>{Pitch}<duration>2</duration><type>eighth</type><beam number="1">begin</beam></note>"""));
+        app.OpenScore(FourFour($"""<note>{Pitch}<duration>2</duration><beam number="1">begin</beam></note>"""));
         Assert.Equal(app.Find("BarLine").ScreenRect.X, app.Find("beam0").ScreenRect.Max.X, tolerance: 0.1f);
     }
 
@@ -62,14 +62,18 @@ public sealed class StaffTests
         {
             foreach (var measure in Draw(staff, level!).GroupBy(note => note.drawnObject!.Parent!))
             {
-                var inks = measure.Select(note => InkOf(note, signs: 2)).Append(new Rect(measure.Key.Find("BarLine")!.Position, default)).ToArray();
-                Assert.All(inks.Zip(inks[1..]), pair => Assert.True(pair.First.Max.X + 3 < pair.Second.X, $"{level} is cramped."));
+                var inks = measure.Select(note => InkOf(note, signs: 2))
+                    .Append(new Rect(measure.Key.Find("BarLine")!.Position, default)).ToArray();
+                Assert.All(inks.Zip(inks[1..]), pair =>
+                    Assert.True(pair.First.Max.X + 3 < pair.Second.X, $"{level} is cramped."));
 
                 // A head's stem is its right edge and its top.
                 var stems = measure.Where(note => note.vecBeam.Count > 0).Select(note => InkOf(note, signs: 1).Max).ToArray();
-                var beams = measure.Key.Children.Where(child => child.Name.StartsWith("beam", StringComparison.Ordinal)).ToArray();
+                var beams = measure.Key.Children.Where(child => child.Name.StartsWith("beam", StringComparison.Ordinal))
+                    .ToArray();
                 bool Meets(Node beam, Vector2 stem) => stem.X > beam.Position.X && stem.X < beam.Position.X + beam.Size.X + 0.5f;
-                Assert.All(stems, stem => Assert.Contains(beams, beam => Meets(beam, stem) && Math.Abs(beam.Position.Y - stem.Y) < 0.5f));
+                Assert.All(stems, stem =>
+                    Assert.Contains(beams, beam => Meets(beam, stem) && Math.Abs(beam.Position.Y - stem.Y) < 0.5f));
                 Assert.Equal(
                     measure.Sum(note => note.vecBeam.Count), stems.Sum(stem => beams.Count(beam => Meets(beam, stem))));
             }
@@ -86,7 +90,8 @@ public sealed class StaffTests
     {
         ScoreData.GetInstance().Adopt(ScoreFile.Load(Path.Combine(RhythmScript.ScoreFolder, level + ".xml"))!);
         staff.InitXmlData();
-        return [.. ScoreData.GetInstance().vecMeasureData.SelectMany(measure => measure.vecNoteData).Where(note => note.isPrintObject)];
+        return [.. ScoreData.GetInstance().vecMeasureData.SelectMany(measure => measure.vecNoteData)
+            .Where(note => note.isPrintObject)];
     }
 
     /// <summary>By the real font's outlines, in the measure's coordinates. A second sign is the dot.</summary>

@@ -14,7 +14,8 @@ public sealed class RhythmLevelsTests : IDisposable
     {
         string OpenGroups() => string.Concat(service.Data("game/rhythm/gettypelevelstatus").EnumerateArray()
             .Where(group => group.Text("isOpen") == "1").Select(group => group.Text("checkpoint")));
-        void Save(int level, int grade) => service.Data("game/savegamescore", $"gameType=1&gameLevelId={level}&gameLevelScore={grade}");
+        void Save(int level, int grade) =>
+            service.Data("game/savegamescore", $"gameType=1&gameLevelId={level}&gameLevelScore={grade}");
 
         for (var level = 101; level <= 110; level++)
             Save(level, level == 104 ? 59 : 60);

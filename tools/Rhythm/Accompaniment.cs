@@ -23,7 +23,8 @@ internal sealed record Accompaniment(
         var fields = line.Fields(6);
         var metre = Metre.Parse(fields[1], line);
         return new Accompaniment(
-            fields[0], metre, line.Whole(fields[2], 1, 4), line.Whole(fields[3], 48, 84), (Instrument)line.Whole(fields[4], 0, 127),
+            fields[0], metre, line.Whole(fields[2], 1, 4), line.Whole(fields[3], 48, 84),
+            (Instrument)line.Whole(fields[4], 0, 127),
             [.. fields[5].Split('|', StringSplitOptions.TrimEntries).Select(ParseBar)]);
 
         (int, string) ParseBar(string bar) =>

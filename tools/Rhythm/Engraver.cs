@@ -2,7 +2,9 @@ using System.Xml.Linq;
 
 namespace Melvora.Tools.Rhythm;
 
-/// <summary>Writes a level as MusicXML, with the widths, places and beams that the game's staff draws. Lengths are in tenths.</summary>
+/// <summary>
+/// Writes a level as MusicXML, with the widths, places and beams that the game's staff draws. Lengths are in tenths.
+/// </summary>
 internal sealed class Engraver(Level level)
 {
     public const int QuartersPerMinute = 90;
@@ -24,7 +26,8 @@ internal sealed class Engraver(Level level)
 
     public string Write()
     {
-        XElement[] measures = [.. LeadIn(), .. level.Bars.Chunk(level.Accompaniment.BarsInLine).SelectMany(Line), Unprinted(Metre.Tail)];
+        XElement[] measures =
+            [.. LeadIn(), .. level.Bars.Chunk(level.Accompaniment.BarsInLine).SelectMany(Line), Unprinted(Metre.Tail)];
         foreach (var (index, measure) in measures.Index())
             measure.SetAttributeValue("number", index + 1);
         var score = new XElement("score-partwise", new XAttribute("version", "3.0"),
@@ -33,7 +36,8 @@ internal sealed class Engraver(Level level)
                 new XElement("creator", new XAttribute("type", "composer"), "Melvora"),
                 // The decoder picks its dialect by this name.
                 new XElement("encoding", new XElement("software", "Melvora level builder, Finale dialect"))),
-            new XElement("part-list", new XElement("score-part", new XAttribute("id", "P1"), new XElement("part-name", "Rhythm"))),
+            new XElement("part-list",
+                new XElement("score-part", new XAttribute("id", "P1"), new XElement("part-name", "Rhythm"))),
             new XElement("part", new XAttribute("id", "P1"), measures));
         return score.ToString(SaveOptions.DisableFormatting);
     }
@@ -55,7 +59,8 @@ internal sealed class Engraver(Level level)
             yield return new XElement(name, new XAttribute("type", "start"));
     }
 
-    private XElement TimeSignature() => new("time", new XElement("beats", _metre.Beats), new XElement("beat-type", _metre.BeatType));
+    private XElement TimeSignature() =>
+        new("time", new XElement("beats", _metre.Beats), new XElement("beat-type", _metre.BeatType));
 
     /// <summary>A system of unprinted rests, which the staff leaves out.</summary>
     private List<XElement> LeadIn()
@@ -95,7 +100,9 @@ internal sealed class Engraver(Level level)
 
         return new XElement("measure", new XAttribute("width", width), bar.Select((stroke, index) =>
             new XElement("note", new XAttribute("default-x", PlaceOf(index)),
-                stroke.IsRest ? new XElement("rest") : new XElement("pitch", new XElement("step", "B"), new XElement("octave", 4)),
+                stroke.IsRest
+                    ? new XElement("rest")
+                    : new XElement("pitch", new XElement("step", "B"), new XElement("octave", 4)),
                 new XElement("duration", stroke.Length),
                 Ties("tie", stroke),
                 new XElement("voice", 1),
@@ -117,7 +124,8 @@ internal sealed class Engraver(Level level)
             yield break;
         for (var beam = 1; beam <= bar[index].Flags; beam++)
         {
-            yield return new XElement("beam", new XAttribute("number", beam), (Joins(index - 1, beam), Joins(index + 1, beam)) switch
+            var sides = (Joins(index - 1, beam), Joins(index + 1, beam));
+            yield return new XElement("beam", new XAttribute("number", beam), sides switch
             {
                 (true, true) => "continue",
                 (true, false) => "end",

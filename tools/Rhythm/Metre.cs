@@ -1,6 +1,8 @@
 namespace Melvora.Tools.Rhythm;
 
-/// <summary>A time signature, and the unprinted bars that a score and its accompaniment both have. Lengths are in sixteenths.</summary>
+/// <summary>
+/// A time signature, and the unprinted bars that a score and its accompaniment both have. Lengths are in sixteenths.
+/// </summary>
 internal readonly record struct Metre(int Beats, int BeatType)
 {
     public const int Quarter = 4;

@@ -54,7 +54,8 @@ internal static class RhythmCommand
         File.WriteAllBytes(Path.Combine(scores.FullName, level.Name + ".xml"), score);
 
         // Learners cache a package by its name for good, so a changed level needs a new one.
-        var hash = SHA256.HashData([.. score, .. Tempi.SelectMany(tempo => File.ReadAllBytes(SoundFile(level.Accompaniment, tempo)))]);
+        var hash =
+            SHA256.HashData([.. score, .. Tempi.SelectMany(tempo => File.ReadAllBytes(SoundFile(level.Accompaniment, tempo)))]);
         var package = $"{level.Name}-{Convert.ToHexStringLower(hash, 0, FingerprintBytes)}.zip";
         return JsonSerializer.Serialize(
             new { level.Id, level.Group, level.Subject, Score = level.Name, Accompaniment = level.Accompaniment.Name, package },

@@ -16,11 +16,13 @@ internal sealed class UIInfoPanel(Image PictrueIcon, Text PopText, Button CloseB
 
     public static Node Create() => Framed("InfoPanel", Dialog.Frame("Bg",
         Text.Title(LevelGroup.All[0].Title, out var title).Named(nameof(PopText)),
-        new Node(nameof(ttcontemt), new Node("Cell", Image.Of(LevelGroup.All[0].Lesson).Named(nameof(PictrueIcon)).Giving(out Image picture)))
+        new Node(nameof(ttcontemt),
+            new Node("Cell", Image.Of(LevelGroup.All[0].Lesson).Named(nameof(PictrueIcon)).Giving(out Image picture)))
             .With(new GridLayout(1, CellOf(picture.Sprite!), default) { FitsContent = true }, out var grid),
         Row.Spaced(20,
             Swatch(new Box(Palette.Accent, Box.Round)), Text.Body("按住鼓面"), Space.Of(48, 0),
-            Swatch(new Box(Color.Clear, Box.Round) { Outline = new Outline(Palette.Muted, 3) }), Text.Body("不要按"), Space.Of(48, 0),
+            Swatch(new Box(Color.Clear, Box.Round) { Outline = new Outline(Palette.Muted, 3) }),
+            Text.Body("不要按"), Space.Of(48, 0),
             Text.Bold("1 2 3 4", TypeSize.Body).Colored(Palette.SoftInk), Text.Body("心里数拍子")))
         .Closable(out var close))
         .With(new UIInfoPanel(picture, title, close, grid));

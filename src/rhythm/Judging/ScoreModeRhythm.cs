@@ -2,7 +2,9 @@ using Melvora.Shell.Keyboard;
 
 namespace Melvora.Rhythm.Judging;
 
-/// <summary>The judge: it turns the clock into a tick of the timeline and holds each note that has ended against the presses.</summary>
+/// <summary>
+/// The judge: it turns the clock into a tick of the timeline and holds each note that has ended against the presses.
+/// </summary>
 internal sealed class ScoreModeRhythm
 {
     private const int TicksPerWhole = 4 * ScoreData.TicksPerQuarter;

@@ -96,9 +96,10 @@ internal sealed partial class LevelManage2
             Resources.Instantiate(LevelPrefabsScript.Template, Content);
         foreach (var (index, cell) in Content.Children.Index())
         {
-            cell.Scaled(index < LevelList.Count ? 1 : 0);
-            if (index < LevelList.Count)
-                cell.Get<LevelPrefabsScript>().LockMethod(UILevelModel.IsUnlocked(LevelList, index), LevelList[index].Stars, index);
+            var level = LevelList.ElementAtOrDefault(index);
+            cell.Scaled(level is null ? 0 : 1);
+            if (level is not null)
+                cell.Get<LevelPrefabsScript>().LockMethod(UILevelModel.IsUnlocked(LevelList, index), level.Stars, index);
         }
     }
 }

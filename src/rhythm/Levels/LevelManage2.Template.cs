@@ -17,7 +17,8 @@ internal sealed partial class LevelManage2
             Level_Grid.Create().As(out var content).At(Anchor.Top, 0, -490),
             Card.Chip(Row.Spaced(24, Icons.Of(Icons.Lock, 60, Palette.Star), Text.Heading("通过前一个系列的全部关卡，就能解锁啦！")
                 .Colored(Color.White)), Palette.Ink).Named(nameof(Tips)).As(out var tips).At(0, -590).Scaled(0),
-            Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Loading").Containing(LoadingSign.Of("正在准备关卡…")).As(out var loading).Hidden())
+            Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Loading").Containing(LoadingSign.Of("正在准备关卡…"))
+                .As(out var loading).Hidden())
             .With(new LevelManage2([.. groups.Select(group => group.Get<Button>())], sound, help, back, tips, content, loading));
     }
 

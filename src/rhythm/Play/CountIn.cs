@@ -6,7 +6,8 @@ internal sealed class CountIn(Node[] digits) : Component
 {
     public static Node Create(out CountIn countIn)
     {
-        Node[] digits = [.. Enumerable.Range(1, 4).Select(n => Image.Of($"Images/Rhythm/count_{n}").Named($"Image_{n}").Hidden())];
+        Node[] digits =
+            [.. Enumerable.Range(1, 4).Select(n => Image.Of($"Images/Rhythm/count_{n}").Named($"Image_{n}").Hidden())];
         return new Node("TimePanel", digits).With(new CountIn(digits), out countIn).Hidden();
     }
 

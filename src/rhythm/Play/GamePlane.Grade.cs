@@ -39,8 +39,9 @@ internal sealed partial class GamePlane
             UIManager.Instance.PopPanel();
 
         var level = Data<UIGamePlaneData>();
+        var result = GameGrade >= PassMark ? MenuPanel.WINNER_PANEL : MenuPanel.FAIL_PANEL;
         if (Reply.Parse<object>(payload) is { Code: ReplyCode.Success })
-            QEventSystem.SendEvent(GameGrade >= PassMark ? MenuPanel.WINNER_PANEL : MenuPanel.FAIL_PANEL, GameGrade, level.leve, level.total);
+            QEventSystem.SendEvent(result, GameGrade, level.leve, level.total);
         else
             QEventSystem.SendEvent(MenuPanel.UPLOADERROR_PANEL);
     }

@@ -18,7 +18,8 @@ internal sealed class Stage(Button Pipo, Node startLabel, Node waitLabel, Node C
             Mascot.Of(Pose.Idle, 330).At(Anchor.Bottom, 0, 250),
             Label("开始", Icons.Play, Color.White, Palette.AccentDeep).As(out var start),
             Label("准备中…", Icons.Clock, Palette.AccentSoft, Palette.SoftInk).As(out var wait))
-            .Sized(760, 580).At(0, DrumY + 80).With(new Button { Reaction = 0.6f, FadesWhenNotInteractable = false }, out var pipo),
+            .Sized(760, 580).At(0, DrumY + 80)
+            .With(new Button { Reaction = 0.6f, FadesWhenNotInteractable = false }, out var pipo),
         // The pad shrinks when pressed; its reach is wider than the drum, so that a press at the rim is never lost.
         new Node(nameof(ClickBtn),
             Image.Of(Drum),
@@ -61,6 +62,7 @@ internal sealed class Stage(Button Pipo, Node startLabel, Node waitLabel, Node C
         Step(4, "遇到休止符，不要按")), padding: 36).Named(nameof(Instructions));
 
     private static Node Step(int number, string text) => Row.Spaced(16,
-        new Node("Number", Text.Bold($"{number}", 32).Colored(Palette.AccentDeep)).Sized(52, 52).With(new Box(Palette.AccentSoft, Box.Round)),
+        new Node("Number", Text.Bold($"{number}", 32).Colored(Palette.AccentDeep)).Sized(52, 52)
+            .With(new Box(Palette.AccentSoft, Box.Round)),
         Text.Regular(text, TypeSize.Caption));
 }

@@ -20,7 +20,8 @@ internal sealed class TempoSwitch(Node[] buttons) : Component
             .. Tempi.Select(value => Image.Of(ChosenPicture).Named($"Btn{value}")
                 .Containing(Text.Bold($"{value}", 50).Named("txt")).Clickable(out _)),
         ];
-        return Row.Spaced(0, [Space.Of(40, Sizes.Button), Text.Bold("速度", 42).Colored(Palette.Muted), Space.Of(16, 0), .. buttons, Space.Of(6, 0)])
+        return Row.Spaced(0, [Space.Of(40, Sizes.Button), Text.Bold("速度", 42).Colored(Palette.Muted), Space.Of(16, 0),
+            .. buttons, Space.Of(6, 0)])
             .Named("Tempo").With(new Box(Palette.Ink, Box.Round)).With(new TempoSwitch(buttons), out tempo);
     }
 

@@ -27,7 +27,8 @@ internal static class DrawLineView
     private static void DrawMeasure(Measure measure, Node line, float x)
     {
         var bar = line.Add(new Node($"Measure{measure.measureNumber}").Placed(x, 0, measure.measureWidth, Height));
-        bar.Add(Rule("BarLine").Placed(measure.measureWidth - BarLineInset, StaffY + BarLineHeight / 2, BarLineWidth, BarLineHeight));
+        bar.Add(Rule("BarLine")
+            .Placed(measure.measureWidth - BarLineInset, StaffY + BarLineHeight / 2, BarLineWidth, BarLineHeight));
         new DrawBarView(measure, bar).OnDraw();
     }
 

@@ -1,6 +1,8 @@
 namespace Melvora.Rhythm.Staff;
 
-/// <summary>The notation font: each sign has a plain character, and is set so that the text's baseline is the staff line.</summary>
+/// <summary>
+/// The notation font: each sign has a plain character, and is set so that the text's baseline is the staff line.
+/// </summary>
 internal static class RhythmFont
 {
     public const float NoteSize = 70;

@@ -24,7 +24,8 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
     public static Node Create(Text title, Text author, out RhythmPractise view)
     {
         const float RowOffset = 84;
-        static Node Row(int number, float y) => new Node($"RhythmPlay{number}").Sized(DrawLineView.Width, DrawLineView.Height).At(0, y);
+        static Node Row(int number, float y) =>
+            new Node($"RhythmPlay{number}").Sized(DrawLineView.Width, DrawLineView.Height).At(0, y);
 
         return new Node("ScoreView", Row(1, RowOffset - 8).As(out var upper), Row(2, -RowOffset - 8).As(out var lower))
             .Scaled(tempScale).With(new RhythmPractise(upper, lower, title, author), out view);
@@ -107,7 +108,8 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
         (MusicName.Value, AuthorName.Value) = (score.strTitle, score.strComposer);
         foreach (var (place, measures) in _papeData.Index())
         {
-            var line = new Node($"RhythmTempLine{place + 1}") { Active = place < 2 }.Placed(0, 0, DrawLineView.Width, DrawLineView.Height);
+            var line = new Node($"RhythmTempLine{place + 1}") { Active = place < 2 }
+                .Placed(0, 0, DrawLineView.Width, DrawLineView.Height);
             DrawLineView.Draw(measures, line);
             _lines.Add((place % 2 == 0 ? _rhythmPlay1 : _rhythmPlay2).Add(line));
         }

@@ -41,5 +41,6 @@ internal sealed class Tie(Node continuation, params Node[] arcs) : Component
     private static float HeadX(Node glyph) => glyph.Parent!.Position.X + glyph.Position.X + RhythmFont.HeadWidth / 2;
 
     private static Node Arc(Node glyph, float start, float end) => LineOf(glyph).Add(
-        Image.Of(Picture).Colored(Color.Black).With(StaffTemplates.Ink()).Placed(start, DrawLineView.StaffY - Drop, end - start, Height));
+        Image.Of(Picture).Colored(Color.Black).With(StaffTemplates.Ink())
+            .Placed(start, DrawLineView.StaffY - Drop, end - start, Height));
 }
