@@ -59,6 +59,34 @@ public sealed class Recording(float[] samples)
 
     public Recording Last(double seconds) => Part(Seconds - seconds, seconds);
 
+    /// <summary>
+    /// Joins the sound up where the player fell behind, as it does on a busy machine: there the wave breaks off to exact
+    /// zeros in mid-swing, and later goes on where it was.
+    /// </summary>
+    public Recording WithoutDropouts()
+    {
+        const int ShortestDropout = 16, LongestDropout = 3 * SampleRate, EdgeSamples = 8;
+        const float MidSwing = 2e-4f;
+        var gap = new float[ShortestDropout];
+        var joined = new List<float>(samples.Length);
+        for (ReadOnlySpan<float> rest = samples; !rest.IsEmpty;)
+        {
+            var gapAt = rest.IndexOf(gap) is >= 0 and var index ? index : rest.Length;
+            var sound = rest[..gapAt];
+            var zeros = rest[gapAt..];
+            rest = zeros.TrimStart(0f);
+            zeros = zeros[..^rest.Length];
+            joined.AddRange(sound);
+
+            var breaksOff = PeakOf(sound[Math.Max(0, sound.Length - EdgeSamples)..]) > MidSwing;
+            var goesOn = rest.Length < EdgeSamples || PeakOf(rest[..EdgeSamples]) > MidSwing;
+            if (!breaksOff || !goesOn || zeros.Length > LongestDropout)
+                joined.AddRange(zeros);
+        }
+
+        return new Recording([.. joined]);
+    }
+
     /// <summary>The amplitude at a key's pitch over the whole recording; for picking notes out of chords.</summary>
     public double StrengthOf(int key)
     {

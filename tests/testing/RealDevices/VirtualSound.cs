@@ -51,7 +51,10 @@ public sealed class VirtualSound : IDisposable
     public Dictionary<string, string?> Environment { get; }
 
     /// <summary>What the speakers have played so far, or since <see cref="Forget"/>.</summary>
-    public Recording Heard => new(MemoryMarshal.Cast<byte, float>(_recorder.OutputBytes)[_forgottenSamples..].ToArray());
+    public Recording Heard => Raw.WithoutDropouts();
+
+    /// <summary>Like <see cref="Heard"/>, but true to the clock: with a gap wherever the player fell behind.</summary>
+    public Recording Raw => new(MemoryMarshal.Cast<byte, float>(_recorder.OutputBytes)[_forgottenSamples..].ToArray());
 
     /// <summary>A program has the microphone open.</summary>
     public bool IsMicrophoneOpen =>
