@@ -29,7 +29,7 @@ internal sealed class PitchRoot : Component
 
     public static void LeaveGame() => SceneManager.Current.Load(SceneNames.Exit);
 
-    /// <summary>A dialog's answer. The game panel may pop the dialog inside the send; this pop then takes the game panel.</summary>
+    /// <summary>A dialog's answer. If the game panel pops the dialog inside the send, this pop takes the game panel.</summary>
     public static void Answer(UIRecognitionEventID answer)
     {
         QEventSystem.SendEvent(answer);

@@ -35,7 +35,8 @@ internal static class Learner
     public static Harness Preview(params (string Name, string? Value)[] members)
     {
         var app = OpenMap(passed: 1);
-        app.Network.On(DetailPath).Edit(reply => Array.ForEach(members, member => reply["data"]![member.Name] = member.Value)).Once();
+        app.Network.On(DetailPath)
+            .Edit(reply => Array.ForEach(members, member => reply["data"]![member.Name] = member.Value)).Once();
         app.TapLevel(2);
         return app;
     }

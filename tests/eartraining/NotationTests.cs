@@ -18,7 +18,8 @@ public sealed class NotationTests
         var notes = GameManager.GetInstance();
         Assert.Equal(
             (clip, key, whiteKey, sign),
-            (notes.GetResIndexFromNote(note), notes.GetKeyInGroupNumber(note), notes.GetWhiteKeyNumber(note), GameManager.GetGraceType(note)));
+            (notes.GetResIndexFromNote(note), notes.GetKeyInGroupNumber(note), notes.GetWhiteKeyNumber(note),
+                GameManager.GetGraceType(note)));
     }
 
     [Theory]
@@ -58,7 +59,8 @@ public sealed class NotationTests
     {
         var head = note.Children[^1];
         Assert.True(head.IsShown);
-        var words = note.Children.Where(sign => sign.Active && sign != head).SelectMany(sign => app.TextsIn(sign).Prepend(sign.Name));
+        var words = note.Children.Where(sign => sign.Active && sign != head)
+            .SelectMany(sign => app.TextsIn(sign).Prepend(sign.Name));
         return (MathF.Round(head.Position.Y, 1), string.Join(' ', words.Concat(app.TextsIn(head.Children[0]))));
     }
 }

@@ -7,7 +7,8 @@ internal static class Toast
     private const float ShownSeconds = 3;
 
     public static Node Create() =>
-        new Node(nameof(Toast)).At(Anchor.Top, 0, -260).With(new FadeGroup { Alpha = 0, TakesInput = false }).With(new AbovePanels());
+        new Node(nameof(Toast)).At(Anchor.Top, 0, -260)
+            .With(new FadeGroup { Alpha = 0, TakesInput = false }).With(new AbovePanels());
 
     public static void Show(string message)
     {

@@ -25,7 +25,8 @@ internal sealed class UIGuidePitchPanel(PianoKeyButton btnClick, Node hand) : Fa
                 Octave.Key(Key).Giving(out PianoKeyButton key),
                 Dimmed(Key - 1),
                 Dimmed(Key + 1),
-                new Node("Hand", finger).At(Anchor.Bottom, Octave.CentreOf(Key) + 170, 110).As(out var hand).With(Poking(finger))))
+                new Node("Hand", finger).At(Anchor.Bottom, Octave.CentreOf(Key) + 170, 110).As(out var hand)
+                    .With(Poking(finger))))
             .With(new UIGuidePitchPanel(key, hand));
     }
 

@@ -52,8 +52,11 @@ internal sealed class UILevelInfoPanel(
         CallLater(UsualFadeSeconds, DrawLine);
 
         title.Value = level.Number > 0 ? $"第{level.Number}关" : "";
-        range.Value = string.Join(" ～ ", new[] { lowest, highest }.OfType<NoteName>().Select(note => GameManager.ShownName($"{note}")));
-        rules.Value = LevelRules.Read(level) is { Seconds: > 0 } read ? $"共 {read.Plan.Count} 题，每题 {read.Seconds} 秒" : "";
+        range.Value = string.Join(" ～ ", new[] { lowest, highest }.OfType<NoteName>()
+            .Select(note => GameManager.ShownName($"{note}")));
+        rules.Value = LevelRules.Read(level) is { Seconds: > 0 } read
+            ? $"共 {read.Plan.Count} 题，每题 {read.Seconds} 秒"
+            : "";
     }
 
     public override void OnExit()

@@ -32,12 +32,15 @@ internal sealed partial class UIPitchMainPanel(
                         .With(new RecyclingList(farView, Scenery.Create, Scenery.Width), out var scenery),
                     Scrollbar.Of(farView).Giving(out Scrollbar farBar).Hidden(),
                     new Node("LevelView", near).Stretched().With(nearView).With(new UILevelSelectScrollView(near))
-                        .With(new RecyclingList(nearView, ItemsLevel.Create, Trail.Pitch) { Padding = Trail.Pitch }, out var levels),
+                        .With(new RecyclingList(nearView, ItemsLevel.Create, Trail.Pitch) { Padding = Trail.Pitch })
+                        .Giving(out RecyclingList levels),
                     Scrollbar.Of(nearView).Sized(900, 44).At(Anchor.Bottom, 0, 8).Giving(out Scrollbar nearBar)).Stretched(),
                 new Node("btnPanel",
                     Button.Icon(Icons.Back, out var back).Named(nameof(blackBtn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
-                    Card.Chip(Row.Spaced(20, Icons.Of(Icons.Ear, 72, Palette.Accent), Text.Heading("练耳朵"))).At(Anchor.Top, 0, -56),
-                    Button.Icon(MusicOn, out var music).Named(nameof(volumeBtn)).At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
+                    Card.Chip(Row.Spaced(20, Icons.Of(Icons.Ear, 72, Palette.Accent), Text.Heading("练耳朵")))
+                        .At(Anchor.Top, 0, -56),
+                    Button.Icon(MusicOn, out var music).Named(nameof(volumeBtn))
+                        .At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
                     .Stretched())
             .With(new UIPitchMainPanel(levels, nearBar, scenery, farBar, trail, back, music));
 
@@ -107,7 +110,8 @@ internal sealed partial class UIPitchMainPanel(
     private Tween ScrollTo(int position)
     {
         t?.Kill();
-        return t = Node.Animate(levelSelectScrollbar.Value, position * offsize, ScrollSeconds, value => levelSelectScrollbar.Value = value)
+        return t = Node
+            .Animate(levelSelectScrollbar.Value, position * offsize, ScrollSeconds, value => levelSelectScrollbar.Value = value)
             .Eased(Ease.OutCubic);
     }
 }

@@ -12,8 +12,10 @@ internal sealed class GameManager : Component
 
     private readonly IReadOnlyDictionary<string, string> noteRollCall = NoteTables.Syllables;
     private readonly ImmutableArray<string> allNote = NoteTables.Names;
-    private readonly Dictionary<string, string> noteWhite = NoteTables.Notes.ToDictionary(note => $"{note}", note => $"{note.WhiteKey}");
-    private readonly Dictionary<int, string> noteDict = NoteTables.Notes.Index().ToDictionary(at => at.Index, at => $"{at.Item.Key:00}");
+    private readonly Dictionary<string, string> noteWhite =
+        NoteTables.Notes.ToDictionary(note => $"{note}", note => $"{note.WhiteKey}");
+    private readonly Dictionary<int, string> noteDict =
+        NoteTables.Notes.Index().ToDictionary(at => at.Index, at => $"{at.Item.Key:00}");
 
     public static GameManager GetInstance() => instance.Value;
 
@@ -24,7 +26,7 @@ internal sealed class GameManager : Component
         questions = QuestionBuilder.Build(totalNum, minRatio, mainRatio, minStr, mainStr);
     }
 
-    /// <summary><see cref="FlatSign"/>, <see cref="SharpSign"/> or nothing. A "b" without a letter after it is the note B.</summary>
+    /// <summary><see cref="FlatSign"/>, <see cref="SharpSign"/> or nothing. A "b" before no letter is the note B.</summary>
     public static string GetGraceType(string note) => note switch
     {
         "b" or "b1" or "b2" or "b3" or "b4" => "",
@@ -41,7 +43,7 @@ internal sealed class GameManager : Component
         _ => note,
     };
 
-    /// <summary>What is left of <paramref name="totalGrade"/> for a right answer after <paramref name="curTime"/> seconds.</summary>
+    /// <summary>The points for a right answer that took <paramref name="curTime"/> seconds.</summary>
     public static int StatisticsGrade(float Totaltime, float curTime, float totalGrade)
     {
         if (Totaltime <= 0)
@@ -49,7 +51,8 @@ internal sealed class GameManager : Component
         var share = curTime / Totaltime;
 
         // The later limits are doubles on purpose: 7 s of 10 s, a float just under 0.7, still earns the better factor.
-        var factor = share < 0.4f ? 1 : share < 0.5f ? 0.95f : share < 0.6 ? 0.9f : share < 0.7 ? 0.8f : share < 0.8 ? 0.7f : 0.6f;
+        var factor =
+            share < 0.4f ? 1 : share < 0.5f ? 0.95f : share < 0.6 ? 0.9f : share < 0.7 ? 0.8f : share < 0.8 ? 0.7f : 0.6f;
         return (int)(totalGrade * factor);
     }
 

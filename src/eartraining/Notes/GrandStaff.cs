@@ -52,7 +52,7 @@ internal sealed record GrandStaff(StaffArt Treble, StaffArt Bass)
         var bracket = Image.Of("EarTraining/octave_bracket").Colored(Palette.Ink).Sized(1.7f * Space, Space).At(0.75f * Space, 0);
         bracket.Scale = new Vector2(1, isAbove ? 1 : -1);
         return new Node(name,
-                Text.Bold("8", 1.15f * Space).Named(number).Aligned(Anchor.Right).At(-0.3f * Space, 0).Giving(out text),
+                Text.Bold("8", 1.15f * Space).Named(number).Aligned(Anchor.Right).At(-0.55f * Space, 0).Giving(out text),
                 bracket)
             .At(0, isAbove ? Top + OctaveMarkSpaces * Space : Bass.BottomLine - OctaveMarkSpaces * Space).Hidden();
     }

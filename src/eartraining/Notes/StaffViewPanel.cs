@@ -6,7 +6,13 @@ internal sealed class StaffViewPanel : Component
     private const float Width = 560;
     private const float NoteX = 70;
 
-    private static readonly GrandStaff Staff = GrandStaff.At(treble: 63, bass: -254, space: 40);
+    /// <summary>From a line to the next space.</summary>
+    private const int Step = 20;
+
+    /// <summary>The heights at which each staff has middle C.</summary>
+    private const int TrebleMiddleC = 23, BassMiddleC = -54;
+
+    private static readonly GrandStaff Staff = GrandStaff.At(TrebleMiddleC + 2 * Step, BassMiddleC - 10 * Step, space: 2 * Step);
 
     private readonly Node HighStaff_BelowOneLine = Staff.Treble.LedgerLine(nameof(HighStaff_BelowOneLine), -1);
     private readonly Node HighStaff_AboveOneLine = Staff.Treble.LedgerLine(nameof(HighStaff_AboveOneLine), 1);
@@ -55,14 +61,29 @@ internal sealed class StaffViewPanel : Component
 
     private void SetSaffPosition(int whiteKey, string note)
     {
-        var place = StaffPlace.OnGrandStaff(whiteKey);
-        var isHigh = place.Clef == Clef.Treble;
-        HighStaff_BelowOneLine.Active |= isHigh && place.LedgerLinesBelow >= 1;
-        HighStaff_AboveOneLine.Active |= isHigh && place.LedgerLinesAbove >= 1;
-        HighStaff_AboveTweLine.Active |= isHigh && place.LedgerLinesAbove >= 2;
-        LowStaff_BelowOneLine.Active |= !isHigh && place.LedgerLinesBelow >= 1;
-        LowStaff_BelowTweLine.Active |= !isHigh && place.LedgerLinesBelow >= 2;
+        var height = whiteKey >= StaffPlace.MiddleCWhiteKey
+            ? TrebleMiddleC + GetHighStaff(whiteKey)
+            : BassMiddleC - GetLowStaff(whiteKey);
         GraceText.Value = GameManager.GetGraceType(note);
-        noteText.At(0, Staff.HeightOf(whiteKey)).Active = true;
+        noteText.At(0, height).Active = true;
+    }
+
+    /// <summary>Shows the note's ledger lines on the treble staff, and gives its distance above middle C.</summary>
+    private int GetHighStaff(int whiteKey)
+    {
+        var place = StaffPlace.Of(whiteKey, Clef.Treble);
+        HighStaff_BelowOneLine.Active |= place.LedgerLinesBelow >= 1;
+        HighStaff_AboveOneLine.Active |= place.LedgerLinesAbove >= 1;
+        HighStaff_AboveTweLine.Active |= place.LedgerLinesAbove >= 2;
+        return Step * (whiteKey - StaffPlace.MiddleCWhiteKey);
+    }
+
+    /// <summary>Shows the note's ledger lines on the bass staff, and gives its distance below middle C.</summary>
+    private int GetLowStaff(int whiteKey)
+    {
+        var place = StaffPlace.Of(whiteKey, Clef.Bass);
+        LowStaff_BelowOneLine.Active |= place.LedgerLinesBelow >= 1;
+        LowStaff_BelowTweLine.Active |= place.LedgerLinesBelow >= 2;
+        return Step * (StaffPlace.MiddleCWhiteKey - whiteKey);
     }
 }

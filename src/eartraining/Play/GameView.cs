@@ -2,7 +2,7 @@ using Melvora.EarTraining.Notes;
 
 namespace Melvora.EarTraining.Play;
 
-/// <summary>What <see cref="PitchGame"/> shows: the board, the mascot with its advice, and the buttons for hearing again.</summary>
+/// <summary>What <see cref="PitchGame"/> shows: the board, the mascot with its advice, and the replay buttons.</summary>
 internal sealed class GameView
 {
     public const float BoardWidth = 1120;
@@ -32,8 +32,8 @@ internal sealed class GameView
             new Node(nameof(AnswerText),
                 NameLine(nameof(NoteInfo), out NoteInfo).At(0, 78),
                 NameLine(nameof(RollInfo), out RollInfo).At(0, -78)).At(NamesX, 0).As(out AnswerText),
-            Card.Chip(Row.Spaced(16, Icons.Of(Icons.Clock, 60, Color.White), Text.Heading("时间到").Colored(Color.White)), Palette.Wrong)
-                .Named(nameof(TimeOut)).At(NamesX, 250).As(out TimeOut)),
+            Card.Chip(Row.Spaced(16, Icons.Of(Icons.Clock, 60, Color.White), Text.Heading("时间到").Colored(Color.White)))
+                .Colored(Palette.Wrong).Named(nameof(TimeOut)).At(NamesX, 250).As(out TimeOut)),
         Card.Sized(400, 200,
                 new Node("Tail").Sized(56, 56).At(0, -92).Rotated(45).With(new Box(Palette.Surface, 8)),
                 Text.Bold("", 44).Named("Advice").Giving(out _advice))
@@ -81,7 +81,8 @@ internal sealed class GameView
     public void ShowTimeOut() => TimeOut.Active = true;
 
     private static Node Sign(string name, string icon, string text) => new(name,
-        new Node("Disc", Icons.Of(icon, 180, Palette.Accent)).Sized(320, 320).At(0, 60).With(new Box(Palette.AccentSoft, Box.Round)),
+        new Node("Disc", Icons.Of(icon, 180, Palette.Accent)).Sized(320, 320).At(0, 60)
+            .With(new Box(Palette.AccentSoft, Box.Round)),
         Text.Title(text).At(0, -220));
 
     private static Node NameLine(string name, out Text text) =>
@@ -89,7 +90,8 @@ internal sealed class GameView
             .Sized(400, 128).With(new Box(Palette.AccentSoft, 36));
 
     private static Node LaButton(out Button button) => new Node("La", Text.Bold("La", 84).Colored(Palette.AccentDeep))
-        .Sized(190, 190).With(Buttons.Face(Palette.Surface, Color.Lerp(Palette.AccentSoft, Palette.Accent, 0.45f))).Clickable(out button);
+        .Sized(190, 190).With(Buttons.Face(Palette.Surface, Color.Lerp(Palette.AccentSoft, Palette.Accent, 0.45f)))
+        .Clickable(out button);
 
     private static Node SideButton(Node button, string name, string label) =>
         button.Named(name).Containing(Card.Chip(Text.Bold(label, 40)).At(0, -156));

@@ -11,7 +11,8 @@ internal sealed record LevelRules(QuestionPlan Plan, int Seconds)
     public static LevelRules? Read(RecognitionLevelInfo level) =>
         level.Number > 0
         && int.TryParse(level.SubjectTime, CultureInfo.InvariantCulture, out var seconds)
-        && QuestionPlan.Read(level.SubjectNum, level.MinorGamutRatio, level.MainGamutRatio, level.MinorGamut, level.MainGamut) is { } plan
+        && QuestionPlan.Read(level.SubjectNum, level.MinorGamutRatio, level.MainGamutRatio, level.MinorGamut, level.MainGamut)
+            is { } plan
             ? new LevelRules(plan, seconds)
             : null;
 }

@@ -26,7 +26,8 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
     public static Node Create(out PinaoKeyboard keyboard)
     {
         PianoNoteKey[] keys =
-            [.. Enumerable.Range(0, NoteName.KeysPerOctave).Select(key => new PianoNoteKey(Octave.IsWhite(key), Octave.Key(key).Get<Image>()))];
+            [.. Enumerable.Range(0, NoteName.KeysPerOctave)
+                .Select(key => new PianoNoteKey(Octave.IsWhite(key), Octave.Key(key).Get<Image>()))];
         return Octave.Frame("PianoKeyboard", Image.Of("EarTraining/piano_case").At(Anchor.Top, 0, 66))
             .Containing(keys.OrderBy(key => !key.isWhite).Select(key => key.image.Node))
             .With(new PinaoKeyboard(keys), out keyboard);
@@ -34,7 +35,13 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
 
     public static void NoteOnStatus(bool isWhite, Image image, KEYSTATUS status)
     {
-        var state = status switch { KEYSTATUS.KEY_UP => "normal", KEYSTATUS.KEY_RIGHT => "right", KEYSTATUS.KEY_ERROR => "wrong", _ => null };
+        var state = status switch
+        {
+            KEYSTATUS.KEY_UP => "normal",
+            KEYSTATUS.KEY_RIGHT => "right",
+            KEYSTATUS.KEY_ERROR => "wrong",
+            _ => null,
+        };
         if (state is not null)
             image.Sprite = Resources.Sprite(Octave.PictureOf(isWhite, state));
     }

@@ -139,7 +139,8 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
         }
 
         (GameId, CurrentLevel, TopicTime) = (level.GameId, level.LevelSn, seconds);
-        GameManager.AutomaticProblemBuilding(ref TopcList, plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut);
+        GameManager.AutomaticProblemBuilding(
+            ref TopcList, plan.Total, plan.MinorRatio, plan.MainRatio, plan.MinorGamut, plan.MainGamut);
         StartTopic(0);
     }
 

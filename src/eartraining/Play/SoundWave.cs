@@ -20,7 +20,8 @@ internal sealed class SoundWave(Node[] bars) : Component
                    .With(new Box(Color.Lerp(Palette.Accent, Palette.AccentSoft, 0.15f * place), Box.Round)),
         ];
         return new Node(nameof(SoundWave), bars)
-            .Containing(new Node("Disc", Icons.Of(Icons.Note, 180, Color.White)).Sized(DiscSize, DiscSize).With(new Box(Palette.Accent, Box.Round)))
+            .Containing(new Node("Disc", Icons.Of(Icons.Note, 180, Color.White))
+                .Sized(DiscSize, DiscSize).With(new Box(Palette.Accent, Box.Round)))
             .With(new SoundWave(bars));
     }
 

@@ -8,14 +8,17 @@ internal sealed class UITimeChangePanel(Animator ani) : Component
     public static Node Create()
     {
         var hand = new Node("Hand").Sized(8, 32).Pivoted(Anchor.Bottom).At(0, -6).With(new Box(Palette.Ink, Box.Round));
-        var turning = new AnimationClip("Turn", TurnSeconds, new Track(degrees => hand.Rotated(degrees), (0, 0), (TurnSeconds, -360)))
+        var turning = new AnimationClip("Turn", TurnSeconds,
+            new Track(degrees => hand.Rotated(degrees), (0, 0), (TurnSeconds, -360)))
         { Trigger = Toolbar.Play, Loops = true };
-        var resting = new AnimationClip("Rest", 1, new Track(degrees => hand.Rotated(degrees), (0, 0))) { Trigger = Toolbar.Stop };
+        var resting = new AnimationClip("Rest", 1, new Track(degrees => hand.Rotated(degrees), (0, 0)))
+        { Trigger = Toolbar.Stop };
         return Image.Of("EarTraining/clock").Containing(hand)
             .With(new Animator(turning, resting), out var animator).With(new UITimeChangePanel(animator));
     }
 
-    protected override void OnCreate() => QEventSystem.RegisterEvent(UIRecognitionEventID.RECOGNITION_GAME_STOP_PLAY, ChangeAniState);
+    protected override void OnCreate() =>
+        QEventSystem.RegisterEvent(UIRecognitionEventID.RECOGNITION_GAME_STOP_PLAY, ChangeAniState);
 
     protected override void OnDisable() =>
         QEventSystem.UnRegisterEvent(UIRecognitionEventID.RECOGNITION_GAME_STOP_PLAY, ChangeAniState);
