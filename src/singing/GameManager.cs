@@ -14,6 +14,10 @@ internal sealed class GameManager : Component
 
     private static readonly ProcessWide<GameManager?> Current = new(() => null);
 
+    // The key number, as a text, of each entry of allNote.
+    private readonly Dictionary<int, string> noteDict = NoteTables.Notes.Index()
+        .ToDictionary(entry => entry.Index, entry => entry.Item.Key.ToString(CultureInfo.InvariantCulture));
+
     // The levels, and the chosen one among them.
     public List<DatumMode> _reqData = [];
     public int currentNum;
@@ -79,11 +83,16 @@ internal sealed class GameManager : Component
     }
 
     /// <summary>The syllable of a note name without its digits, in either case.</summary>
-    public string? GetRollCall(string str) => noteRollCall.GetValueOrDefault(str.ToLowerInvariant());
+    public string? GetRollCall(string str)
+    {
+        var name = str.ToLowerInvariant();
+        if (noteRollCall.TryGetValue(name, out var syllable))
+            Log.Info($"pair.Key:{name} str:{str}");
+        return syllable;
+    }
 
     /// <summary>The key of the name at an index of <see cref="allNote"/>.</summary>
-    public string? GetPianoKeyNumber(int str) =>
-        str >= 0 && str < allNote.Length ? NoteTables.Notes[str].Key.ToString(CultureInfo.InvariantCulture) : null;
+    public string? GetPianoKeyNumber(int str) => noteDict.GetValueOrDefault(str);
 
     protected override void OnCreate() => this.Listen(UIPitchType.GET_PITCH_LEVE, DataResponse);
 

@@ -59,6 +59,19 @@ public sealed class BoardTests
         }
     }
 
+    [Fact]
+    public void TheNoteCannotBePlayedAgainIntoTheOpenMicrophone()
+    {
+        using var app = StartWith(Level());
+        app.OpenLevel();
+        app.Listen();
+
+        app.TapAt(app.Find("Note_Play").ScreenRect.Center);
+
+        Assert.Empty(app.Audio.Sounding);
+        Assert.False(app.Find<Button>("Note_Play").Interactable);
+    }
+
     private static int ShownCount(Harness app, string name) => app.FindAll(name).Count(node => node.IsShown);
 
     private static string? LitKey(Harness app) => app.Shown<Graphic>().SingleOrDefault(

@@ -12,6 +12,7 @@ namespace Melvora.Singing.Tests;
 
 public sealed class QuestionFlowTests
 {
+    private const int Rate = 48000;
     private const string FailureText = "网络加载失败是否退出？";
 
     [Fact]
@@ -132,7 +133,36 @@ public sealed class QuestionFlowTests
 
         app.Until(() => app.IsShown("ResultPanel"));
 
-        Assert.Equal(isRight, app.Shows("太完美了!"));
+        Assert.Equal((isRight, !isRight), (app.Shows("太完美了!"), app.Shows(MicrophoneNotice.NoVoice)));
+    }
+
+    [Fact]
+    public void UntrainedVoicesInALivingRoomAreToldFromTheNeighbouringSemitone()
+    {
+        (HumanVoice Voice, int Note)[] singers =
+        [
+            (new() { FormantScale = 1.5, Breath = 0.25 }, 64),
+            (new() { FormantScale = 1, RoomNoise = 0.005, Hum = 0.004 }, 52),
+            (new() { Level = 0.02 }, 64),
+            (new() { StartSeconds = 2 }, 76),
+            (new() { GlideSemitones = 4, GlideSeconds = 1 }, 64),
+        ];
+        using var app = StartWith(Level(questions: $"{singers.Length}", gamut: "e1"));
+        app.Microphone.Device = new CaptureDevice("Headset", Rate, Rate);
+        app.OpenLevel();
+
+        Assert.All(singers, singer =>
+        {
+            Assert.False(app.AnswerWith(Sung(singer.Voice, singer.Note + 1)));
+            Assert.False(app.Shows(MicrophoneNotice.NoVoice));
+            Assert.True(app.AnswerWith(Sung(singer.Voice, singer.Note)));
+        });
+
+        static Func<double, float> Sung(HumanVoice voice, int note)
+        {
+            var samples = voice.Sing(note, Rate, seconds: 3.5);
+            return seconds => samples[(int)Math.Round(seconds * Rate)];
+        }
     }
 
     [Theory]
@@ -252,7 +282,7 @@ public sealed class QuestionFlowTests
         app.Tap("Btn_Back");
         app.Advance(seconds: 10);
         Assert.True(app.Shows("是否要放弃答题？"));
-        Assert.False(app.IsShown("RecordRound") || app.IsShown("ResultPanel"));
+        Assert.False(app.Microphone.OpenCaptures > 0 || app.IsShown("ResultPanel"));
         app.Tap("Btn_Cancel");
     }
 }

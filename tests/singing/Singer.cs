@@ -14,7 +14,7 @@ internal static class Singer
     private const int MidiNoteBelowKey1 = 20;
 
     // Every frame of a recording runs the tracker, so a slow machine's frames keep the tests quick.
-    private const double SlowFrameSeconds = 0.2;
+    private const double SlowFrameSeconds = 0.1;
 
     public static JsonObject Level(
         int id = 301, string questions = "1", string gamut = "a1", string show = "2", string? score = "") => new()
@@ -56,7 +56,7 @@ internal static class Singer
         /// <summary>Waits for the question's note and for the recording to begin, and returns the note's key.</summary>
         public int Listen()
         {
-            app.Until(() => app.IsShown("RecordRound"));
+            app.Until(() => app.Shows("请唱出来！"));
             var clip = app.Audio.Names.Last(name => name.StartsWith("Audio/", StringComparison.Ordinal));
             return int.Parse(clip[^2..], provider: null);
         }
@@ -65,7 +65,13 @@ internal static class Singer
         public bool Answer(double? semitonesOff = 0)
         {
             var key = app.Listen();
-            app.Microphone.Sound = semitonesOff is { } off ? Tones.Voice(key + MidiNoteBelowKey1 + off) : null;
+            return app.AnswerWith(semitonesOff is { } off ? Tones.Voice(key + MidiNoteBelowKey1 + off) : null);
+        }
+
+        public bool AnswerWith(Func<double, float>? sound)
+        {
+            app.Listen();
+            app.Microphone.Sound = sound;
             while (app.IsShown("RecordRound"))
                 app.Stall(SlowFrameSeconds);
             app.Until(() => app.IsShown("ResultPanel"));

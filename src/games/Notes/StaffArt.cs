@@ -5,6 +5,10 @@ namespace Melvora.Games.Notes;
 /// <param name="Space">From one line to the next.</param>
 public sealed record StaffArt(float BottomLine, float Space, Color Ink)
 {
+    // The treble and the bass clef in the staff's font.
+    private const string highPaitch = "#";
+    private const string lowPaitch = "$";
+
     private const float LineSpaces = 0.09f;
     private const float LedgerLineSpaces = 0.12f;
     private const float LedgerLengthSpaces = 2.4f;
@@ -16,7 +20,11 @@ public sealed record StaffArt(float BottomLine, float Space, Color Ink)
     public float HeightOf(Clef clef) => HeightOf(clef == Clef.Treble ? 2 : 6);
 
     /// <summary>The text of a clef in <see cref="SignFonts.Staff"/>.</summary>
-    public static string SignOf(Clef clef) => clef == Clef.Treble ? "#" : "$";
+    public static string SignOf(Clef clef) => clef == Clef.Treble ? highPaitch : lowPaitch;
+
+    /// <summary>The text of a note head with its accidental in <see cref="SignFonts.Staff"/>.</summary>
+    public static string SignOf(Accidental accidental) =>
+        accidental switch { Accidental.Sharp => "Q %", Accidental.Flat => "Z %", _ => "%" };
 
     public Node Lines(float width) =>
         new Node("StaffLines").Containing(Enumerable.Range(0, 5).Select(line => Rule("Line", 2 * line, width, LineSpaces)));

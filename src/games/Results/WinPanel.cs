@@ -14,6 +14,8 @@ public abstract class WinPanel(WinView view) : LevelEndPanel(view)
 
     protected virtual bool OffersNextLevel => Grade.leve + 1 < Grade.totalLeve;
 
+    protected virtual bool LogsNewShareFolder => true;
+
     public override void OnEnter()
     {
         base.OnEnter();
@@ -74,9 +76,12 @@ public abstract class WinPanel(WinView view) : LevelEndPanel(view)
     private IEnumerator<Wait> ChangeTex(string name)
     {
         var file = Path.Combine(Folders.Current.Screenshots, name + ".png");
+        var isFolderNew = !Directory.Exists(Folders.Current.Screenshots);
         yield return Wait.EndOfFrame;
         if (!CaptureScreenshot(file))
             yield break;
+        if (isFolderNew && LogsNewShareFolder)
+            Log.Info("文件夹不存在,已经创建");
         yield return Wait.NextFrame;
         SharePicture(file);
     }

@@ -25,8 +25,9 @@ internal sealed class WinStars : Component
 
     public void StartStareAnim(int count)
     {
-        for (var i = 0; i < count; i++)
-            StartRoutine(StartAni(i * SecondsBetweenStars, startImg[i]));
+        var timer = 0f;
+        for (var i = 0; i < count; i++, timer += SecondsBetweenStars)
+            StartRoutine(StartAni(timer, startImg[i]));
     }
 
     /// <summary>Also ends the sequence, or a star still on its way would be lit at the next entry.</summary>

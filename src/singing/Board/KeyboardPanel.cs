@@ -13,7 +13,13 @@ internal sealed class KeyboardPanel(Box[] _keyWhites, Image[] _keyBlacks) : Comp
     private readonly Sprite key_black = Resources.Sprite("Singing/key_black");
     private readonly Sprite key_black_seleted = Resources.Sprite("Singing/key_black_seleted");
 
-    private static ReadOnlySpan<int> BlackPitchClasses => [1, 3, 6, 8, 10];
+    private Graphic? _currentKey;
+    private int noteNumber;
+
+    // The pitch classes of the white and of the black keys, from left to right.
+    private static ReadOnlySpan<int> saffPoint01 => NoteName.LetterPitchClasses;
+
+    private static ReadOnlySpan<int> saffPoint02 => [1, 3, 6, 8, 10];
 
     public static Node Create()
     {
@@ -32,19 +38,27 @@ internal sealed class KeyboardPanel(Box[] _keyWhites, Image[] _keyBlacks) : Comp
 
     protected override void OnEnable() => UpdataShowNote();
 
-    private void SetState(int type)
-    {
-        if (type == BlackboaedPanel.Revealed)
-            UpdataShowNote();
-    }
-
     private void UpdataShowNote()
     {
-        var noteNumber = GameManager.Instance.noteNumber;
-        var pitchClass = noteNumber > 0 ? NoteName.PitchClassOf(noteNumber) : -1;
-        for (var i = 0; i < _keyWhites.Length; i++)
-            _keyWhites[i].Color = NoteName.LetterPitchClasses[i] == pitchClass ? Highlight : Color.White;
-        for (var i = 0; i < _keyBlacks.Length; i++)
-            _keyBlacks[i].Sprite = BlackPitchClasses[i] == pitchClass ? key_black_seleted : key_black;
+        noteNumber = GameManager.Instance.noteNumber;
+        if (_currentKey is Image black)
+            black.Sprite = key_black;
+        else
+            _currentKey?.Color = Color.White;
+        SetState(BlackboaedPanel.Revealed);
+    }
+
+    private void SetState(int type)
+    {
+        if (type != BlackboaedPanel.Revealed || noteNumber <= 0)
+            return;
+        var pitchClass = NoteName.PitchClassOf(noteNumber);
+        _currentKey = saffPoint01.IndexOf(pitchClass) is >= 0 and var white
+            ? _keyWhites[white]
+            : _keyBlacks[saffPoint02.IndexOf(pitchClass)];
+        if (_currentKey is Image black)
+            black.Sprite = key_black_seleted;
+        else
+            _currentKey.Color = Highlight;
     }
 }

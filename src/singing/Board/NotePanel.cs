@@ -20,9 +20,10 @@ internal sealed class NotePanel(Node staff, Text clefText, Text noteText, Node[]
     private static readonly StaffArt Art = new(BottomLine: -69, Space: 20, Palette.Ink);
     private static readonly float MiddleLine = Art.HeightOf(StaffPlace.TopLineStep / 2);
 
-    private static int NoteNumber => GameManager.Instance.noteNumber;
+    private int noteNumber;
+    private Accidental noteType;
 
-    private static Clef ClefOfQuestion => NoteNumber >= NoteTables.MiddleCKey ? Clef.Treble : Clef.Bass;
+    private Clef ClefOfQuestion => noteNumber >= NoteTables.MiddleCKey ? Clef.Treble : Clef.Bass;
 
     public static Node Create()
     {
@@ -38,21 +39,24 @@ internal sealed class NotePanel(Node staff, Text clefText, Text noteText, Node[]
 
     protected override void OnEnable()
     {
+        var game = GameManager.Instance;
+        noteNumber = game.noteNumber;
+        // The key alone leaves the spelling open; the syllable tells a sharp from a flat.
+        noteType = game.litreNote.Contains(game.noteStr!) ? Accidental.Sharp
+            : game.dropNote.Contains(game.noteStr!) ? Accidental.Flat
+            : Accidental.Natural;
         noteText.Node.Active = false;
         Show(new StaffPlace(ClefOfQuestion, Step: 0));
     }
 
-    /// <summary>The key alone leaves the spelling open; the syllable tells a sharp from a flat.</summary>
-    private static NoteName? NoteOfQuestion() => NoteTables.Notes.Cast<NoteName?>().FirstOrDefault(
-        note => note!.Value.Key == NoteNumber && NoteTables.Syllables[note.Value.OctaveFree] == GameManager.Instance.noteStr);
-
     private void SetState(int type)
     {
-        if (type != BlackboaedPanel.Revealed || NoteOfQuestion() is not { } note)
+        if (type != BlackboaedPanel.Revealed || noteNumber <= 0)
             return;
+        var note = NoteTables.Notes.First(note => note.Key == noteNumber && note.Accidental == noteType);
         var place = StaffPlace.Of(note.WhiteKey, ClefOfQuestion);
         Show(place);
-        noteText.Value = note.Accidental switch { Accidental.Sharp => "Q %", Accidental.Flat => "Z %", _ => "%" };
+        noteText.Value = StaffArt.SignOf(noteType);
         noteText.Node.At(NoteX, Art.HeightOf(place.Step)).Active = true;
     }
 

@@ -3,10 +3,13 @@ using Melvora.Shell.Buses;
 namespace Melvora.Singing.Board;
 
 /// <summary>Tells the learner when to listen and when to sing. Its ring's animation sets the length of the recording.</summary>
-internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animator analysisRound) : Component
+internal sealed class RecordPanel(Node listenHint, Animator recordRound, Image recordImage, Animator analysisRound) : Component
 {
     public const float RecordSeconds = 3;
     public const float AnalysisSeconds = 1;
+
+    /// <summary>The type for <see cref="SetInitUI(int)"/> that hides the recorder while the question is asked.</summary>
+    private const int Prompting = 1;
 
     private const string RecordAnimation = nameof(RecordAnimation);
     private const float SignX = -230;
@@ -15,10 +18,13 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animato
     private const float RingWidth = 16;
     private const int RingSegments = 90;
 
+    private readonly Sprite _sprite = Resources.Sprite("Singing/record_rest");
+    private readonly Sprite _liveSprite = recordImage.Sprite!;
+
     public static Node Create()
     {
         var ring = Ring(Palette.Accent);
-        var microphone = Image.Of("Singing/record").Sized(SignSize, SignSize);
+        var microphone = Image.Of("Singing/record").Sized(SignSize, SignSize).At(SignX, 0);
         var record = new Animator(new AnimationClip(RecordAnimation, RecordSeconds,
             new Track(share => ring.DrawnShare = share, (0, 0), (RecordSeconds, 1)),
             new Track(scale => microphone.Scaled(scale), (0, 0.6f), (0.3f, 1)) { Ease = Ease.OutBack }));
@@ -29,13 +35,18 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animato
 
         return new Node(nameof(RecordPanel),
             Step("ListenHint", "仔细听…", Disc(Icons.Of(Icons.Ear, 96, Palette.Accent))).As(out var hint),
-            Step("RecordRound", "请唱出来！", new Node("Ring", microphone).With(Ring(Palette.AccentSoft)).With(ring)).With(record),
+            Step("RecordRound", "请唱出来！", new Node("Ring").With(Ring(Palette.AccentSoft)).With(ring))
+                .Containing(microphone).With(record),
             Step("AnalysisRound", "正在分析…", Disc(spinner)).With(analysis))
-            .With(new RecordPanel(hint, record, analysis));
+            .With(new RecordPanel(hint, record, microphone.Get<Image>(), analysis));
     }
 
-    /// <summary>Puts the panel at rest.</summary>
-    public void SetInitUI() => Show(null);
+    /// <summary>Shows the record sign at rest.</summary>
+    public void SetInitUI()
+    {
+        Show(recordRound.Node);
+        SetLive(false);
+    }
 
     protected override void OnEnable() => StartRoutine(Record());
 
@@ -60,6 +71,21 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animato
             .Select(point => RingRadius * new Vector2(point.Sin, point.Cos))])
     { IsRounded = true };
 
+    private void SetInitUI(int type)
+    {
+        if (type == Prompting)
+            Show(listenHint);
+    }
+
+    /// <summary>A live record sign has its ring and its caption; at rest it is a grey picture.</summary>
+    private void SetLive(bool isLive)
+    {
+        recordRound.Enabled = isLive;
+        recordImage.Sprite = isLive ? _liveSprite : _sprite;
+        foreach (var part in recordRound.Node.Children)
+            part.Active = isLive || part == recordImage.Node;
+    }
+
     /// <summary>An animation runs while its step is shown.</summary>
     private void Show(Node? step)
     {
@@ -69,17 +95,18 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Animato
 
     private IEnumerator<Wait> Record()
     {
-        Show(listenHint);
+        SetInitUI(Prompting);
         // The same two waits as the prompt's, so that the microphone never opens before the note is cut.
         yield return Wait.Seconds(NotePlay.CueSeconds);
         yield return Wait.Seconds(NotePlay.NoteSeconds);
-        Show(recordRound.Node);
+        SetInitUI();
+        SetLive(true);
         EventCenter.Broadcast(EventDefine.IsRecording, true);
     }
 
     private IEnumerator<Wait> Analyse()
     {
         yield return Wait.Seconds(AnalysisSeconds);
-        SetInitUI();
+        Show(null);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Melvora.Games.Notes;
 using Melvora.Games.Sound;
+using Melvora.Shell.MyDebug;
 using Melvora.Shell.Startup;
 using Melvora.Shell.Utilities;
 using Melvora.Singing.Questions;
@@ -10,7 +11,7 @@ namespace Melvora.Singing.Levels;
 
 /// <summary>One level's card. It is locked until it is set up as open.</summary>
 internal sealed partial class LiPanel(
-    Text li_Title, Image band, Button btn_Start, Node lock_Image, Image[] stars, Text topicText) : BaseView
+    Text li_Title, Image band, Button btn_Start, Image start_Image, Node lock_Image, Image[] stars, Text topicText) : BaseView
 {
     public const float Width = 520;
 
@@ -34,10 +35,10 @@ internal sealed partial class LiPanel(
             Row.Spaced(6, stars).Named("StarPanel").At(0, 122),
             new Node("TopicPanel", new Node("TopicText").With(topic))
                 .Sized(456, 262).At(0, -68).With(new Box(Palette.Paper, 32) { Outline = new Outline(Palette.Sand, 4) }),
-            Image.Of("Singing/start_locked").Named("Btn_Start").At(0, -312).Clickable(out var start).Containing(
-                Icons.Of(Icons.Lock, 88, Color.White).Named("Lock_Image").At(0, 8).As(out var padlock)))
+            Image.Of("Singing/start_locked").Named("Btn_Start").At(0, -312).Clickable(out var start).Giving(out Image face)
+                .Containing(Icons.Of(Icons.Lock, 88, Color.White).Named("Lock_Image").At(0, 8).As(out var padlock)))
             .Named(nameof(LiPanel))
-            .With(new LiPanel(title, band, start, padlock, [.. stars.Select(star => star.Get<Image>())], topic));
+            .With(new LiPanel(title, band, start, face, padlock, [.. stars.Select(star => star.Get<Image>())], topic));
     }
 
     /// <summary>The level's note names for <see cref="SignFonts.NoteNames"/>: "q" is a sharp and "z" a flat.</summary>
@@ -51,18 +52,20 @@ internal sealed partial class LiPanel(
     public void SetUp(int index, bool isOpen, DatumMode level)
     {
         (curNum, currentDatum) = (index, level);
+        var (starCount, topic) = (LevelProgress.StarsOf(level), TopicOf(level));
+        Debug.Log($"num:{index + 1} unlock:{isOpen} SetStar---------:{starCount} tempStr1---------:{topic}");
         if (isOpen)
         {
-            btn_Start.Node.Get<Image>().Sprite = sprite_Start;
+            start_Image.Sprite = sprite_Start;
             band.Sprite = Resources.Sprite("Singing/card_top");
             lock_Image.Active = false;
         }
 
-        foreach (var star in stars.Take(LevelProgress.StarsOf(level)))
+        foreach (var star in stars.Take(starCount))
             star.Sprite = spriteStar02;
         li_Title.Value = $"第{index + 1}关";
         topicText.Color = isOpen ? Palette.Ink : Palette.SoftInk;
-        ShowTopic(TopicOf(level).Split(','));
+        ShowTopic(topic.Split(','));
     }
 
     protected override void OnCreate() => btn_Start.Clicked += OnStartButtonClick;

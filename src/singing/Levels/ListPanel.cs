@@ -1,5 +1,6 @@
 using Melvora.Games.Sound;
 using Melvora.Shell.Buses;
+using Melvora.Shell.MyDebug;
 using Melvora.Shell.Startup;
 using Melvora.Singing.Screens;
 using Melvora.Singing.Service;
@@ -7,8 +8,8 @@ using Melvora.Singing.Service;
 namespace Melvora.Singing.Levels;
 
 /// <summary>The game's first screen: a row of level cards.</summary>
-internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSource audioSource, ScrollView row, Node loading)
-    : Component
+internal sealed class ListPanel(
+    Button exitButton, Button audioButton, AudioSource audioSource, ScrollView row, Func<Node> liPreb, Node loading) : Component
 {
     private const float CardPitch = 602;
 
@@ -21,6 +22,7 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
     private readonly Sprite audioSprite1 = Resources.Sprite(Icons.MusicOn);
     private readonly Sprite audioSprite2 = Resources.Sprite(Icons.MusicOff);
     private readonly Node contentGo = row.Content;
+    private readonly RequestService reqService = RequestService.Instance;
     private TipPanel? tipGo;
 
     public static Node[] CreateScene()
@@ -37,7 +39,7 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
                 Card.Around(LoadingSign.Of("加载中…"), padding: 72).Named("Loading").As(out var loading),
                 Button.Icon(Icons.Back, out var exit).Named("ExitButton").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
                 Button.Icon(Icons.MusicOn, out var audio).Named("AudioButton").At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
-                .Stretched().With(music).With(new ListPanel(exit, audio, music, row, loading))).Stretched(),
+                .Stretched().With(music).With(new ListPanel(exit, audio, music, row, LiPanel.Create, loading))).Stretched(),
         ];
     }
 
@@ -58,17 +60,18 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
         Card.Sized(470, 200, Text.Heading("听一个音，\n把它唱出来！")).At(0, 110))
         .At(Anchor.Left, LeadWidth / 2);
 
-    private static void OnExitButtonClick()
+    private void OnExitButtonClick()
     {
-        RequestService.Instance.DesotryCurrentGO();
+        reqService.DesotryCurrentGO();
         GameManager.Instance.DesotryCurrentGO();
         SceneManager.Current.LoadInBackground(SceneNames.Exit);
     }
 
     private void RequestLevels()
     {
+        tipGo?.Close();
         loading.Active = true;
-        RequestService.Instance.GetImitateList();
+        reqService.GetImitateList();
     }
 
     private void DataResponse(int key, object[] args)
@@ -85,7 +88,7 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
         GameManager.Instance._reqData = dataList;
         for (var i = 0; i < dataList.Count; i++)
         {
-            var card = contentGo.Add(LiPanel.Create().At(Anchor.Left, LeadWidth + i * CardPitch, -30));
+            var card = contentGo.Add(liPreb().At(Anchor.Left, LeadWidth + i * CardPitch, -30));
             card.Get<LiPanel>().SetUp(i, LevelProgress.IsOpen(dataList, i), dataList[i]);
         }
 
@@ -99,7 +102,11 @@ internal sealed class ListPanel(Button exitButton, Button audioButton, AudioSour
         }
     }
 
-    private void OnAudioButtonClick() => SetMusic(isOn: !audioSource.IsPlaying);
+    private void OnAudioButtonClick()
+    {
+        Debug.Log(nameof(OnAudioButtonClick));
+        SetMusic(isOn: !audioSource.IsPlaying);
+    }
 
     private void SetMusic(bool isOn)
     {

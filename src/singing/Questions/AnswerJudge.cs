@@ -8,8 +8,9 @@ internal readonly record struct RateData(float minRate, float maxRate);
 /// <summary>Decides whether the frequencies heard during an answer are the question's note, in whichever octave.</summary>
 internal static class AnswerJudge
 {
+    public const int FewestDetections = 6;
+
     private const float HighestWrongShare = 0.3f;
-    private const int FewestDetections = 6;
     private const int ToleranceCents = 49;
     private const float centF = 1.0005778f;
 

@@ -45,7 +45,7 @@ internal sealed partial class NoteController
 
     private Node InstantiateObject()
     {
-        var board = superGo.Add(BlackboaedPanel.Create().Hidden());
+        var board = superGo.Add(blackboaedPanelPre().Hidden());
         board.SiblingIndex = blackboaedPanelList.Count + 1;
         blackboaedPanelList.Add(board);
         return board;

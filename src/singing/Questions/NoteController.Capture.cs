@@ -1,4 +1,3 @@
-using Melvora.Games.Notes;
 using Melvora.Singing.Pitch;
 using Melvora.Singing.Screens;
 
@@ -26,6 +25,7 @@ internal sealed partial class NoteController
     // The frequencies heard during the current answer, in Hz.
     private readonly List<float> rateList = [];
     private CaptureDevice? selectedDevice;
+    private int minFreq;
     private int maxFreq;
     private float[] data = [];
     private ICapture? _capture;
@@ -42,7 +42,7 @@ internal sealed partial class NoteController
             return;
         pitchDetector.DetectPitch(data);
         var hertz = pitchDetector.lastFrequency();
-        if (hertz > NoteTables.Frequencies[0] && hertz < NoteTables.Frequencies[^1])
+        if (hertz > _game.noteFrequency[0] && hertz < _game.noteFrequency[^1])
             rateList.Add(hertz);
     }
 
@@ -63,7 +63,12 @@ internal sealed partial class NoteController
         return 20 * MathF.Log10(MathF.Sqrt(energy / window.Length) / refValue);
     }
 
-    private static int GetMicCaps(CaptureDevice device) => device.MinRate + device.MaxRate == 0 ? AnyRateHz : device.MaxRate;
+    private void GetMicCaps(CaptureDevice device)
+    {
+        (minFreq, maxFreq) = (device.MinRate, device.MaxRate);
+        if (minFreq + maxFreq == 0)
+            maxFreq = AnyRateHz;
+    }
 
     private void SetRecording(bool IsRecord)
     {
@@ -88,7 +93,7 @@ internal sealed partial class NoteController
             return;
         }
 
-        maxFreq = GetMicCaps(selectedDevice);
+        GetMicCaps(selectedDevice);
         pitchDetector.setSampleRate(maxFreq);
         Array.Resize(ref data, (int)Math.Round(pitchTimeInterval * maxFreq / 1000.0));
     }

@@ -2,7 +2,6 @@ using Melvora.Games.Sound;
 using Melvora.Shell.Net;
 using Melvora.Shell.Startup;
 using Melvora.Singing.Screens;
-using Melvora.Singing.Service;
 
 namespace Melvora.Singing.Questions;
 
@@ -12,6 +11,7 @@ internal sealed partial class NoteController
     // The next level may be running, or over, by the time an upload fails. A reply does not say which upload it answers,
     // so all of them are kept until none is awaited; sending a score twice does no harm.
     private readonly List<(string? LevelId, string Score)> _unconfirmed = [];
+    private (string? LevelId, string Score)[] _toRetry = [];
     private int _repliesAwaited;
     private TipPanel? tipGo;
 
@@ -20,7 +20,7 @@ internal sealed partial class NoteController
     private void OnBackButtonClick()
     {
         VoiceManagerEx.GetInstance().PlayMusic(_game.youQuit);
-        Dialog.ShowQuit(OnExitButtonClick);
+        Dialog.ShowQuit(OnExitButtonClick, OnCancelButtonClick);
     }
 
     private void OnExitButtonClick()
@@ -29,22 +29,34 @@ internal sealed partial class NoteController
             SceneManager.Current.LoadInBackground(SceneNames.Singing);
     }
 
+    private void OnCancelButtonClick() => Dialog.Close();
+
+    private void OnTipCancelButtonClick()
+    {
+        OnCancelButtonClick();
+        foreach (var (levelId, score) in _toRetry)
+            Upload(levelId, score);
+    }
+
     private void Upload(string? levelId, string score)
     {
         _unconfirmed.Add((levelId, score));
         _repliesAwaited++;
-        RequestService.Instance.AddImitateInfo(levelId, score);
+        reqService.AddImitateInfo(levelId, score);
     }
 
     private void DataResponse(int key, object[] org)
     {
         _repliesAwaited--;
         if (Reply.Parse<object>(org)?.Code != ReplyCode.Success)
-            RegisteFailed([.. _unconfirmed.Distinct()]);
+            RegisteFailed();
         if (_repliesAwaited == 0)
             _unconfirmed.Clear();
     }
 
-    private void RegisteFailed(List<(string? LevelId, string Score)> uploads) =>
-        Dialog.ShowFailure(OnExitButtonClick, onRetry: () => uploads.ForEach(upload => Upload(upload.LevelId, upload.Score)));
+    private void RegisteFailed()
+    {
+        _toRetry = [.. _unconfirmed.Distinct()];
+        Dialog.ShowFailure(OnExitButtonClick, OnTipCancelButtonClick);
+    }
 }

@@ -16,13 +16,16 @@ namespace Melvora.Singing.Questions;
 /// the upload and a result panel.
 /// </summary>
 /// <param name="superGo">The parent of the boards, the dialog and the result panels.</param>
-internal sealed partial class NoteController(Node superGo, MicrophoneNotice notice) : BaseView
+internal sealed partial class NoteController(
+    Node superGo, MicrophoneNotice notice,
+    Func<Node> blackboaedPanelPre, Func<Node> pitchDetectorWin, Func<Node> pitchDetectorFail) : BaseView
 {
     private const float FirstQuestionDelaySeconds = 1;
     private const float VerdictSeconds = 3;
     private const int MostMisses = 2;
 
     private readonly GameManager _game = GameManager.Instance;
+    private readonly RequestService reqService = RequestService.Instance;
     private LevelScore _score = new(questions: 1);
 
     // Misses of the current question.
@@ -102,6 +105,9 @@ internal sealed partial class NoteController(Node superGo, MicrophoneNotice noti
     {
         yield return Wait.Seconds(RecordPanel.AnalysisSeconds);
         var isRight = AnswerJudge.IsRight(AnswerJudge.CheckRate(_game.noteNumber, rateList));
+        // A muted microphone or a shy voice is not a wrong note, and the learner should know the difference.
+        if (rateList.Count < AnswerJudge.FewestDetections && !notice.Node.Active)
+            notice.Show(MicrophoneNotice.NoVoice);
         rateList.Clear();
         repeatNum += isRight ? 0 : 1;
         Log.Info($"Question {_game.currentTopic + 1}, key {_game.noteNumber}: {(isRight ? "right" : "wrong")}.");
@@ -142,7 +148,7 @@ internal sealed partial class NoteController(Node superGo, MicrophoneNotice noti
     {
         Upload(_game._imitateGameId, LevelScore.ToText(_game.totalScore));
         var isWon = _game.totalScore > LevelScore.HighestFailing;
-        var panel = superGo.Add(isWon ? PitchDetectorWinPanel.Create() : PitchDetectorFailPanel.Create()).Get<LevelEndPanel>();
+        var panel = superGo.Add(isWon ? pitchDetectorWin() : pitchDetectorFail()).Get<LevelEndPanel>();
         // In this game the record counts questions, not levels.
         panel.Init(new UIGradeData
         {

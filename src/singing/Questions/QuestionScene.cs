@@ -1,3 +1,4 @@
+using Melvora.Singing.Board;
 using Melvora.Singing.Screens;
 
 namespace Melvora.Singing.Questions;
@@ -12,8 +13,9 @@ internal static class QuestionScene
     {
         var stage = new Node("Stage", ModelPanel.Create(), MicrophoneNotice.Create(out var notice))
             .Stretched().With(new UIRest());
-        var canvas = new Node("Canvas", Backdrop.Of(Background), stage)
-            .Stretched().Hidden().With(new NoteController(stage, notice));
+        var controller = new NoteController(
+            stage, notice, BlackboaedPanel.Create, PitchDetectorWinPanel.Create, PitchDetectorFailPanel.Create);
+        var canvas = new Node("Canvas", Backdrop.Of(Background), stage).Stretched().Hidden().With(controller);
         return [canvas, VideoTutorial.Create(canvas)];
     }
 }

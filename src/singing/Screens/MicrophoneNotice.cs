@@ -5,6 +5,7 @@ internal sealed class MicrophoneNotice(Text message) : Component
 {
     public const string NoDevice = "没有找到麦克风，请连接麦克风后再唱";
     public const string NoSound = "麦克风没有声音，请检查麦克风和录音权限";
+    public const string NoVoice = "没有听清，请靠近麦克风，大声唱久一点";
 
     public static Node Create(out MicrophoneNotice notice) => new Node(nameof(MicrophoneNotice),
         Icons.Of(Icons.Warning, Sizes.Icon, Palette.Star).At(Anchor.Left, Sizes.Margin),

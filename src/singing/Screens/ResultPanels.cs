@@ -15,6 +15,8 @@ internal sealed class PitchDetectorWinPanel(WinView view) : WinPanel(view)
     protected override bool OffersNextLevel =>
         StarCount >= StarsForNextLevel && LevelIndex + 1 < GameManager.Instance._reqData.Count;
 
+    protected override bool LogsNewShareFolder => false;
+
     public static Node Create()
     {
         var view = new WinView("PitchDetectorWin");

@@ -9,6 +9,8 @@ internal sealed class ScrollPage(ScrollView scrollRect, Toggle[] ToggleArray) : 
     private const float speed = 5;
     private const float TurningShareOfWidth = 0.22f;
 
+    // Where each page lies, from 0 to 1.
+    private readonly float[] pageArray = [.. ToggleArray.Select((_, page) => (float)page / Math.Max(1, ToggleArray.Length - 1))];
     private float targetHorizontalPosition;
     private float m_fTrigerOffset;
     private float m_fDragStartPosX;
@@ -56,9 +58,9 @@ internal sealed class ScrollPage(ScrollView scrollRect, Toggle[] ToggleArray) : 
 
     private void Select(int page)
     {
-        var lastPage = Math.Max(0, ToggleArray.Length - 1);
-        m_nIndex = Math.Clamp(page, 0, lastPage);
-        targetHorizontalPosition = (float)m_nIndex / Math.Max(1, lastPage);
+        if (page < 0 || page >= pageArray.Length)
+            return;
+        (m_nIndex, targetHorizontalPosition) = (page, pageArray[page]);
         foreach (var (index, toggle) in ToggleArray.Index())
             toggle.IsOn = index == m_nIndex;
     }

@@ -1,6 +1,9 @@
 namespace Melvora.Singing.Screens;
 
-/// <summary>The game's one dialog. It holds game time while it is up, and each showing says what its buttons do.</summary>
+/// <summary>
+/// The game's one dialog. Each showing says what its buttons do, and holds game time until it is closed
+/// or the scene is left.
+/// </summary>
 internal sealed class TipPanel(Text message, Button exit, Button cancel) : Component
 {
     public const string Template = "Prefabs/TipPanel";
@@ -19,17 +22,23 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
 
     public static TipPanel Under(Node parent) => Resources.Instantiate(Template, parent).Get<TipPanel>();
 
-    public void ShowQuit(Action onExit) => Show("是否要放弃答题？", "继续", onExit, onCancel: null);
+    public void ShowQuit(Action onExit, Action onCancel) => Show("是否要放弃答题？", "继续", onExit, onCancel);
 
     public void ShowFailure(Action onExit, Action onRetry) => Show("网络加载失败是否退出？", "重试", onExit, onRetry);
 
-    protected override void OnCreate()
+    public void Close()
     {
-        exit.Clicked += () => Close(_actions.Exit);
-        cancel.Clicked += () => Close(_actions.Cancel);
+        Time.Scale = 1;
+        Node.Active = false;
     }
 
-    private void Show(string text, string cancelLabel, Action onExit, Action? onCancel)
+    protected override void OnCreate()
+    {
+        exit.Clicked += () => _actions.Exit?.Invoke();
+        cancel.Clicked += () => _actions.Cancel?.Invoke();
+    }
+
+    private void Show(string text, string cancelLabel, Action onExit, Action onCancel)
     {
         _actions = (onExit, onCancel);
         message.Value = text;
@@ -37,12 +46,5 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
         Node.BringToFront();
         Node.Active = true;
         Time.Scale = 0;
-    }
-
-    private void Close(Action? then)
-    {
-        Time.Scale = 1;
-        Node.Active = false;
-        then?.Invoke();
     }
 }

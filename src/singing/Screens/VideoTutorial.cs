@@ -1,4 +1,5 @@
 using Melvora.Platform.Video;
+using Melvora.Shell.MyDebug;
 using Melvora.Singing.Questions;
 
 namespace Melvora.Singing.Screens;
@@ -17,8 +18,11 @@ internal sealed class VideoTutorial(VideoPlayer videoPlayer, Node canvas) : Comp
 
     protected override void OnCreate()
     {
-        if (GameManager.Instance.currentNum == 0)
-            videoPlayer.Play(Engine.Current.Devices.Videos?.Load(Film));
+        if (GameManager.Instance.currentNum != 0)
+            return;
+        var videoToPlay = Engine.Current.Devices.Videos?.Load(Film);
+        Debug.Log($"videoToPlay {videoToPlay} videoPlayer {videoPlayer}");
+        videoPlayer.Play(videoToPlay);
     }
 
     protected override void OnEnable() => EndIfOver();
