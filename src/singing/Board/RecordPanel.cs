@@ -80,6 +80,7 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Image r
     /// <summary>A live record sign has its ring and its caption; at rest it is a grey picture.</summary>
     private void SetLive(bool isLive)
     {
+        recordImage.Node.Scaled(1);
         recordRound.Enabled = isLive;
         recordImage.Sprite = isLive ? _liveSprite : _sprite;
         foreach (var part in recordRound.Node.Children)

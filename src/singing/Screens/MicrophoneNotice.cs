@@ -1,6 +1,6 @@
 namespace Melvora.Singing.Screens;
 
-/// <summary>Says, under the board, why no answer can be heard.</summary>
+/// <summary>Says, under the board, why no answer is heard.</summary>
 internal sealed class MicrophoneNotice(Text message) : Component
 {
     public const string NoDevice = "没有找到麦克风，请连接麦克风后再唱";
