@@ -11,8 +11,8 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
     private const int SystemStartAllowance = 20;
     private const int MidSystemAllowance = -20;
 
-    /// <summary>Ticks to a unit of duration; 0 until the first note fixes it for the whole score.</summary>
-    private float durationRatio;
+    /// <summary>Ticks to a unit of duration; 0 until the first duration fixes it for the whole score.</summary>
+    private double durationRatio;
     private int segnoMeasure;
 
     /// <summary>From the first tremolo between chords on, a chord note takes the tremolo of the note before it.</summary>
@@ -28,11 +28,25 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
     protected override void InitStaffLayout(NodeElement layout, Measure measure, ref int runningStaffDistance) =>
         ReadChild(layout, "staff-distance", ref measure.staffDistance);
 
+    protected override double TicksOf(double duration)
+    {
+        if (durationRatio == 0)
+        {
+            if (Divisions <= 0)
+                throw new ScoreRefusedException("it gives no \"divisions\" before its first note.");
+
+            durationRatio = (double)ScoreData.TicksPerQuarter / Divisions;
+        }
+
+        return durationRatio * duration;
+    }
+
     protected override void InitForward(NodeElement forward)
     {
         var duration = 0;
         ReadChild(forward, "duration", ref duration);
-        Cursor += MathF.Truncate(durationRatio * Math.Max(0, duration));
+        if (duration > 0 && Divisions > 0)
+            Advance(TicksOf(duration));
     }
 
     protected override float Backup(NodeElement backup, Measure measure)
@@ -85,15 +99,6 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
 
     protected override void CheckDurTime(Note note, Measure measure, float scale)
     {
-        if (durationRatio == 0)
-        {
-            if (Divisions <= 0)
-                throw new ScoreRefusedException($"its measure {measure.measureNumber} has notes but no \"divisions\".");
-
-            durationRatio = (float)ScoreData.TicksPerQuarter / Divisions;
-        }
-
-        note.durTime *= durationRatio;
         var isTimedAsChordNote = note.isChord && !note.isGrace && !note.notationData.Has(TREMOLO.STOP);
         base.CheckDurTime(note, measure, scale);
         if (!isTimedAsChordNote)

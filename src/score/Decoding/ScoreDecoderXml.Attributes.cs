@@ -10,7 +10,7 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>Tenths by which a clef stands before the measure that it opens.</summary>
     private const int ClefLead = 20;
 
-    private readonly ClefValues[] clefValues = new ClefValues[ScoreData.MaxStaves];
+    private ClefValues clefValues;
     private int keyFifths;
 
     /// <summary>The last "divisions" read, in whichever measure.</summary>
@@ -69,9 +69,7 @@ internal abstract partial class ScoreDecoderXml
         for (var element = clef.FirstNode("sign"); element.IsValid; element = element.NextSibling("sign"))
         {
             sign = element.Text switch { "G" => SIGN.GSign, "F" => SIGN.FSign, "C" => SIGN.CSign, _ => sign };
-            if (IsFollowed(staff))
-                clefValues[staff - 1] = clefValues[staff - 1].ChangedTo(sign, Cursor);
-
+            clefValues.Change(staff, sign, Cursor);
             measure.attributesData.vecClefData?.Add(new(sign, staff, ClefX(measure), Cursor == measure.startTicks, Cursor));
         }
     }

@@ -102,7 +102,7 @@ internal abstract partial class ScoreDecoderXml
         }
         else if (type is "stop")
         {
-            (direction.octaveType[staff], line.endTime) = (OCTAVE.Stop, Cursor);
+            (direction.octaveType[staff], line.isOctaveStop, line.endTime) = (OCTAVE.Stop, true, Cursor);
         }
     }
 

@@ -14,9 +14,8 @@ internal abstract partial class ScoreDecoderXml
     private const float HalfRestLine = 6.85f;
     private const float ShortRestLine = 7;
 
-    /// <summary>By alteration from flat to double sharp, then by letter; made once, since every note needs one.</summary>
-    private static readonly string[][] StepTexts =
-        [.. new[] { "b", "", "#", "x" }.Select(sign => Pitches.Letters.Select(letter => letter + sign).ToArray())];
+    /// <summary>Notes with one beam of the first level are by far the most, and share these lists.</summary>
+    private static readonly Beam[][] LoneBeams = [.. Enum.GetValues<BeamType>().Select(type => new[] { new Beam(1, type) })];
 
     // A note that gives no voice or stem continues those of the last note that did.
     private int lastVoice;
@@ -33,40 +32,34 @@ internal abstract partial class ScoreDecoderXml
     {
     }
 
-    /// <summary>Sets a note's ticks and moves the cursor past it. A dialect first turns its duration into ticks.</summary>
+    /// <summary>Turns a note's duration into ticks, sets its start and end, and moves the cursor past it.</summary>
     /// <param name="scale">Normal notes to actual notes of its time modification, which its duration already includes.</param>
     protected virtual void CheckDurTime(Note note, Measure measure, float scale)
     {
+        var ticks = TicksOf(note.durTime);
+
         // With a time modification, the two notes of a tremolo are written with half of their time each. Without one, the
         // first holds all of it.
         var isHalfOfTremolo = scale < 1 && (note.notationData.Has(TREMOLO.START) || note.notationData.Has(TREMOLO.STOP));
         if (note.isGrace || (note.notationData.Has(TREMOLO.STOP) && !isHalfOfTremolo))
         {
+            note.durTime = (float)ticks;
             note.accumTimeBefore = note.accumTimeAfter = Cursor;
             return;
         }
 
         if (!note.isChord)
         {
-            (_lastStartTime, lastDurationTime) = (Cursor, WithoutDrift(note.durTime));
-            Cursor += lastDurationTime;
+            _lastStartTime = Cursor;
+            Advance(ticks);
+            lastDurationTime = Cursor - _lastStartTime;
+            if (note is { isRest: false, isPrintObject: true })
+                _soundingUntil = Math.Max(_soundingUntil, Cursor);
         }
 
         note.durTime = isHalfOfTremolo ? 2 * lastDurationTime : lastDurationTime;
         note.accumTimeBefore = _lastStartTime;
         note.accumTimeAfter = _lastStartTime + note.durTime;
-    }
-
-    /// <summary>
-    /// Thirds of a tick do not add up exactly in floats. The note that ends a tuplet takes up the error, or the next one
-    /// would miss the other hand's by a hair.
-    /// </summary>
-    private float WithoutDrift(float ticks)
-    {
-        const float maxDriftTicks = 0.05f;
-        var end = Cursor + ticks;
-        var drift = MathF.Abs(end - MathF.Round(end));
-        return drift is > 0 and < maxDriftTicks ? MathF.Round(end) - Cursor : ticks;
     }
 
     private static int NoteType(NodeElement type) => (int)(type.Text switch
@@ -102,7 +95,6 @@ internal abstract partial class ScoreDecoderXml
         note.accumX = measure.startX + note.defaultx;
 
         var scale = 1f;
-        Beam[] beams = [];
         foreach (var child in element)
         {
             switch (child.GetName())
@@ -146,8 +138,8 @@ internal abstract partial class ScoreDecoderXml
                 case "stem" when child.Text is "up" or "down":
                     note.stem = lastStem = child.Text is "up" ? STEM.Up : STEM.Down;
                     break;
-                case "beam" when beams.Length < MaxBeams:
-                    note.vecBeam = beams = [.. beams, BeamOf(child)];
+                case "beam" when note.vecBeam.Count < MaxBeams:
+                    AddBeam(BeamOf(child), note);
                     break;
                 case "notations":
                     InitNotations(child, note, measure);
@@ -156,9 +148,8 @@ internal abstract partial class ScoreDecoderXml
         }
 
         lastAccumX = note.accumX;
-        note.clefSign = IsFollowed(note.staff) ? clefValues[note.staff - 1].At(Cursor) : default;
+        note.clefSign = clefValues.At(note.staff, Cursor);
         CheckDurTime(note, measure, scale);
-        note.stepStr = StepText(note);
         PlaceOnStaff(note);
         return note;
     }
@@ -185,11 +176,6 @@ internal abstract partial class ScoreDecoderXml
         note.pitchLine = (float)ConvertNoteToPicth(note.step, note.octave);
     }
 
-    private static string StepText(Note note) =>
-        note.alert is >= -1 and <= 2 && Pitches.Letters.Contains(note.step)
-            ? StepTexts[note.alert + 1][Pitches.PlaceOf(note.step)]
-            : "";
-
     private static float ScaleOf(NodeElement modification) =>
         modification.FirstNode("actual-notes").GetValueInt() is > 0 and var actual
             ? modification.FirstNode("normal-notes").GetValueInt() / (float)actual
@@ -203,6 +189,9 @@ internal abstract partial class ScoreDecoderXml
         "double-flat" => ACCIDENTAL.DoubleFlat,
         _ => ACCIDENTAL.Sharp,
     };
+
+    private static void AddBeam(Beam beam, Note note) =>
+        note.vecBeam = note.vecBeam.Count == 0 && beam.number == 1 ? LoneBeams[(int)beam.beam] : [.. note.vecBeam, beam];
 
     private static Beam BeamOf(NodeElement beam) => new(beam.AttributeInt("number"), beam.Text switch
     {

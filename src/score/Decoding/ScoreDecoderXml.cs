@@ -18,13 +18,19 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
 
     private int _records;
 
+    /// <summary>Thirds of a tick do not add up in floats, and the hands would miss each other by a hair after a tuplet.</summary>
+    private double _exactCursor;
+
+    /// <summary>The furthest tick that a note of this measure has reached, rests aside.</summary>
+    private float _soundingUntil;
+
     protected ScoreData Score => score;
 
     /// <summary>The tick at which the element being read stands.</summary>
     protected float Cursor
     {
         get => score.totalTime;
-        set => score.totalTime = value;
+        set => _exactCursor = score.totalTime = value;
     }
 
     /// <exception cref="ScoreRefusedException">The document cannot be played.</exception>
@@ -49,6 +55,11 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
             }
         }
     }
+
+    /// <summary>A duration of the file in ticks.</summary>
+    protected abstract double TicksOf(double duration);
+
+    protected void Advance(double ticks) => score.totalTime = (float)(_exactCursor += ticks);
 
     protected abstract void InitForward(NodeElement forward);
 
@@ -91,6 +102,9 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         measure.staffDistance = staffDistance;
         measure.attributesData.vecClefData = [];
         measure.measureWidth = element.AttributeInt("width");
+        measure.vecNoteData.Capacity = element.CountChildren("note");
+        measure.vecDirectionData.Capacity = element.CountChildren("direction");
+        _soundingUntil = Cursor;
         if (measure.measureNumber == 1)
             StartPage(measure);
 
@@ -124,8 +138,8 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
             }
         }
 
-        if (leastTicks > Cursor - measure.startTicks)
-            Cursor = measure.startTicks + leastTicks;
+        // The last voice may stop early while one that was read before it still has notes to play.
+        Cursor = Math.Max(Math.Max(Cursor, measure.startTicks + leastTicks), _soundingUntil);
         if (measure.isFermata)
             Cursor += MathF.Truncate(measure.fermataTime / 2);
 

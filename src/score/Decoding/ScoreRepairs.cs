@@ -49,6 +49,10 @@ internal static class ScoreRepairs
             var graces = 0;
             for (var i = 0; i < notes.Count; i++)
             {
+                // Graces that end their voice lead to no note of this measure: what follows them in the file lies earlier.
+                if (graces > 0 && notes[i].accumTimeBefore < notes[i - 1].accumTimeBefore)
+                    graces = 0;
+
                 if (notes[i].isGrace)
                 {
                     graces++;

@@ -4,7 +4,7 @@ using Melvora.Shell.Utilities;
 
 namespace Melvora.Score.Decoding;
 
-/// <summary>Sibelius always counts 256 to a quarter, so its durations are ticks as they stand, in tuplets too.</summary>
+/// <summary>Sibelius backs up by a duration, and marks its jumps in "sound" elements only.</summary>
 internal sealed class SibeliusScoreDecoder(ScoreData score) : ScoreDecoderXml(score)
 {
     private const int WholeNoteTicks = 4 * ScoreData.TicksPerQuarter;
@@ -19,15 +19,19 @@ internal sealed class SibeliusScoreDecoder(ScoreData score) : ScoreDecoderXml(sc
             measure.staffDistance = runningStaffDistance = distance.GetValueInt();
     }
 
-    protected override void InitForward(NodeElement forward) => Cursor += Math.Max(0, forward.FirstNode().GetValueInt());
+    // Its own export counts 256 to a quarter, so durations are ticks as they stand. An export plug-in counts otherwise.
+    protected override double TicksOf(double duration) =>
+        Divisions > 0 ? duration * ScoreData.TicksPerQuarter / Divisions : duration;
+
+    protected override void InitForward(NodeElement forward) => Advance(TicksOf(Math.Max(0, forward.FirstNode().GetValueInt())));
 
     protected override float Backup(NodeElement backup, Measure measure)
     {
         if (backup.FirstNode() is not { IsValid: true } duration)
             return 0;
 
-        var (ticks, reached) = (duration.GetValueInt(), Cursor - measure.startTicks);
-        Cursor -= ticks;
+        var (ticks, reached) = (TicksOf(duration.GetValueInt()), Cursor - measure.startTicks);
+        Advance(-ticks);
         return ticks is >= 0 and < WholeNoteTicks ? reached : 0;
     }
 

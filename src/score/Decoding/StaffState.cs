@@ -2,12 +2,30 @@ using Melvora.Score.Model;
 
 namespace Melvora.Score.Decoding;
 
-/// <summary>The last clef change of a staff. A second voice, read later, may still lie before it.</summary>
-internal readonly record struct ClefValues(SIGN Clef, float ClefTime, SIGN PreClef)
+/// <summary>The last clef change of each staff. A second voice, read later, may still lie before it.</summary>
+internal struct ClefValues
 {
-    public SIGN At(float tick) => tick >= ClefTime ? Clef : PreClef;
+    private SIGN staffOneClef;
+    private float staffOneClefTime;
+    private SIGN stffOnePreClef;
+    private SIGN staffTwoClef;
+    private float staffTwoClefTime;
+    private SIGN staffTwoPreClef;
 
-    public ClefValues ChangedTo(SIGN sign, float tick) => new(sign, tick, Clef);
+    public readonly SIGN At(int staff, float tick) => staff switch
+    {
+        1 => tick >= staffOneClefTime ? staffOneClef : stffOnePreClef,
+        2 => tick >= staffTwoClefTime ? staffTwoClef : staffTwoPreClef,
+        _ => default,
+    };
+
+    public void Change(int staff, SIGN sign, float tick)
+    {
+        if (staff == 1)
+            (stffOnePreClef, staffOneClef, staffOneClefTime) = (staffOneClef, sign, tick);
+        else if (staff == 2)
+            (staffTwoPreClef, staffTwoClef, staffTwoClefTime) = (staffTwoClef, sign, tick);
+    }
 }
 
 /// <summary>The octave line (8va, 8vb) of a staff. It moves where notes are printed, never how they sound.</summary>
@@ -17,13 +35,14 @@ internal struct OctaveValues
     public OCTAVE octaveType;
     public float startTime;
 
-    /// <summary>0 until the line's end has been read.</summary>
+    /// <summary>The line's end has been read.</summary>
+    public bool isOctaveStop;
     public float endTime;
 
     /// <summary>The staff steps by which a note at a tick is moved. The first note past the line's end closes it.</summary>
     public int StepsAt(float tick)
     {
-        if (isOctave && endTime != 0 && endTime <= tick)
+        if (isOctave && isOctaveStop && endTime <= tick)
             this = default;
         if (!isOctave || tick < startTime)
             return 0;

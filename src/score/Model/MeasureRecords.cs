@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Melvora.Score.Model;
 
 /// <summary>What a measure itself declares. A value that it does not declare is 0, not the one in force.</summary>
@@ -36,16 +38,23 @@ public struct BarlineData
     public float accumTime;
 }
 
-/// <summary>A dynamic, hairpin, octave line or text. The arrays have one entry a staff.</summary>
+/// <summary>One value for each staff, by staff number - 1.</summary>
+[InlineArray(ScoreData.MaxStaves)]
+public struct PerStaff<T>
+{
+    private T _first;
+}
+
+/// <summary>A dynamic, hairpin, octave line or text.</summary>
 public struct DirectionData()
 {
     public int defaultY;
     public int fontWeight;
     public int staff;
-    public bool[] isOctave = new bool[ScoreData.MaxStaves];
-    public OCTAVE[] octaveType = new OCTAVE[ScoreData.MaxStaves];
-    public int[] octaveSize = new int[ScoreData.MaxStaves];
-    public int[] octaveNumber = new int[ScoreData.MaxStaves];
+    public PerStaff<bool> isOctave;
+    public PerStaff<OCTAVE> octaveType;
+    public PerStaff<int> octaveSize;
+    public PerStaff<int> octaveNumber;
     public bool isDynamics;
     public string dynamicsType = "";
     public bool isWedge;

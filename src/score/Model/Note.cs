@@ -67,14 +67,21 @@ public sealed class Note
 
     /// <summary>The MIDI key; middle C is 60.</summary>
     public int pitch;
-
-    /// <summary>The letter with "#", "b" or "x"; empty for a rest and for any other alteration.</summary>
-    public string stepStr = "";
     public int lineNumber;
     public int measureNumber;
 
     /// <summary>What a view drew for the note. It goes with that view's scene, so ask <see cref="Node.Exists"/>.</summary>
     public Node? drawnObject;
+
+    /// <summary>The letter with "#", "b" or "x"; empty for a rest and for any other alteration.</summary>
+    public string stepStr => step == default ? "" : alert switch
+    {
+        0 => $"{step}",
+        1 => $"{step}#",
+        -1 => $"{step}b",
+        2 => $"{step}x",
+        _ => "",
+    };
 
     /// <summary>A copy for playing: it has no beams, and shares the tie list and the drawn object with this note.</summary>
     public Note Copy()

@@ -41,7 +41,7 @@ public enum BeamType { Beam_Begin, Beam_End, Beam_Continue, Beam_ForwardHook, Be
 
 public enum TUPLET : byte { Start, Stop }
 
-public enum TIED { Start, Stop }
+public enum TIED : byte { Start, Stop }
 
 public enum Articulations : byte
 {

@@ -89,11 +89,7 @@ internal static class PlayOrder
 
     private static long CountItems(List<Measure> printed, List<Measure> played)
     {
-        // Notes are played by measure number, and every part of a file counts its measures from 1.
-        var notesByNumber = new Dictionary<int, long>(printed.Count);
-        foreach (var measure in printed)
-            CollectionsMarshal.GetValueRefOrAddDefault(notesByNumber, measure.measureNumber, out _) += measure.vecNoteData.Count;
-
-        return played.Sum(measure => 1 + notesByNumber[measure.measureNumber]);
+        var notes = ByMeasureNumber.CountNotes(printed);
+        return played.Sum(measure => 1L + notes[measure.measureNumber]);
     }
 }

@@ -27,7 +27,8 @@ public sealed partial class ScoreMusic
         if (played is null)
             Log.Warning($"The repeats of \"{score.strTitle}\" make it too long; it is played without them.");
 
-        InitPlayedMeasures(played ?? score.vecMeasureData, new SoundingNotes(score.vecMeasureData));
+        using var notes = new SoundingNotes(score.vecMeasureData);
+        InitPlayedMeasures(played ?? score.vecMeasureData, notes);
         InitTimeStamps(score);
         InitAndSortEventList();
     }
@@ -37,7 +38,7 @@ public sealed partial class ScoreMusic
         m_vecMeasurePos.Clear();
         m_RepeatNoteData.Clear();
         m_vecMeasurePos.EnsureCapacity(played.Count);
-        m_RepeatNoteData.EnsureCapacity(played.Sum(measure => notes.Of(measure).Count));
+        m_RepeatNoteData.EnsureCapacity(played.Sum(measure => notes.Of(measure).Length));
         var start = 0f;
         foreach (var measure in played)
         {
@@ -45,10 +46,10 @@ public sealed partial class ScoreMusic
             m_vecMeasurePos.Add(new(m_RepeatNoteData.Count, start, end, measure.measureNumber, m_vecMeasurePos.Count));
             foreach (var (note, ticks) in notes.Of(measure))
             {
+                // Both ends are rounded alike, so that a key is never released just after it has been struck again.
+                var offset = note.accumTimeBefore - measure.startTicks;
                 var copy = note.Copy();
-                copy.durTime = ticks;
-                copy.accumTimeBefore = start + (note.accumTimeBefore - measure.startTicks);
-                copy.accumTimeAfter = copy.accumTimeBefore + copy.durTime;
+                (copy.durTime, copy.accumTimeBefore, copy.accumTimeAfter) = (ticks, start + offset, start + (offset + ticks));
                 m_RepeatNoteData.Add(copy);
             }
 
@@ -68,7 +69,7 @@ public sealed partial class ScoreMusic
         m_vecTimeStamp.EnsureCapacity(m_vecMeasurePos.Count);
         foreach (var (_, start, end, number, _) in m_vecMeasurePos)
         {
-            var (beats, beatType) = signatures[number];
+            var (beats, beatType) = signatures[number].GetValueOrDefault();
             m_vecTimeStamp.Add(
                 new NOTE_TIMES_TAMP(Milliseconds(start), Milliseconds(end - start), start, end - start, number, beats, beatType));
         }
@@ -76,15 +77,16 @@ public sealed partial class ScoreMusic
         int Milliseconds(float ticks) => (int)(millisecondsPerQuarter * (ticks / ScoreData.TicksPerQuarter));
     }
 
-    private static Dictionary<int, (int Beats, int BeatType)> TimeSignaturesInForce(List<Measure> measures)
+    /// <summary>By measure number.</summary>
+    private static (int Beats, int BeatType)?[] TimeSignaturesInForce(List<Measure> measures)
     {
-        var byNumber = new Dictionary<int, (int, int)>(measures.Count);
+        var byNumber = ByMeasureNumber.NewTable<(int, int)?>(measures);
         var inForce = (0, 0);
         foreach (var measure in measures)
         {
             if (measure.attributesData.timeBeats > 0)
                 inForce = (measure.attributesData.timeBeats, measure.attributesData.timeType);
-            byNumber.TryAdd(measure.measureNumber, inForce);
+            byNumber[measure.measureNumber] ??= inForce;
         }
 
         return byNumber;

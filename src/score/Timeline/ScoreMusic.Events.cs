@@ -11,6 +11,8 @@ public sealed partial class ScoreMusic
     /// <summary>An ornament multiplies a note by up to 32. Past this many events, notes are played plain.</summary>
     private const int MaxEventsWithOrnaments = 1_000_000;
 
+    private const int MaxSortMovesPerEvent = 32;
+
     /// <summary>The sequence number of the next note that gets events.</summary>
     private int Count { get; set; }
 
@@ -38,7 +40,7 @@ public sealed partial class ScoreMusic
         }
 
         InitArpeggiate(roll);
-        CollectionsMarshal.AsSpan(m_AllEventList).Sort(SortEvent);
+        SortEvents(CollectionsMarshal.AsSpan(m_AllEventList));
     }
 
     /// <summary>Plays the notes of a chord one after another, each to its own end, and empties the list.</summary>
@@ -69,6 +71,27 @@ public sealed partial class ScoreMusic
         m_AllEventList.Add(new NOTE_EVENT(startTick, NOTE_EVENT.NoteOn, new NoteBytes((char)key, Volume), isRight, Count));
         m_AllEventList.Add(new NOTE_EVENT(endTick, NOTE_EVENT.NoteOff, new NoteBytes((char)key, (char)0), isRight, Count));
         Count++;
+    }
+
+    /// <summary>
+    /// Events are made nearly in order, so moving each back to its place takes time in proportion to their number. A list
+    /// for which that does not hold gets the general sort.
+    /// </summary>
+    private static void SortEvents(Span<NOTE_EVENT> events)
+    {
+        var movesLeft = (long)MaxSortMovesPerEvent * events.Length;
+        for (var i = 1; i < events.Length && movesLeft >= 0; i++)
+        {
+            var (moved, place) = (events[i], i);
+            for (; place > 0 && SortEvent(events[place - 1], moved) > 0; place--)
+                events[place] = events[place - 1];
+
+            events[place] = moved;
+            movesLeft -= i - place;
+        }
+
+        if (movesLeft < 0)
+            events.Sort(SortEvent);
     }
 
     /// <summary>Within a tick, earlier notes go first: a key is released before it is struck again.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Melvora.Score.Model;
 
@@ -7,42 +8,54 @@ namespace Melvora.Score.Timeline;
 internal record struct SoundingNote(Note Printed, float Ticks);
 
 /// <summary>A score's printed notes with staccato and ties applied, by measure number and then by start tick.</summary>
-internal sealed class SoundingNotes
+internal sealed class SoundingNotes : IDisposable
 {
     private const float StaccatoShare = 0.25f;
 
-    private readonly Dictionary<int, List<SoundingNote>> _byMeasure;
+    /// <summary>Pooled; each measure number has a stretch of it.</summary>
+    private readonly SoundingNote[] _notes;
+    private readonly (int Start, int Length)[] _stretches;
 
     public SoundingNotes(List<Measure> measures)
     {
-        _byMeasure = new Dictionary<int, List<SoundingNote>>(measures.Count);
+        var counts = ByMeasureNumber.CountNotes(measures);
+        _notes = ArrayPool<SoundingNote>.Shared.Rent(counts.Sum());
+        _stretches = new (int, int)[counts.Length];
+        for (var number = 1; number < counts.Length; number++)
+            _stretches[number].Start = _stretches[number - 1].Start + counts[number - 1];
+
         foreach (var measure in measures)
         {
-            ref var notes = ref CollectionsMarshal.GetValueRefOrAddDefault(_byMeasure, measure.measureNumber, out _);
-            notes ??= new List<SoundingNote>(measure.vecNoteData.Count);
+            ref var stretch = ref _stretches[measure.measureNumber];
             foreach (var note in measure.vecNoteData)
             {
                 if (note.isPrintObject)
-                    notes.Add(new SoundingNote(note, ArticulationsTick(note)));
+                    _notes[stretch.Start + stretch.Length++] = new SoundingNote(note, ArticulationsTick(note));
             }
         }
 
         var keys = new List<(float Tick, int FileOrder)>();
-        foreach (var notes in _byMeasure.Values)
-            SortByStart(notes, keys);
-
-        RemoveTieEndNotes();
+        var chains = new Dictionary<(int Pitch, int Staff, int Voice), Chain>();
+        for (var number = counts.Length - 1; number >= 0; number--)
+        {
+            SortByStart(NotesAt(number), keys);
+            RemoveTieEndNotes(number, chains);
+        }
     }
 
-    public List<SoundingNote> Of(Measure measure) => _byMeasure[measure.measureNumber];
+    public ReadOnlySpan<SoundingNote> Of(Measure measure) => NotesAt(measure.measureNumber);
 
-    private static void SortByStart(List<SoundingNote> notes, List<(float Tick, int FileOrder)> keys)
+    public void Dispose() => ArrayPool<SoundingNote>.Shared.Return(_notes, clearArray: true);
+
+    private Span<SoundingNote> NotesAt(int number) => _notes.AsSpan(_stretches[number].Start, _stretches[number].Length);
+
+    private static void SortByStart(Span<SoundingNote> notes, List<(float Tick, int FileOrder)> keys)
     {
         keys.Clear();
         foreach (var note in notes)
             keys.Add((note.Printed.accumTimeBefore, keys.Count));
 
-        CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(notes));
+        CollectionsMarshal.AsSpan(keys).Sort(notes);
     }
 
     private static float ArticulationsTick(Note note) =>
@@ -54,24 +67,20 @@ internal sealed class SoundingNotes
     /// Gives the first note of each tie the length of the whole chain; the continuations stay, silent. Going backward,
     /// the rest of a chain is already known at each of its notes.
     /// </summary>
-    private void RemoveTieEndNotes()
+    private void RemoveTieEndNotes(int number, Dictionary<(int Pitch, int Staff, int Voice), Chain> chains)
     {
-        var chains = new Dictionary<(int Pitch, int Staff, int Voice), Chain>();
-        foreach (var number in _byMeasure.Keys.OrderDescending())
+        var notes = NotesAt(number);
+        for (var i = notes.Length - 1; i >= 0; i--)
         {
-            var notes = CollectionsMarshal.AsSpan(_byMeasure[number]);
-            for (var i = notes.Length - 1; i >= 0; i--)
-            {
-                var (note, ticks) = notes[i];
-                var line = (note.pitch, note.staff, note.voice);
-                if (note.notationData.Has(TIED.Start))
-                    ticks += GetTieEndNoteTime(chains.GetValueOrDefault(line), number);
+            var (note, ticks) = notes[i];
+            var line = (note.pitch, note.staff, note.voice);
+            if (note.notationData.Has(TIED.Start))
+                ticks += GetTieEndNoteTime(chains.GetValueOrDefault(line), number);
 
-                if (note.notationData.Has(TIED.Stop))
-                    chains[line] = new Chain(number, ticks);
-                else
-                    notes[i].Ticks = ticks;
-            }
+            if (note.notationData.Has(TIED.Stop))
+                chains[line] = new Chain(number, ticks);
+            else
+                notes[i].Ticks = ticks;
         }
     }
 

@@ -35,10 +35,12 @@ internal readonly struct NodeElement(ScoreXmlParser document, int index)
 
     public bool GetValueBool() => XmlValue.Truth(Text);
 
-    public int GetChildNodeCount()
+    public int GetChildNodeCount() => CountChildren(null);
+
+    public int CountChildren(string? name)
     {
         var count = 0;
-        foreach (var _ in this)
+        for (var child = FirstNode(name); child.IsValid; child = child.NextSibling(name))
             count++;
 
         return count;

@@ -15,11 +15,14 @@ public sealed class TimingTests
     }
 
     [Theory]
-    [InlineData(512, 512, 1024)]
-    [InlineData(1024, 0, 256)]
-    public void SibeliusBacksUpByTheDuration(int backup, float start, float measureEnd)
+    [InlineData(512, false, 512, 1024)]
+    [InlineData(1024, false, 0, 256)]
+    [InlineData(1024, true, 0, 1024)]
+    public void SibeliusBacksUpByTheDurationAndCutsOffNoNote(int backup, bool firstVoiceSounds, float start, float measureEnd)
     {
-        var score = Decode(Document("Sibelius, not Finale", "", Tone("C4", 1024) + Backup(backup) + Tone("E4")));
+        var firstVoice = firstVoiceSounds ? Tone("C4", 1024) : Rest(1024);
+
+        var score = Decode(Document("Sibelius, not Finale", "", firstVoice + Backup(backup) + Tone("E4")));
 
         Assert.Equal((start, measureEnd), (score.Notes()[1].accumTimeBefore, score.totalTime));
     }
@@ -42,6 +45,35 @@ public sealed class TimingTests
         var notes = FromFinale(Attributes("<divisions>3</divisions>") + chords).Notes();
 
         Assert.All(notes.Chunk(2), chord => Assert.Equal(chord[0].accumTimeBefore, chord[1].accumTimeBefore));
+    }
+
+    [Theory]
+    [InlineData(Finale)]
+    [InlineData(Sibelius)]
+    public void AVoiceThatEntersLateMeetsTheOtherHandWhateverTheDivisions(string software)
+    {
+        var triplets = Tone("C3", 256, LeftHand) + Tone("E3", 256, LeftHand) + Tone("G3", 256, LeftHand);
+        var measure = Attributes("<divisions>768</divisions>") + Forward(512) + Tone("C5", 256) + Backup(768) + triplets;
+
+        var music = ScoreMusic.Build(Decode(Document(software, "", measure, Tone("D5", 768))));
+
+        Assert.Equal("48:0-85 52:85-171 72:171-256 55:171-256 74:256-512", music.Sounds());
+        Assert.Equal(music.GetNotesData()[2].accumTimeBefore, music.GetNotesData()[3].accumTimeBefore);
+    }
+
+    [Fact]
+    public void TupletsStayExactThroughALongPieceAndItsRepeat()
+    {
+        var sextuplets = string.Concat(Enumerable.Repeat(Tone("C5", 1), 24));
+        var triplets = string.Concat(Enumerable.Repeat(Tone("C3", 2, LeftHand), 12));
+        var measures = Enumerable.Repeat(Attributes("<divisions>6</divisions>") + sextuplets + Backup(24) + triplets, 20);
+
+        var music = Played([.. measures, Repeat("backward")]);
+
+        Assert.Equal(2 * 20 * 24, music.GetNotesData().DistinctBy(note => note.accumTimeBefore).Count());
+        Assert.All(
+            music.GetEventList().GroupBy(e => e.Data.Key).SelectMany(key => key.Chunk(2)),
+            stroke => Assert.Equal([144, 128], stroke.Select(e => e.Status)));
     }
 
     [Fact]
@@ -73,6 +105,25 @@ public sealed class TimingTests
 
         Assert.Equal("60:0-256 62:256-512 64:512-768 65:768-768 67:768-1024", music.Sounds());
         Assert.Equal([144, 128], music.GetEventList().Where(e => e.Data.Key == 65).Select(e => e.Status));
+    }
+
+    [Fact]
+    public void AGraceNoteThatEndsItsVoiceDoesNotLeadIntoTheOtherHand()
+    {
+        var ending = Tone("C5", 512) + Grace("D5") + Backup(512);
+
+        Assert.Equal("72:0-512 48:0-512 74:512-512", Played(ending + Tone("C3", 512, LeftHand)).Sounds());
+        Assert.Equal("47:0-128 72:128-512 48:128-512 74:512-512", Played(ending + Grace("B2") + Tone("C3", 512, LeftHand)).Sounds());
+    }
+
+    [Fact]
+    public void EventsAreInOrderEvenUnderHundredsOfHeldNotes()
+    {
+        var held = Tone("C3", 4096) + string.Concat(Enumerable.Repeat(Tone("E3", 4096, Chord), 300));
+
+        var events = Played(held + Backup(4096) + string.Concat(Enumerable.Repeat(Tone("C5", 16), 256))).GetEventList();
+
+        Assert.Equal(events.OrderBy(e => (e.Ticks, e.track)), events);
     }
 
     [Fact]
