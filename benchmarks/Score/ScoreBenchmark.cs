@@ -23,21 +23,14 @@ internal sealed class ScoreBenchmark : IBenchmark
             Open(text);
         }
 
-        // A short score fits into memory that the process already has, and a long one does not. Ten short ones that are
-        // all kept need as much as the long one, so that figure shows the growth of the work alone.
-        var times = BestTimes(
-            () => ReadBare(text),
-            () => Open(text),
-            () => Open(tenfold),
-            () => GC.KeepAlive(Enumerable.Repeat(text, 10).Select(Open).ToList()));
-        var (bare, once, tenTimes, tenScores) = (times[0], times[1], times[2], times[3]);
+        var times = BestTimes(() => ReadBare(text), () => Open(text), () => Open(tenfold));
+        var (bare, once, tenTimes) = (times[0], times[1], times[2]);
 
         yield return Figure.Noted("size of the score", text.Length / 1e6, "MB");
         yield return Figure.Noted("bare XmlReader pass", bare, "ms");
         yield return Figure.Noted("decode and timeline", once, "ms");
         yield return Figure.AtMost("decode and timeline, against the bare pass", once / bare, 4, "times");
         yield return Figure.AtMost("ten times the measures, against the first score", tenTimes / once, 12, "times");
-        yield return Figure.Noted("the same, against a tenth of ten scores that are kept", tenTimes / (tenScores / 10), "times");
         yield return Figure.AtMost("allocated by GetTickFromTime and PlayOnTick over the score", PlayingBytes(text), 0, "bytes");
     }
 
