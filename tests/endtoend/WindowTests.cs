@@ -27,6 +27,23 @@ public sealed class WindowTests
         Assert.Equal("", program.Child.Errors);
     }
 
+    [Fact]
+    public void AQuickClickCountsOnceUnderAWindowManager()
+    {
+        using var screen = new VirtualScreen();
+        screen.StartWindowManager();
+        (screen.Environment["SDL_EVENT_LOGGING"], screen.Environment["SDL_LOGGING"]) = ("1", "*=verbose");
+        using var program = RealProgram.Start(new() { Screen = screen });
+        screen.Xdotool("windowactivate", "--sync", program.Window);
+
+        program.Click(new(100, 1300));
+        program.Click(new(100, 1400));
+        program.TapKey("a");
+
+        program.Until(() => program.Child.Errors.Contains("SDL_EVENT_KEY_UP"));
+        Assert.Equal(2, program.Child.Errors.AsSpan().Count("SDL_EVENT_MOUSE_BUTTON_DOWN"));
+    }
+
     [Theory]
     [InlineData("{}", "--size=640x480", "DISPLAY")]
     [InlineData("""{ "fonts": { "regular": "/nowhere/text.ttc" } }""", "--size=640x480", "/nowhere/text.ttc")]

@@ -18,6 +18,8 @@ internal static unsafe class VideoSystem
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        // Under a window manager that grabs the buttons, XInput2 reports a quick click twice. A touch then acts as the mouse.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
         // A compositor keeps our frames from tearing.
         SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
         // Left to itself, SDL would fall back to a window that nobody can see. SDL_VIDEO_DRIVER still overrides this.
