@@ -13,13 +13,16 @@ public static class ScoreFile
     private const long MaxBytes = 64 << 20;
 
     /// <summary>The unscrambled text of a file.</summary>
-    /// <exception cref="IOException">The file is missing, unreadable or too large to be a score.</exception>
+    /// <exception cref="IOException">The file is missing, unreadable, too large to be a score, or not scrambled.</exception>
     public static string ReadText(string file)
     {
         if (new FileInfo(file).Length > MaxBytes)
             throw new IOException($"The file is larger than {MaxBytes >> 20} MB.");
 
-        return UnitTool.BCutEncrypt(File.ReadAllText(file, Encoding.UTF8));
+        var text = File.ReadAllText(file, Encoding.UTF8);
+        return text.StartsWith("<?xml", StringComparison.Ordinal)
+            ? throw new IOException("It is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER")
+            : UnitTool.BCutEncrypt(text);
     }
 
     /// <summary>

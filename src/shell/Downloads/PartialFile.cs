@@ -8,16 +8,16 @@ internal sealed class PartialFile(string path)
 {
     private readonly Lock _gate = new();
     private FileStream? _stream;
-    private long _length;
+    private long _downedLength;
 
-    public long Length => Interlocked.Read(ref _length);
+    public long Length => Interlocked.Read(ref _downedLength);
 
     private FileStream Stream => _stream ?? throw new OperationCanceledException();
 
     public void Open()
     {
         _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
-        _length = _stream.Seek(0, SeekOrigin.End);
+        _downedLength = _stream.Seek(0, SeekOrigin.End);
     }
 
     public void Append(ReadOnlySpan<byte> block)
@@ -25,7 +25,7 @@ internal sealed class PartialFile(string path)
         lock (_gate)
         {
             Stream.Write(block);
-            Interlocked.Add(ref _length, block.Length);
+            Interlocked.Add(ref _downedLength, block.Length);
         }
     }
 
@@ -34,7 +34,7 @@ internal sealed class PartialFile(string path)
         lock (_gate)
         {
             Stream.SetLength(0);
-            Interlocked.Exchange(ref _length, 0);
+            Interlocked.Exchange(ref _downedLength, 0);
         }
     }
 

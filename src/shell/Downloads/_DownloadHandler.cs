@@ -16,8 +16,10 @@ public sealed class _DownloadHandler
     private readonly CancellationTokenSource _stop = new();
     private readonly string _url;
     private readonly string savePath;
+    private readonly string _fileName;
     private readonly PartialFile fs;
     private volatile int _contentLength;
+    private volatile int _responseCode;
     private int _reportedContentLength;
     private int _reportedDownedLength;
     private Action<int>? _eventTotalLength;
@@ -29,6 +31,7 @@ public sealed class _DownloadHandler
     {
         _url = url;
         this.savePath = savePath.Replace('\\', '/');
+        _fileName = Path.GetFileName(this.savePath);
         fs = new PartialFile(this.savePath + ".temp");
     }
 
@@ -38,7 +41,7 @@ public sealed class _DownloadHandler
     /// <summary>The size of the whole file; 0 until the server has announced it.</summary>
     public int ContentLength => _contentLength;
 
-    public string FileName => Path.GetFileName(savePath);
+    public string FileName => _fileName;
 
     public string FileNameTemp => FileName + ".temp";
 
@@ -113,6 +116,7 @@ public sealed class _DownloadHandler
     private async Task<bool> Receive(HttpResponseMessage response, CancellationToken stop)
     {
         var headers = response.Content.Headers;
+        _responseCode = (int)response.StatusCode;
         switch (response.StatusCode)
         {
             case HttpStatusCode.PartialContent when headers.ContentRange?.From == fs.Length:
@@ -124,19 +128,33 @@ public sealed class _DownloadHandler
                 fs.Empty();
                 return false;
             default:
-                throw new IOException($"The server answered HTTP {(int)response.StatusCode}.");
+                throw new IOException($"The server answered HTTP {_responseCode}.");
         }
 
         var total = headers.ContentRange?.Length ?? fs.Length + headers.ContentLength;
-        _contentLength = (int)Bounded(total ?? 0);
+        if (total is { } announced)
+            ReceiveContentLength(announced);
         await using var body = await response.Content.ReadAsStreamAsync(stop);
-        for (int count; (count = await body.ReadAsync(_buffer, stop)) > 0;)
-        {
-            Bounded(fs.Length + count);
-            fs.Append(_buffer.AsSpan(0, count));
-        }
+        for (var goesOn = true; goesOn && fs.Length != total;)
+            goesOn = ReceiveData(await body.ReadAsync(_buffer, stop));
 
         return total is null || total == fs.Length ? true : throw new IOException($"{fs.Length} bytes of {total} arrived.");
+    }
+
+    private void ReceiveContentLength(long wholeFileBytes) => _contentLength = (int)Bounded(wholeFileBytes);
+
+    /// <summary>Writes the start of the buffer to the file. False when nothing came, which ends the transfer.</summary>
+    private bool ReceiveData(int count)
+    {
+        if (count == 0)
+        {
+            Log.Info("没有获取到数据缓存！");
+            return false;
+        }
+
+        Bounded(fs.Length + count);
+        fs.Append(_buffer.AsSpan(0, count));
+        return true;
     }
 
     private static long Bounded(long bytes) =>
@@ -154,7 +172,8 @@ public sealed class _DownloadHandler
             error = moveError;
         }
 
-        Log.Info($"The download of {FileName} {(error is null ? "is complete." : $"failed: {error.Message}")}");
+        var outcome = error is null ? "is complete." : $"failed: {error.Message}";
+        Log.Info($"The download of {FileName} (HTTP {_responseCode}) {outcome}");
         if (error is null)
             _eventComplete?.Invoke(savePath);
         else

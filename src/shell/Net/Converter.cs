@@ -23,8 +23,11 @@ public static class Converter
             return;
         type.OnDeserialized = value =>
         {
-            while (value is IList list && list.Contains(null))
-                list.Remove(null);
+            if (value is not IList list || !list.Contains(null))
+                return;
+            var records = list.OfType<object>().ToList();
+            list.Clear();
+            records.ForEach(record => list.Add(record));
         };
     }
 

@@ -2,12 +2,18 @@ namespace Melvora.Shell.Utilities;
 
 public static class ArrayExtension
 {
+    /// <summary>From this length on a list is shuffled in an array, which is quicker than going through its indexer.</summary>
+    private const int SHUFFLE_THRESHOLD = 5;
+
     public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Engine.Current.Random);
 
     public static void Shuffle<T>(this IList<T> list, Random random)
     {
-        for (var count = list.Count; count > 1; count--)
-            list.swap(count - 1, random.Next(count));
+        var items = list.Count < SHUFFLE_THRESHOLD ? list : list.ToArray();
+        for (var count = items.Count; count > 1; count--)
+            items.swap(count - 1, random.Next(count));
+        for (var i = 0; items != list && i < items.Count; i++)
+            list[i] = items[i];
     }
 
     public static void Shuffle01<T>(ref List<T> list) => Shuffle01(ref list, Engine.Current.Random);

@@ -114,6 +114,10 @@ public sealed class DocumentTests : ILogSink, IDisposable
 
         File.WriteAllText(file, OneNote);
         Assert.Null(ScoreFile.Load(file));
-        Assert.StartsWith("ErrorMessage-->", _warnings[1]);
+        Assert.Contains("Pack it first", _warnings[1]);
+
+        File.WriteAllText(file, UnitTool.BCutEncrypt(OneNote)[1..]);
+        Assert.Null(ScoreFile.Load(file));
+        Assert.StartsWith("ErrorMessage-->", _warnings[2]);
     }
 }

@@ -13,6 +13,8 @@ internal sealed class TestApp(ServiceAccess access, string scoreFolder, Button[]
     private const string ScoreId = "3062";
     private const string Phone = "10000000000";
 
+    private InteractiveData interactive = null!;
+
     public static Node Create(ServiceAccess access, string scoreFolder) => Backdrop.Paper().Containing(Column.Centered(
         Mascot.Of(Pose.Idle, 280),
         new Bilingual("开发调试", "Developer harness").Title(),
@@ -39,12 +41,13 @@ internal sealed class TestApp(ServiceAccess access, string scoreFolder, Button[]
             ["baseUrl"] = baseUrl,
         }.ToJsonString();
 
-    public void ButtonCallback(string type) => Node.Get<InteractiveData>().SetInterData(GetJsonString(
+    public void ButtonCallback(string type) => interactive.SetInterData(GetJsonString(
         access.Token, access.Signature, Phone, scoreFolder, type, access.BaseUrl,
         UnitTool.GetCurrentTime().ToString(CultureInfo.InvariantCulture)));
 
     protected override void OnStart()
     {
+        interactive = Node.Get<InteractiveData>();
         foreach (var (index, button) in buttons.Index())
             button.Clicked += () => ButtonCallback($"{index + 1}");
     }

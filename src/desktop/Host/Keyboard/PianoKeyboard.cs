@@ -74,7 +74,9 @@ internal sealed class PianoKeyboard
     {
         var plugged = names.Except(PortNames).ToArray();
         PortNames = names;
-        if (Input is KeyboardInput.Computer && !_isOpening)
+        if (_isOpening)
+            Array.ForEach(plugged, _candidates.Enqueue);
+        else if (Input is KeyboardInput.Computer)
             TryPorts(plugged);
         Changed?.Invoke();
     }

@@ -24,7 +24,7 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
                 .Sized(CoverSize, CoverSize).At(Anchor.Top, 0, -40).With(new Box(Accent.Study.Soft)),
             Text.Bold(title, 42).CutAt(TextWidth).At(0, -122),
             Text.Regular(subtitle ?? score.VeskAuthor ?? "", 29).Colored(Palette.SoftInk).CutAt(TextWidth).At(0, -174),
-            Row.Spaced(12, Text.Regular("难度", 28).Colored(Palette.SoftInk), StarRow.Of(5, 44, out var stars))
+            Row.Spaced(12, Text.Regular("难度 Level", 26).Colored(Palette.SoftInk), StarRow.Of(5, 40, out var stars))
                 .At(Anchor.Bottom, 0, 34))
             .Named($"Score {score.VeskId}").Clickable(out button, reaction: 0.7f);
         stars.Value = int.TryParse(score.DifficultyLevel, CultureInfo.InvariantCulture, out var halfStars) ? halfStars / 2f : 0;
