@@ -113,7 +113,8 @@ public sealed class TimingTests
         var ending = Tone("C5", 512) + Grace("D5") + Backup(512);
 
         Assert.Equal("72:0-512 48:0-512 74:512-512", Played(ending + Tone("C3", 512, LeftHand)).Sounds());
-        Assert.Equal("47:0-128 72:128-512 48:128-512 74:512-512", Played(ending + Grace("B2") + Tone("C3", 512, LeftHand)).Sounds());
+        Assert.Equal(
+            "47:0-128 72:128-512 48:128-512 74:512-512", Played(ending + Grace("B2") + Tone("C3", 512, LeftHand)).Sounds());
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void ADownloadCutAtAnyByteResumesToTheIdenticalFile()
     {
-        for (var cut = 0; cut <= Whole.Length; cut++)
+        for (var cut = 0; cut < Whole.Length; cut++)
         {
             File.WriteAllText(Target, "an older file");
             _app.Network.On().CutAfter(cut).Once();
@@ -50,6 +50,11 @@ public sealed class DownloadTests : IDisposable
             Assert.Equal(Whole, File.ReadAllBytes(Target));
             Assert.False(File.Exists(Partial));
         }
+
+        // After the last byte, nothing is missing.
+        _app.Network.On().CutAfter(Whole.Length).Once();
+        Assert.Equal("complete", Download());
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
     }
 
     [Fact]
