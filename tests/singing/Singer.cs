@@ -18,14 +18,14 @@ internal static class Singer
 
     public static JsonObject Level(
         int id = 301, string questions = "1", string gamut = "a1", string show = "2", string? score = "") => new()
-    {
-        ["levelId"] = id,
-        ["subjectNum"] = questions,
-        ["mainGamut"] = gamut,
-        ["mainGamutRatio"] = "1",
-        ["showType"] = show,
-        ["gameLevelScore"] = score,
-    };
+        {
+            ["levelId"] = id,
+            ["subjectNum"] = questions,
+            ["mainGamut"] = gamut,
+            ["mainGamutRatio"] = "1",
+            ["showType"] = show,
+            ["gameLevelScore"] = score,
+        };
 
     /// <summary>Opens the level list with these levels in place of the service's own.</summary>
     public static Harness StartWith(params JsonObject[] levels)
