@@ -116,6 +116,10 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
     void IPainter.DrawSprite(in Matrix3x2 transform, Rect rect, Sprite sprite, Rect part, Vector2 wholeSize, Color tint) =>
         Painted.Add(new Drawn(rect.Transformed(transform), tint));
 
+    void IPainter.DrawSkewedSprite(
+        in Matrix3x2 transform, ReadOnlySpan<Vector2> corners, Sprite sprite, Vector2 wholeSize, Color tint) =>
+        throw new NotSupportedException();
+
     void IPainter.DrawTexture(in Matrix3x2 transform, Rect rect, Texture texture, Color tint) => throw new NotSupportedException();
 
     void IPainter.DrawGlyph(in Matrix3x2 transform, Vector2 origin, Typeface face, int codePoint, float size, Color color) =>

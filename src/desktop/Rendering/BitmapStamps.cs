@@ -21,7 +21,7 @@ internal static unsafe class BitmapStamps
 
     /// <summary>Each pixel is mixed from the four nearest of the bitmap.</summary>
     [MethodImpl(Pixels.Hot)]
-    public static void Sample(in Stamp stamp, Bitmap frame, PixelBox area, uint* scratch)
+    public static void Sample(in Stamp stamp, ReadOnlySpan<Vector3> cuts, Bitmap frame, PixelBox area, uint* scratch)
     {
         var bitmap = stamp.Bitmap!;
         var (width, height) = (bitmap.Width, bitmap.Height);
@@ -56,7 +56,19 @@ internal static unsafe class BitmapStamps
                 }
             }
 
+            foreach (var cut in cuts)
+                ClearBeyond(cut, scratch, area, y);
             Pixels.Blend(frame.Row(y) + area.Left, scratch, area.Width, stamp.Tint);
+        }
+    }
+
+    // A hard edge, since two halves of a picture meet there.
+    private static void ClearBeyond(Vector3 cut, uint* row, PixelBox area, int y)
+    {
+        for (var i = 0; i < area.Width; i++)
+        {
+            if (Vector3.Dot(cut, new Vector3(area.Left + i + 0.5f, y + 0.5f, 1)) < 0)
+                row[i] = 0;
         }
     }
 

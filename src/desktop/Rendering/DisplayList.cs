@@ -14,6 +14,7 @@ internal sealed class DisplayList : IPainter
         Shape,
         Polygon,
         Sprite,
+        SkewedSprite,
         Texture,
         Glyph,
     }
@@ -29,14 +30,20 @@ internal sealed class DisplayList : IPainter
     public void FillShape(in Matrix3x2 transform, Rect rect, Shape shape, Color color) =>
         _calls.Add(new Call(Kind.Shape, transform, rect, color) { Shape = shape });
 
-    public void FillPolygon(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color)
-    {
-        _calls.Add(new Call(Kind.Polygon, transform, default, color) { Points = _points.Count..(_points.Count + points.Length) });
-        _points.AddRange(points);
-    }
+    public void FillPolygon(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color) =>
+        _calls.Add(new Call(Kind.Polygon, transform, default, color) { Points = Keep(points) });
 
     public void DrawSprite(in Matrix3x2 transform, Rect rect, Sprite sprite, Rect part, Vector2 wholeSize, Color tint) =>
         _calls.Add(new Call(Kind.Sprite, transform, rect, tint) { Source = sprite, Part = part, Size = wholeSize });
+
+    public void DrawSkewedSprite(
+        in Matrix3x2 transform, ReadOnlySpan<Vector2> corners, Sprite sprite, Vector2 wholeSize, Color tint) =>
+        _calls.Add(new Call(Kind.SkewedSprite, transform, default, tint)
+        {
+            Source = sprite,
+            Points = Keep(corners),
+            Size = wholeSize,
+        });
 
     public void DrawTexture(in Matrix3x2 transform, Rect rect, Texture texture, Color tint) =>
         _calls.Add(new Call(Kind.Texture, transform, rect, tint) { Source = texture });
@@ -61,10 +68,13 @@ internal sealed class DisplayList : IPainter
                     painter.FillShape(call.Transform, call.Rect, call.Shape, call.Color);
                     break;
                 case Kind.Polygon:
-                    painter.FillPolygon(call.Transform, CollectionsMarshal.AsSpan(_points)[call.Points], call.Color);
+                    painter.FillPolygon(call.Transform, PointsOf(call), call.Color);
                     break;
                 case Kind.Sprite:
                     painter.DrawSprite(call.Transform, call.Rect, (Sprite)call.Source!, call.Part, call.Size, call.Color);
+                    break;
+                case Kind.SkewedSprite:
+                    painter.DrawSkewedSprite(call.Transform, PointsOf(call), (Sprite)call.Source!, call.Size, call.Color);
                     break;
                 case Kind.Texture:
                     painter.DrawTexture(call.Transform, call.Rect, (Texture)call.Source!, call.Color);
@@ -75,6 +85,14 @@ internal sealed class DisplayList : IPainter
             }
         }
     }
+
+    private Range Keep(ReadOnlySpan<Vector2> points)
+    {
+        _points.AddRange(points);
+        return (_points.Count - points.Length).._points.Count;
+    }
+
+    private ReadOnlySpan<Vector2> PointsOf(in Call call) => CollectionsMarshal.AsSpan(_points)[call.Points];
 
     private readonly record struct Call(Kind Kind, Matrix3x2 Transform, Rect Rect, Color Color)
     {

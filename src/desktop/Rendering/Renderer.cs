@@ -93,7 +93,7 @@ internal sealed class Renderer : IDisposable
                     ShapeStamps.Polygon(_stamps.Edges[stamp.Edges], stamp.Tint, Frame, area, scratch);
                     break;
                 default:
-                    BitmapStamps.Sample(stamp, Frame, area, scratch);
+                    BitmapStamps.Sample(stamp, _stamps.Edges[stamp.Edges], Frame, area, scratch);
                     break;
             }
         }

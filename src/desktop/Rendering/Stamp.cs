@@ -28,7 +28,7 @@ internal readonly record struct Stamp(StampKind Kind, PixelBox Bounds, uint Tint
 
     public Shape Shape { get; init; }
 
-    /// <summary>Of a polygon: its place in the frame's list of edges.</summary>
+    /// <summary>The sides of a polygon, or the line along which a sampled bitmap is cut, in the frame's list of edges.</summary>
     public Range Edges { get; init; }
 
     /// <summary>Stamps with the same fingerprint draw the same pixels.</summary>

@@ -124,6 +124,31 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
         AddUpright(bitmap, PixelBox.Nearest(source), target, toPixels, tint);
     }
 
+    public void DrawSkewedSprite(
+        in Matrix3x2 transform, ReadOnlySpan<Vector2> corners, Sprite sprite, Vector2 wholeSize, Color tint)
+    {
+        // Keeps the centres of pixels off the diagonal, where both halves would claim them.
+        const float Nudge = 0.01f;
+        var toPixels = transform * _toPixels;
+        var size = wholeSize * ScaleOf(toPixels);
+        if (!IsVisible(size) || pictures.Find(sprite.Path) is not { } picture)
+            return;
+        var bitmap = cache.Get(picture, size, out _);
+        var (from, to) = (Vector2.Transform(corners[0], toPixels), Vector2.Transform(corners[2], toPixels));
+        var across = Vector2.Normalize(new Vector2(from.Y - to.Y, to.X - from.X));
+        var diagonal = new Vector3(across, Nudge - Vector2.Dot(across, from));
+        AddHalf(corners[1], topLeft: corners[1], right: corners[2] - corners[1], down: corners[0] - corners[1]);
+        AddHalf(corners[3], corners[0] + corners[2] - corners[3], corners[3] - corners[0], corners[3] - corners[2]);
+
+        void AddHalf(Vector2 tip, Vector2 topLeft, Vector2 right, Vector2 down)
+        {
+            var isAhead = Vector3.Dot(diagonal, new Vector3(Vector2.Transform(tip, toPixels), 1)) > 0;
+            _edges.Add(isAhead ? diagonal : -diagonal);
+            var toLocal = Matrix3x2.Create(right / bitmap.Width, down / bitmap.Height, topLeft);
+            AddSampled(bitmap, toLocal * toPixels, tint, new Rect(Vector2.Zero, bitmap.Size), (_edges.Count - 1).._edges.Count);
+        }
+    }
+
     public void DrawTexture(in Matrix3x2 transform, Rect rect, Texture texture, Color tint)
     {
         var toPixels = transform * _toPixels;
@@ -205,11 +230,12 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
         Add(new Stamp(kind, target, Pixels.Pack(tint), toLocal) { Bitmap = bitmap });
     }
 
-    private void AddSampled(Bitmap bitmap, in Matrix3x2 toPixels, Color tint, Rect source)
+    private void AddSampled(Bitmap bitmap, in Matrix3x2 toPixels, Color tint, Rect source, Range cuts = default)
     {
         var area = source.Transformed(toPixels);
+        var bounds = PixelBox.Around(area.Min, area.Max);
         if (Matrix3x2.Invert(toPixels, out var toLocal))
-            Add(new Stamp(StampKind.Sample, PixelBox.Around(area.Min, area.Max), Pixels.Pack(tint), toLocal) { Bitmap = bitmap });
+            Add(new Stamp(StampKind.Sample, bounds, Pixels.Pack(tint), toLocal) { Bitmap = bitmap, Edges = cuts });
     }
 
     private void Add(in Stamp stamp)

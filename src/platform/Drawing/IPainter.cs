@@ -22,6 +22,10 @@ public interface IPainter
     /// <param name="wholeSize">The local size for which the whole picture should be sharp.</param>
     void DrawSprite(in Matrix3x2 transform, Rect rect, Sprite sprite, Rect part, Vector2 wholeSize, Color tint);
 
+    /// <summary>The whole picture, as two triangles that share the diagonal from the first corner.</summary>
+    /// <param name="corners">Four, clockwise from the picture's bottom-left one.</param>
+    void DrawSkewedSprite(in Matrix3x2 transform, ReadOnlySpan<Vector2> corners, Sprite sprite, Vector2 wholeSize, Color tint);
+
     void DrawTexture(in Matrix3x2 transform, Rect rect, Texture texture, Color tint);
 
     /// <param name="origin">Where the glyph's baseline starts.</param>

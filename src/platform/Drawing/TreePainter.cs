@@ -6,6 +6,9 @@ public struct PaintState
     public Matrix3x2 Transform;
     public Rect Rect;
     public Color Tint;
+
+    /// <summary>That of the node itself; children do not inherit it.</summary>
+    internal Gradient? Gradient;
 }
 
 /// <summary>Paints a node's graphics in the order they were added, then its children in sibling order.</summary>
@@ -21,7 +24,7 @@ internal static class TreePainter
     {
         if (!node.Active)
             return;
-        var state = parent;
+        var state = parent with { Gradient = null };
         state.Transform = node.PlaceIn(parent.Rect, out state.Rect) * parent.Transform;
 
         var components = node.Components;
@@ -38,7 +41,10 @@ internal static class TreePainter
             if (components[i] is Graphic { Enabled: true } graphic
                 && graphic.Reach(state.Rect).Transformed(state.Transform).Overlaps(clip))
             {
-                graphic.Paint(painter, state);
+                if (state.Gradient is { } gradient)
+                    gradient.Paint(graphic, painter, state, clip);
+                else
+                    graphic.Paint(painter, state);
             }
         }
 
