@@ -88,6 +88,7 @@ public sealed class MapTests
 
         app.Tap("volumeBtn");
         app.TapLevel(1);
+        Assert.False(app.IsShown("Toast"));
         app.Tap("closeBtn");
         app.TapLevel(1);
         Assert.Single(app.Network.Requests(Learner.DetailPath));

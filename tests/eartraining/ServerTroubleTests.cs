@@ -21,6 +21,31 @@ public sealed class ServerTroubleTests
     }
 
     [Fact]
+    public void ARepeatedRequestThatHangsHoldsTheLevelAndLeavesAWayOut()
+    {
+        using var app = Learner.Asked(questions: 1);
+        app.Network.On(Learner.UploadPath).Stall();
+        app.Answer();
+        app.UntilResult();
+        app.Tap("TryAgain");
+        app.UntilAsked();
+        app.Tap("btnExit");
+        app.Advance(18);
+        app.Tap("UIExitPitchPanel/close");
+        app.Until(() => app.Top is UploadPitchErrorPanel);
+        var left = app.SecondsLeft;
+
+        app.Advance(20);
+        Assert.Equal(2, app.Network.Requests(Learner.UploadPath).Length);
+        Assert.Equal(left, app.SecondsLeft);
+        Assert.True(app.CanTap("backBtn"));
+
+        app.Network.Heal();
+        app.Advance(1);
+        Assert.Equal(left - 1, app.SecondsLeft, 0.1);
+    }
+
+    [Fact]
     public void AGradeShowsOnTheMapEvenIfTheNextLevelWasOpenedBeforeItWasSaved()
     {
         using var app = Learner.Asked(questions: 1);
@@ -60,6 +85,20 @@ public sealed class ServerTroubleTests
 
         app.Tap("backBtn");
         app.Until(() => app.Host.HasExited);
+    }
+
+    [Fact]
+    public void TheLaDoesNotCloseAnErrorPanelThatCameOverIt()
+    {
+        using var app = Learner.Asked();
+        app.Tap("StartLa");
+        app.Network.On().Refuse().Once();
+        Net.Network.GetInstance().RequestLevelList();
+        app.Advance(2.8);
+        Assert.IsType<UploadPitchErrorPanel>(app.Top);
+
+        app.UntilAsked();
+        Assert.IsType<UIRecognitionPanel>(app.Top);
     }
 
     [Fact]

@@ -6,16 +6,20 @@ internal static class Toast
     private const float FadeSeconds = 0.2f;
     private const float ShownSeconds = 3;
 
+    private static Node Holder => UIManager.Instance.Canvas.Find(nameof(Toast))!;
+
+    // In place of the map's title, and clear of the mascot on the result panels.
     public static Node Create() =>
-        new Node(nameof(Toast)).At(Anchor.Top, 0, -260)
+        new Node(nameof(Toast)).At(Anchor.Top, 0, -107)
             .With(new FadeGroup { Alpha = 0, TakesInput = false }).With(new AbovePanels());
 
     public static void Show(string message)
     {
-        var toast = UIManager.Instance.Canvas.Find(nameof(Toast))!;
-        toast.DestroyChildren();
-        toast.Add(Card.Chip(
+        Holder.DestroyChildren();
+        Holder.Add(Card.Chip(
             Row.Spaced(24, Icons.Of(Icons.Info, 60, Palette.Star), Text.Heading(message).Colored(Color.White)), Palette.Ink));
-        toast.FadeTo(1, FadeSeconds).Then().FadeTo(0, FadeSeconds).After(ShownSeconds);
+        Holder.FadeTo(1, FadeSeconds).Then().FadeTo(0, FadeSeconds).After(ShownSeconds);
     }
+
+    public static void Hide() => Holder.FadeTo(0, FadeSeconds);
 }

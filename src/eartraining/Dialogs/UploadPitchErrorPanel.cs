@@ -1,6 +1,6 @@
 namespace Melvora.EarTraining.Dialogs;
 
-/// <summary>Shown, in front of the loading overlay, while a failed request waits to be sent again.</summary>
+/// <summary>Lies in front of the loading overlay from the failure of a request until its repetition is answered.</summary>
 internal sealed class UploadPitchErrorPanel(Button backBtn, FadeGroup canvasGroup) : BasePanel
 {
     private const float FadeSeconds = 1.25f;
@@ -14,7 +14,7 @@ internal sealed class UploadPitchErrorPanel(Button backBtn, FadeGroup canvasGrou
         .With(new AbovePanels())
         .With(new UploadPitchErrorPanel(back, fade));
 
-    // From the present alpha, so that the panel does not flicker between two failures.
+    // From the present alpha: another request may fail while the panel is still fading out.
     public override void OnEnter()
     {
         canvasGroup.TakesInput = true;

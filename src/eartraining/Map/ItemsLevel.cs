@@ -1,3 +1,4 @@
+using Melvora.EarTraining.Dialogs;
 using Melvora.EarTraining.Net;
 
 namespace Melvora.EarTraining.Map;
@@ -21,6 +22,8 @@ internal sealed class ItemsLevel(Node stop, Button mainBtn, Node isLockImg, Imag
     private readonly Sprite startOpenBtn = Resources.Sprite("Texture/but_start");
 
     private RecognitionLevelList? nowList;
+
+    private string? levelNowIndex => nowList?.LevelId;
 
     private Image mainBtnImg => mainBtn.Node.Get<Image>();
 
@@ -66,7 +69,7 @@ internal sealed class ItemsLevel(Node stop, Button mainBtn, Node isLockImg, Imag
         mainBtn.Clicked += () =>
         {
             if (nowList?.IsLock == RecognitionLevelList.Open)
-                Start(nowList.LevelId);
+                Start();
             else
                 Refuse();
         };
@@ -79,7 +82,7 @@ internal sealed class ItemsLevel(Node stop, Button mainBtn, Node isLockImg, Imag
         levelNumText.Color = isLocked ? Palette.SoftInk : Palette.Ink;
     }
 
-    private void Start(string? levelNowIndex)
+    private void Start()
     {
         Network.GetInstance().RequestItemData(levelNowIndex);
         mainBtn.Interactable = false;
@@ -94,6 +97,6 @@ internal sealed class ItemsLevel(Node stop, Button mainBtn, Node isLockImg, Imag
         voiceLock.Value = Time.Now + SecondsBetweenVoices;
         VoiceManager.GetInstance().PlayOneShotInRes(GameSounds.NotUnlocked);
         isLockImg.RotateTo(14, 0.07f).Then().RotateTo(-14, 0.14f).Then().RotateTo(0, 0.1f);
-        Dialogs.Toast.Show("通过前一关，就能解锁啦！");
+        Toast.Show("通过前一关，就能解锁啦！");
     }
 }

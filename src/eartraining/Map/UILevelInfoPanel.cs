@@ -62,6 +62,8 @@ internal sealed class UILevelInfoPanel(
     public override void OnExit()
     {
         CancelCalls();
+        NoteOne.HideLedgerLines();
+        NoteTwo.HideLedgerLines();
         rend.SetPoints();
         base.OnExit();
     }

@@ -13,6 +13,9 @@ internal sealed partial class UIPitchMainPanel
     /// <summary>Positions of the levels played here. The next level may be open before the list brings a new grade.</summary>
     private readonly HashSet<int> _played = [];
 
+    /// <summary>The kinds of request that were sent again and have had no reply since.</summary>
+    private readonly HashSet<RECOGNITION_MSG> _repeated = [];
+
     /// <summary>Requests that wait behind the network-error panel; it is on the stack once for all of them.</summary>
     private int _waitingRetries;
 
@@ -55,11 +58,13 @@ internal sealed partial class UIPitchMainPanel
 
     private void OnReply(int key, params object[] payload)
     {
+        var kind = (RECOGNITION_MSG)key;
+        _repeated.Remove(kind);
         SetOverlay(UIDownAnimationCont.Open);
-        if (payload is [Reply.Answered, string text] && Read((RECOGNITION_MSG)key, text, payload))
+        if (payload is [Reply.Answered, string text] && Read(kind, text, payload))
             SetOverlay(UIDownAnimationCont.Close);
         else
-            StartRoutine(Retry((RECOGNITION_MSG)key));
+            StartRoutine(Retry(kind));
     }
 
     private bool Read(RECOGNITION_MSG kind, string text, object[] payload)
@@ -90,6 +95,7 @@ internal sealed partial class UIPitchMainPanel
         if (UIManager.Instance.TopPanel != this)
             yield break;
         Levels.levelInfo = level;
+        Toast.Hide();
         UIManager.Instance.PushPanel(UIPitchType.LEVEL_INFO_PANEL);
     }
 
@@ -113,7 +119,12 @@ internal sealed partial class UIPitchMainPanel
         if (_waitingRetries++ == 0)
             UIManager.Instance.PushPanel(UIPitchType.UPLOADPITCHERROR_PANEL);
         yield return Wait.Seconds(RetrySeconds);
+        _repeated.Add(kind);
         Network.GetInstance().Repeat(kind);
+
+        // The loading overlay stays until the reply. Under it alone, a level would run on and the learner could not leave.
+        while (_repeated.Contains(kind))
+            yield return Wait.NextFrame;
         if (--_waitingRetries == 0)
             UIManager.Instance.PopPanel();
     }

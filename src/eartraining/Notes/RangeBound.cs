@@ -58,6 +58,12 @@ internal sealed class RangeBound
         _head.At(0, Staff.HeightOf(drawn)).Active = true;
     }
 
+    public void HideLedgerLines()
+    {
+        foreach (var ledger in _ledgerLines)
+            ledger.Line.Active = false;
+    }
+
     private static (Node, Clef, int) Ledger(string name, Clef clef, int number) =>
         ((clef == Clef.Treble ? Staff.Treble : Staff.Bass).LedgerLine(name, number), clef, number);
 }

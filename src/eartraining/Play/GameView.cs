@@ -70,7 +70,7 @@ internal sealed class GameView
         Show(Stage.Asking, "在下面的琴键上\n点出这个音！");
     }
 
-    public void ShowAnswer(string note, bool right, int points)
+    public void StatusAnswerCallback(string note, bool right, int points)
     {
         Show(Stage.Answered, right ? $"答对啦！\n+{points} 分" : "没关系，\n是绿色的那个键");
         ShowNoteStaff(note);
@@ -104,6 +104,7 @@ internal sealed class GameView
         _askSign.Active = stage == Stage.Asking;
         StartLa.Node.Active = stage >= Stage.Playing;
         StaffPanel.Node.Active = StartPlay.Node.Active = stage >= Stage.Asking;
+        StartLa.Interactable = StartPlay.Interactable = stage == Stage.Asking;
         _mascot.Node.Active = stage == Stage.Answered;
         _listener.Active = !_mascot.Node.Active;
         TimeOut.Active = AnswerText.Active = false;

@@ -5,6 +5,9 @@ namespace Melvora.EarTraining.Play;
 /// <summary>The look of the twelve keys, for the keyboard and for the panels that draw some of its keys again.</summary>
 internal static class Octave
 {
+    public const string WhitePicture = "Texture/key_white_normal";
+    public const string BlackPicture = "Texture/key_black_normal";
+
     private const float WhitePitch = 212;
     private const float KeysTop = 470;
     private const string Letters = "CDEFGAB";
@@ -15,8 +18,6 @@ internal static class Octave
     public static bool IsWhite(int key) => NoteName.LetterPitchClasses.Contains(key);
 
     public static string NameOf(int key) => $"Button{key}";
-
-    public static string PictureOf(bool isWhite, string state) => $"Texture/key_{(isWhite ? "white" : "black")}_{state}";
 
     public static float CentreOf(int key)
     {
@@ -34,7 +35,7 @@ internal static class Octave
     /// <summary>A key that only keeps presses from what is beneath.</summary>
     public static Node DeadKey(int key)
     {
-        var node = Image.Of(PictureOf(IsWhite(key), "normal")).At(Anchor.Top, CentreOf(key));
+        var node = Image.Of(IsWhite(key) ? WhitePicture : BlackPicture).At(Anchor.Top, CentreOf(key));
         node.Get<Image>().BlocksPointer = true;
         return node.Containing(IsWhite(key) ? WhiteLabel(LetterAtOrBelow(key)) : BlackLabel(LetterAtOrBelow(key)));
     }
@@ -43,7 +44,7 @@ internal static class Octave
     public static Node Glow(int key, Color color)
     {
         const float Rim = 10;
-        var size = Resources.Sprite(PictureOf(isWhite: true, "normal")).Size + new Vector2(2 * Rim);
+        var size = Resources.Sprite(WhitePicture).Size + new Vector2(2 * Rim);
         return new Node(nameof(Glow)).Sized(size.X, size.Y).At(Anchor.Top, CentreOf(key), Rim)
             .With(new Box(color, 34) { Shadow = new Shadow(color, 36, Vector2.Zero) });
     }

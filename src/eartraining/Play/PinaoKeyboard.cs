@@ -11,6 +11,13 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
     /// <summary>For <see cref="CheckBtnStatus"/>: no key, which takes all marks off.</summary>
     public const int NoKey = -1;
 
+    private readonly Sprite mWhiteWhite = Resources.Sprite(Octave.WhitePicture);
+    private readonly Sprite mWhiteRed = Resources.Sprite("Texture/key_white_wrong");
+    private readonly Sprite mWhiteYellow = Resources.Sprite("Texture/key_white_right");
+    private readonly Sprite mBlackBlack = Resources.Sprite(Octave.BlackPicture);
+    private readonly Sprite mBlackRed = Resources.Sprite("Texture/key_black_wrong");
+    private readonly Sprite mBlackYellow = Resources.Sprite("Texture/key_black_right");
+
     /// <summary>The keys that bear a mark.</summary>
     private readonly List<PianoNoteKey> CurrentNote = [];
 
@@ -33,18 +40,13 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
             .With(new PinaoKeyboard(keys), out keyboard);
     }
 
-    public static void NoteOnStatus(bool isWhite, Image image, KEYSTATUS status)
+    public void NoteOnStatus(bool isWhite, Image image, KEYSTATUS status) => image.Sprite = status switch
     {
-        var state = status switch
-        {
-            KEYSTATUS.KEY_UP => "normal",
-            KEYSTATUS.KEY_RIGHT => "right",
-            KEYSTATUS.KEY_ERROR => "wrong",
-            _ => null,
-        };
-        if (state is not null)
-            image.Sprite = Resources.Sprite(Octave.PictureOf(isWhite, state));
-    }
+        KEYSTATUS.KEY_UP => isWhite ? mWhiteWhite : mBlackBlack,
+        KEYSTATUS.KEY_RIGHT => isWhite ? mWhiteYellow : mBlackYellow,
+        KEYSTATUS.KEY_ERROR => isWhite ? mWhiteRed : mBlackRed,
+        _ => image.Sprite,
+    };
 
     public void SetCheckBtnEvent(CheckBtnAction answered) => CheckBtnEvent = answered;
 

@@ -38,12 +38,12 @@ internal sealed partial class PitchGame
         var right = key == RightKey;
         if (!right)
             mKeyboard.CheckBtnStatus(key, false);
-        StatusAnswerCallback(right, used, right ? GameManager.StatisticsGrade(TopicTime, used, PointsPerQuestion) : 0);
+        EndQuestion(right, used, right ? GameManager.StatisticsGrade(TopicTime, used, PointsPerQuestion) : 0);
     }
 
     private void AnswerTimeout()
     {
-        StatusAnswerCallback(right: false, TopicTime, points: 0);
+        EndQuestion(right: false, TopicTime, points: 0);
         view.ShowTimeOut();
     }
 
@@ -51,13 +51,13 @@ internal sealed partial class PitchGame
     {
         // Closing the guide has resumed any countdown left over from before a restart, which would time out unasked.
         mToolBar.RemoveTimer();
-        StatusAnswerCallback(right: true, usedSeconds: 0, (int)PointsPerQuestion);
+        EndQuestion(right: true, usedSeconds: 0, (int)PointsPerQuestion);
     }
 
-    private void StatusAnswerCallback(bool right, float usedSeconds, int points)
+    private void EndQuestion(bool right, float usedSeconds, int points)
     {
         mKeyboard.CheckBtnStatus(RightKey, true);
-        view.ShowAnswer(CurrentNote, right, points);
+        view.StatusAnswerCallback(CurrentNote, right, points);
         PlayEndVoice(right);
         AddNewOutcome(usedSeconds, points);
         Enter(GAME_STATUS.STATUS_END, AnswerSeconds);

@@ -159,8 +159,8 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
     private void PlayCurrentNote()
     {
         view.StatusPlayTopic();
-        if (NoteTables.Find(CurrentNote) is { } note)
-            Voice.PlayInResVoice(NoteTables.ClipPath(note.Key));
+        if (GameManager.GetInstance().GetResIndexFromNote(CurrentNote) is { Length: > 0 } clip)
+            Voice.PlayInResVoice($"Audio/{clip}");
     }
 
     private void StartAnswerTimer()
