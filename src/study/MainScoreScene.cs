@@ -1,8 +1,10 @@
 using Melvora.Study.Bars;
 using Melvora.Study.Control;
+using Melvora.Study.Download;
 using Melvora.Study.Overlay;
 using Melvora.Study.Pages;
 using Melvora.Study.Panels;
+using Melvora.Study.Practice;
 
 namespace Melvora.Study;
 
@@ -27,7 +29,7 @@ internal static class MainScoreScene
             ToolBar.Create(),
             LoadingOverlay())
             .Stretched().With(new GameRoot()),
-        new Node(nameof(ScorePlayer)).With(new ScorePlayer(pianoBar, cursor)),
+        new Node(nameof(ScorePlayer)).With(new ScorePlayer(pianoBar, cursor)).With(new FindNote()).With(new SwitchScenes()),
     ];
 
     private static Node ScoreView(out ScrollView view, out MultiCursor cursor) =>

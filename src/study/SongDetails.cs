@@ -1,4 +1,5 @@
 using Melvora.Score.Decoding;
+using Melvora.Study.Download;
 using Melvora.Study.Overlay;
 using Melvora.Study.Pages;
 
@@ -100,15 +101,5 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
         this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
     }
 
-    private void EventDownload(object[] payload)
-    {
-        var song = CommonParam.GetInstance();
-        foreach (var choice in payload.OfType<Dictionary<string, string>>())
-        {
-            song.ZipUrl = choice.GetValueOrDefault("zipUrl");
-            song.VeskId = choice.GetValueOrDefault("veskId");
-            song.IsFavorite = choice.GetValueOrDefault("isFavorite");
-            SceneManager.Current.LoadInBackground(SceneNames.ScoreDownload);
-        }
-    }
+    private static void EventDownload(object[] payload) => SwitchScenes.OpenChosenScore(payload);
 }

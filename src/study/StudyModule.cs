@@ -1,5 +1,7 @@
+using Melvora.Study.Download;
 using Melvora.Study.Overlay;
 using Melvora.Study.Panels;
+using Melvora.Study.Practice;
 
 namespace Melvora.Study;
 
@@ -9,8 +11,10 @@ public static class StudyModule
     public static void Register()
     {
         SceneManager.Current.Register(SceneNames.ScoreStudy, MainScoreScene.Create);
+        SceneManager.Current.Register(SceneNames.ScoreDownload, LoadSong.Create);
         foreach (var panel in UIPanelType.All)
             Resources.RegisterTemplate(panel.Path, panel.Create);
+        Resources.RegisterTemplate(CountIn.Template, CountIn.Create);
         SectionTemplates.Register();
     }
 }

@@ -9,6 +9,9 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
 
     public byte[]? Body { get; init; }
 
+    /// <summary>Told, on a worker thread, the share of the answer that has arrived. Of an unknown length it stays near 0.</summary>
+    public Action<float>? Progress { get; init; }
+
     /// <exception cref="HttpRequestException">The address or a header cannot be sent. No header's value is told.</exception>
     internal HttpRequestMessage ToMessage()
     {

@@ -19,7 +19,9 @@ public static class WebRequests
     {
         var timeUp = new CancellationTokenSource();
         var limit = owner.Node.TimeLayer.Routines.Start(owner, CancelLater(timeUp), delayedCall: timeUp.Cancel);
-        owner.StreamRequest(request, ReadWhole, Finish, error => Finish(new WebReply(0, [], Describe(error))), timeUp.Token);
+        owner.StreamRequest(
+            request, (response, abort) => ReadWhole(response, request.Progress, abort),
+            Finish, error => Finish(new WebReply(0, [], Describe(error))), timeUp.Token);
 
         void Finish(WebReply reply)
         {
@@ -52,7 +54,7 @@ public static class WebRequests
         source.Cancel();
     }
 
-    private static async Task<WebReply> ReadWhole(HttpResponseMessage response, CancellationToken abort)
+    private static async Task<WebReply> ReadWhole(HttpResponseMessage response, Action<float>? progress, CancellationToken abort)
     {
         using var body = new MemoryStream();
         string? problem = null;
@@ -63,6 +65,7 @@ public static class WebRequests
             for (int count; (count = await stream.ReadAsync(block, abort)) > 0;)
             {
                 body.Write(block, 0, count);
+                progress?.Invoke((float)body.Length / (response.Content.Headers.ContentLength ?? MaxReplyBytes));
                 if (body.Length > MaxReplyBytes)
                     throw new IOException($"The answer is larger than {MaxReplyBytes >> 20} MB.");
             }

@@ -54,6 +54,23 @@ public sealed class UIManager
         TopPanel?.OnResume();
     }
 
+    /// <summary>Closes this panel wherever it lies in the stack, and leaves the others open.</summary>
+    public void RemovePanel(string key)
+    {
+        if (!panelDict.TryGetValue(key, out var panel) || !panelStack.Contains(panel))
+            return;
+        if (panel == TopPanel)
+        {
+            PopPanel();
+            return;
+        }
+
+        var others = panelStack.Where(other => other != panel).Reverse().ToList();
+        panelStack.Clear();
+        others.ForEach(panelStack.Push);
+        panel.OnExit();
+    }
+
     public BasePanel GetPanel(string key)
     {
         if (panelDict.TryGetValue(key, out var panel) && panel.Exists)

@@ -1,5 +1,5 @@
 using Melvora.Study.Bars;
-using Melvora.Study.Modes;
+using Melvora.Study.Practice;
 
 namespace Melvora.Study.Control;
 
@@ -32,6 +32,7 @@ internal sealed partial class ScorePlayer
             QiroMsg.EVENT_BLUETOOTH => BtnBleCallback,
             QiroMsg.EVENT_PLAY => BtnPlayCallback,
             QiroMsg.EVENT_RESET => BtnResetCallback,
+            QiroMsg.EVENT_TING1 => BtnTing1Callback,
             QiroMsg.EVENT_PRACTICE => BtnPracticeCallback,
             QiroMsg.EVENT_METRO => BtnMetroCallback,
             QiroMsg.EVENT_HAND => BtnHandCallback,
@@ -51,6 +52,12 @@ internal sealed partial class ScorePlayer
 
     private void BtnBackCallback()
     {
+        if (IsPractising)
+        {
+            QEventSystem.SendEvent(MenuPanel.EXIT_WARRING_PANEL);
+            return;
+        }
+
         ListenMode.AllNotesOff();
         ExitCurrentApp();
     }
@@ -69,8 +76,15 @@ internal sealed partial class ScorePlayer
 
     private void BtnResetCallback()
     {
-        if (m_eMainMode != UI_MAIN_MODE.PLAY_MODE)
-            return;
+        FindNote.ClearNote();
+        if (IsPractising)
+            ResetPractice();
+        else if (m_eMainMode == UI_MAIN_MODE.PLAY_MODE)
+            ResetListening();
+    }
+
+    private void ResetListening()
+    {
         PauseIfListening();
         if (ListenMode.ABLoop)
         {
@@ -83,7 +97,7 @@ internal sealed partial class ScorePlayer
     }
 
     private void BtnMetroCallback() => QEventSystem.SendEvent(
-        MenuPanel.METRO_SETTING_PANEL, Metro.GetInstance().m_boInWork, ListenMode.DefaultSpeed, ListenMode.CurrentSpeed, mVolume);
+        MenuPanel.METRO_SETTING_PANEL, ActiveMetronome.m_boInWork, ListenMode.DefaultSpeed, ListenMode.CurrentSpeed, mVolume);
 
     private void BtnHandCallback()
     {

@@ -5,7 +5,11 @@ namespace Melvora.Study.Control;
 // Reporting a mistake in the score, with a picture of the screen.
 internal sealed partial class ScorePlayer
 {
-    private void BtnReportErrorCallback() => StartRoutine(ReportError());
+    private void BtnReportErrorCallback()
+    {
+        StopPracticeMetronome();
+        StartRoutine(ReportError());
+    }
 
     private IEnumerator<Wait> ReportError()
     {

@@ -1,4 +1,5 @@
 using Melvora.Study.Bars;
+using Melvora.Study.Panels;
 
 namespace Melvora.Study.Control;
 
@@ -10,12 +11,20 @@ internal sealed partial class ScorePlayer
         switch ((PanelStatus)key, payload)
         {
             case (PanelStatus.MAIN_UI_STATUS_CHANGE, [0]):
+                _isCovered = true;
                 Suspend();
+                break;
+            case (PanelStatus.MAIN_UI_STATUS_CHANGE, [_]):
+                _isCovered = false;
+                ResumePractice();
                 break;
             case (PanelStatus.MAIN_UI_METRO_CHANGE, [bool isOn, int speed, int volume]):
                 ChangeMetronome(isOn, speed, volume);
                 break;
-            case (PanelStatus.MAIN_UI_GRADE_TYEAGAIN, [not 1]):
+            case (PanelStatus.MAIN_UI_GRADE_TYEAGAIN, [UIGradePanel.CheckErrors]):
+                ShowErrors();
+                break;
+            case (PanelStatus.MAIN_UI_GRADE_TYEAGAIN, [_]):
                 BtnResetCallback();
                 break;
             case (PanelStatus.MAIN_UI_EXITNOTICE_CHANGE, _):
@@ -28,9 +37,9 @@ internal sealed partial class ScorePlayer
     {
         mVolume = volume;
         if (isOn)
-            ListenMode.StratMetro();
+            ActiveMode?.StratMetro();
         else
-            ListenMode.StopMetro();
+            ActiveMode?.StopMetro();
         ListenMode.ChangeSpeed(speed);
         Report(QiroMsg.EVENT_METRO, isOn ? ToolBar.METRO_STATUS_OPEN : ToolBar.METRO_STATUS_CLOSE);
     }

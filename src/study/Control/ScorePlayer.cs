@@ -39,7 +39,12 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
 
     private static ScoreModeTing1 ListenMode => ScoreModeTing1.GetInstance();
 
-    private ModeABSection? ActiveMode => m_eMainMode == UI_MAIN_MODE.PLAY_MODE ? ListenMode : null;
+    private ModeABSection? ActiveMode => m_eMainMode switch
+    {
+        UI_MAIN_MODE.PLAY_MODE => ListenMode,
+        UI_MAIN_MODE.DISCERN_MODE => PracticeMode,
+        _ => null,
+    };
 
     protected override void OnCreate()
     {
@@ -61,19 +66,29 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
         if (!musicXmlready)
             return;
         if (isPaused)
+        {
             Suspend();
-        else
-            UpdateBLEStatus();
+            return;
+        }
+
+        ResumePractice();
+        UpdateBLEStatus();
     }
 
     private void CheckTime()
     {
         if (isUpdate && m_eMainMode == UI_MAIN_MODE.PLAY_MODE && ListenMode.m_isPlaying)
             ListenMode.CheckTimeMode();
+        else if (isUpdate && IsPractising && PracticeMode.PracticeStatus)
+            PracticeMode.CheckTimeMode();
     }
 
     /// <summary>Holds the active mode, because the learner's attention is elsewhere.</summary>
-    private void Suspend() => PauseIfListening();
+    private void Suspend()
+    {
+        PauseIfListening();
+        isUpdate = false;
+    }
 
     private void MsgMusciXmlReady(object[] payload)
     {
@@ -117,11 +132,16 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
 
     private void InitMusicScore()
     {
+        PracticeMode.SetScorePlayer(this);
         ListenMode.SetScorePlayer(this);
         ListenMode.DefaultSpeed = ListenMode.CurrentSpeed = ScoreData.GetInstance().perMinute;
-        ListenMode.RemoveABPoint();
-        ListenMode.SoloType = SOLO_TYPE.ALL_ON;
-        ListenMode.StopMetro();
+        foreach (var mode in (ModeABSection[])[PracticeMode, ListenMode])
+        {
+            mode.RemoveABPoint();
+            mode.SoloType = SOLO_TYPE.ALL_ON;
+            mode.StopMetro();
+        }
+
         musicXmlready = true;
     }
 

@@ -62,6 +62,11 @@ internal abstract class ModeABSection : ScoreMidiPlayer
             Enumerable.Range(range.iStartMeasurePos, range.iEndMeasurePos - range.iStartMeasurePos + 1)),
     ];
 
+    /// <summary>Switches the mode's own metronome on.</summary>
+    public abstract void StratMetro();
+
+    public abstract void StopMetro();
+
     /// <summary>Goes to A, whichever range is current. Needs a section.</summary>
     public abstract void RestartSection();
 

@@ -42,9 +42,9 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
 
     public override void MetroEvent(int status, int data1, int data2) => m_ScorePlayer?.SendMetroEvent(status, data1, data2);
 
-    public void StratMetro() => Metro.GetInstance().Start();
+    public override void StratMetro() => Metro.GetInstance().Start();
 
-    public void StopMetro() => Metro.GetInstance().Stop();
+    public override void StopMetro() => Metro.GetInstance().Stop();
 
     public void PlayMusic()
     {

@@ -1,3 +1,5 @@
+using Melvora.Study.Catalogue;
+
 namespace Melvora.Study.Panels;
 
 /// <summary>The keys of score study's panels, with their templates.</summary>
@@ -20,11 +22,13 @@ internal static class UIPanelType
     [
         (BLE_WARNING_PANEL, "Prefabs/UIBleWarningPanel", UIBleWarningPanel.Create),
         (MAIN_UI_PANEL, "Prefabs/UIMainUIPanel", UIMainPanel.Create),
+        (FAVORITE_PANEL, "Prefabs/UIFavoritePanel", UIFavoritePanel.Create),
         (BANZO_SETTING_PANEL, "Prefabs/UIBanzoPanel", UIBanzoPanel.Create),
         (METRO_SETTING_PANEL, "Prefabs/UIMetroPanel", UIMetroPanel.Create),
         (GRADE_PANEL, "Prefabs/UIGradePanel", UIGradePanel.Create),
         (EXIT_WARRING_PANEL, "Prefabs/UIExitNoticepanel", UIExitNoticePanel.Create),
         (SCORE_VIEW_PANEL, "Prefabs/UIScoreViewPanel", UIScoreViewPanel.Create),
+        (SEEARCH_PANEL, "Prefabs/UISearchPanel", UISearchPanel.Create),
         (LOADER_MUSIC_ERROR, "Prefabs/UILoadErrorPanel", UILoadErrorPanel.Create),
         (HELP_PANEL, "Prefabs/UIHelpPanel", UIHelpPanel.Create),
         (EMPTY_PANEL, "Prefabs/UIEmptyPanel", UIEmptyPanel.Create),

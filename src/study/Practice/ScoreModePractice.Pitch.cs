@@ -1,0 +1,126 @@
+namespace Melvora.Study.Practice;
+
+internal enum COMPARE_RESULT
+{
+    /// <summary>No chord is expected.</summary>
+    COMPARE_NO = -1,
+    COMPARE_RIGTH,
+
+    /// <summary>More than five of the held keys are not in the chord.</summary>
+    COMPARE_ERROR_5,
+
+    /// <summary>A key of the chord is missing.</summary>
+    COMPARE_ERROR_3,
+}
+
+// Comparing the held keys with the expected chord, and the run's clock.
+internal sealed partial class ScoreModePractice
+{
+    private const int ExtraKeysTolerated = 5;
+
+    /// <summary>Time without a key is taken off the run in pieces of this length.</summary>
+    private const int IdleSeconds = 60;
+
+    /// <summary>The notes of the chord that no held key has matched yet.</summary>
+    private readonly List<Note> m_vecNoteOnTemp = [];
+    private readonly List<Note> m_vecErrorNote = [];
+    private int RecordPitchError;
+
+    /// <summary>The expected chord has recorded no pitch error yet; it does so once, however many attempts it takes.</summary>
+    private bool isFristRecordError;
+    private COMPARE_RESULT m_discernCompareResult = COMPARE_RESULT.COMPARE_NO;
+
+    // The run's clock starts with its first key. Times are the wall clock's milliseconds; the idle total is in seconds.
+    private bool isfirstKeyinput;
+    private long starttotaltime;
+    private long startjge;
+    private int totaltimejge;
+
+    public void SignRedError() => Sign(QiroMsg.MSG_PITCH_ERROR, m_vecErrorNote);
+
+    private void Sign(string message, List<Note> errors)
+    {
+        foreach (var note in errors)
+            m_ScorePlayer?.Msg_SendErrorMsg(message, note);
+        errors.Clear();
+    }
+
+    private void PracticeCompare()
+    {
+        var now = GetCurrentTime();
+        if (Keyboard.GetKeyNotesSize() == 0)
+        {
+            // The keys of a chord never land at once, so one is missing only when the others have been let go.
+            if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3)
+                RecordPitchErrors(m_vecNoteOnTemp);
+            if (!isfirstKeyinput && now - startjge >= IdleSeconds * 1000)
+                (totaltimejge, startjge) = (totaltimejge + IdleSeconds, now);
+            return;
+        }
+
+        if (isfirstKeyinput)
+            (isfirstKeyinput, starttotaltime) = (false, now);
+        startjge = now;
+        m_discernCompareResult = CompareMoreScore(Keyboard.GetKeyNotes());
+        switch (m_discernCompareResult)
+        {
+            case COMPARE_RESULT.COMPARE_ERROR_5:
+                Keyboard.EraseKeyNotes();
+                RecordPitchErrors(m_vecNoteOn);
+                break;
+            case COMPARE_RESULT.COMPARE_RIGTH:
+                Keyboard.EraseKeyNotes();
+                isFristRecordError = true;
+                break;
+        }
+    }
+
+    private COMPARE_RESULT CompareMoreScore(List<char> heldKeys)
+    {
+        if (m_setNoteOnFromScore.Count == 0)
+            return COMPARE_RESULT.COMPARE_NO;
+        if (m_vecNoteOnTemp.Count == 0)
+            m_vecNoteOnTemp.AddRange(m_vecNoteOn);
+
+        var matched = CompareMoreScorePracticeNote(heldKeys);
+        if (heldKeys.Count - matched > ExtraKeysTolerated)
+            return COMPARE_RESULT.COMPARE_ERROR_5;
+        if (matched != m_setNoteOnFromScore.Count)
+            return COMPARE_RESULT.COMPARE_ERROR_3;
+
+        m_SearchEnd = Music.ModeIndex;
+        for (var i = m_vecNoteOn.Count - 1; i >= 0; i--)
+            m_vecRightNotes.Add(m_vecNoteOn[i]);
+        m_vecNoteOnTemp.Clear();
+        DropChord();
+        return COMPARE_RESULT.COMPARE_RIGTH;
+    }
+
+    /// <summary>Counts the held keys that belong to the chord, and ticks their notes off.</summary>
+    private int CompareMoreScorePracticeNote(List<char> heldKeys)
+    {
+        var matched = 0;
+        foreach (var key in heldKeys)
+        {
+            if (!m_setNoteOnFromScore.Contains(key))
+                continue;
+            matched++;
+            for (var i = m_vecNoteOnTemp.Count - 1; i >= 0; i--)
+            {
+                if (m_vecNoteOnTemp[i].pitch == key)
+                    m_vecNoteOnTemp.RemoveAt(i);
+            }
+        }
+
+        return matched;
+    }
+
+    private void RecordPitchErrors(List<Note> notes)
+    {
+        if (!isFristRecordError)
+            return;
+        isFristRecordError = false;
+        m_vecErrorNote.AddRange(notes);
+        RecordPitchError += notes.Count;
+    }
+}
