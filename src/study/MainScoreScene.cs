@@ -24,7 +24,7 @@ internal static class MainScoreScene
             ScoreView(out var view, out var cursor),
             Scrollbar.Of(view).Stretched(
                 left: Screen.Width - ScrollbarWidth, top: ToolBar.Height, bottom: PianoBar.Movevalue),
-            PianoBar.Create().Giving(out PianoBar pianoBar),
+            PianoBar.Create().Giving(out PianoBar pianoBar).With(new ComputerKeyGuide(pianoBar)),
             UIMsgTopPanel.Create(),
             ToolBar.Create(),
             LoadingOverlay())

@@ -26,6 +26,9 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
     private bool isIn;
     private Tween? _slide;
 
+    /// <summary>The part that slides.</summary>
+    public Node Panel => panelTransform;
+
     public static Node Create()
     {
         var panel = new Node("Panel").Stretched()
@@ -39,10 +42,13 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         return new Node(ObjectName, panel).Docked(Anchor.Bottom, Movevalue).With(bar);
     }
 
+    /// <summary>Null for a number that is no key of the piano.</summary>
+    public PianoKey? KeyOf(int key) => key is >= MIN and < MIN + KeyCount ? ButtonList[key - MIN] : null;
+
     /// <summary>Lights or puts out a key; a number that is no key of the piano puts out all.</summary>
     public void NoteUIChange(int key, bool isOn, bool isRight)
     {
-        if (key is < MIN or >= MIN + KeyCount)
+        if (KeyOf(key) is null)
         {
             foreach (var lit in NoteOnDatas)
                 NoteOffEx(lit);

@@ -29,6 +29,24 @@ internal sealed class ComputerKeys(Action<int, int> key)
 
     public int HighestNote => LowestNote + Octave + UpperRow.Length - 1;
 
+    /// <summary>What is printed on a key.</summary>
+    public static string CaptionOf(Key key) => key switch
+    {
+        Other => "",
+        Comma => ",",
+        Period => ".",
+        Semicolon => ";",
+        Slash => "/",
+        LeftBracket => "[",
+        RightBracket => "]",
+        Equal => "=",
+        _ => key.ToString()[^1..],
+    };
+
+    /// <summary>The key of each note in reach; the upper row's where there are two.</summary>
+    public Dictionary<int, Key> KeysByNote() =>
+        LowerRow.Take(Octave).Concat(UpperRow).Index().ToDictionary(key => LowestNote + key.Index, key => key.Item);
+
     public void OnKey(Key pressed, bool isDown)
     {
         if (!isDown)

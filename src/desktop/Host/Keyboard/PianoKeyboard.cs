@@ -1,6 +1,7 @@
 using Melvora.Desktop.Midi;
 using Melvora.Desktop.Sound;
 using Melvora.Shell.Bridge;
+using Melvora.Shell.Keyboard;
 
 namespace Melvora.Desktop.Host.Keyboard;
 
@@ -27,6 +28,8 @@ internal sealed class PianoKeyboard
         ports.OpenPortChanged += name => engine.Post(() => OnOpenPortChanged(name));
         engine.Input.KeyChanged += OnComputerKey;
         engine.Input.FocusLost += ReleaseAll;
+        Computer.OctaveShifted += PublishCaptions;
+        PublishCaptions();
         ports.Start();
     }
 
@@ -61,6 +64,10 @@ internal sealed class PianoKeyboard
         Keys.ReleaseAll();
         Keys.Deliver();
     }
+
+    private void PublishCaptions() => KeyCaptions.ByNote = Input is KeyboardInput.Computer
+        ? Computer.KeysByNote().ToDictionary(key => key.Key, key => ComputerKeys.CaptionOf(key.Value))
+        : null;
 
     private void OnComputerKey(Key key, bool isDown)
     {
@@ -119,6 +126,7 @@ internal sealed class PianoKeyboard
     {
         ReleaseAll();
         Input = input;
+        PublishCaptions();
         Log.Info($"Keyboard input: {(input as KeyboardInput.Port)?.Name ?? input.GetType().Name}");
         HostInvokeKivo.OnBleDidConnect(IsConnected ? HostInvokeKivo.Connected : HostInvokeKivo.Disconnected);
         Changed?.Invoke();

@@ -66,22 +66,8 @@ internal sealed class KeyMap(PianoKeyboard keyboard, Box[] keys, Text[] octaveNa
             .With(new Box(RestingColor(semitone), 12) { Outline = isBlack ? default : new Outline(Palette.Hairline, 3) });
     }
 
-    private static Node Cap(Key key, Color color, float height)
-    {
-        var text = key switch
-        {
-            Key.Other => "",
-            Key.Comma => ",",
-            Key.Period => ".",
-            Key.Semicolon => ";",
-            Key.Slash => "/",
-            Key.LeftBracket => "[",
-            Key.RightBracket => "]",
-            Key.Equal => "=",
-            _ => key.ToString()[^1..],
-        };
-        return Text.Bold(text, TypeSize.Caption).Colored(color).At(Anchor.Bottom, 0, height);
-    }
+    private static Node Cap(Key key, Color color, float height) =>
+        Text.Bold(ComputerKeys.CaptionOf(key), TypeSize.Caption).Colored(color).At(Anchor.Bottom, 0, height);
 
     private void ShowOctaves()
     {

@@ -1,0 +1,33 @@
+using Melvora.Shell.Startup;
+using Melvora.Study.Bars;
+
+namespace Melvora.Study.Tests.Practice;
+
+public sealed class ComputerKeysTests
+{
+    [Fact]
+    public void TheFirstSampleCanBePlayedByReadingTheLettersOnTheLitKeys()
+    {
+        using var app = Harness.StartDesktop();
+        app.Tap(nameof(Activity.ScoreStudy));
+        app.Until(() => app.CanTap("Score 1001"));
+        app.Tap("Score 1001");
+        app.Until(() => app.CanTap("BtnOk"));
+        app.Tap("BtnOk");
+        Assert.False(app.IsShown("Caption"));
+        app.BeginPractice();
+        string CaptionOn(int note) => app.TextsIn(app.Find<PianoBar>().KeyOf(note)!.Value.image.Node.Find("Caption")!)[0];
+
+        app.TapKey(Key.Left);
+        Assert.Equal("I", CaptionOn(60));
+        app.TapKey(Key.Right);
+        app.PlayThrough(move =>
+        {
+            var caption = CaptionOn(move.Key);
+            var key = Enum.Parse<Key>(char.IsDigit(caption[0]) ? $"Digit{caption}" : caption);
+            app.Engine.Input.Post(move.IsDown ? new InputEvent.KeyDown(key) : new InputEvent.KeyUp(key));
+        });
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+}

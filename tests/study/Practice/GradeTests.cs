@@ -1,0 +1,132 @@
+using Melvora.Service.Storage;
+using Melvora.Study.Practice;
+using Melvora.Testing.Hosting;
+
+namespace Melvora.Study.Tests.Practice;
+
+public sealed class GradeTests
+{
+    public static IEnumerable<object[]> SamplesAndHandTaps =>
+        from sample in Sample.All from taps in Enumerable.Range(0, 3) select new object[] { sample.Name, taps };
+
+    [Theory]
+    [InlineData(30, 3, 90)]
+    [InlineData(30, 45, 0)]
+    [InlineData(40, 10, 72.5)]
+    [InlineData(40, 37, 5)]
+    [InlineData(100, 10, 88)]
+    [InlineData(150, 150, 12)]
+    [InlineData(200, 10, 93)]
+    [InlineData(300, 300, 17)]
+    [InlineData(400, 100, 60)]
+    [InlineData(550, 550, 21)]
+    [InlineData(700, 70, 82)]
+    [InlineData(800, 9, 97.875)]
+    [InlineData(800, 500, 25)]
+    public void APitchErrorWeighsMoreInALongerPieceDownToAFloor(int notes, int errors, float grade) =>
+        Assert.Equal(grade, ScoreModePractice.CountPitchGrade(notes, errors), tolerance: 0.001);
+
+    [Theory]
+    [InlineData(20, 20, 100)]
+    [InlineData(20, 22, 90)]
+    [InlineData(20, 23, 85)]
+    [InlineData(20, 25, 75)]
+    [InlineData(20, 30, 73)]
+    [InlineData(20, 40, 63)]
+    [InlineData(20, 61, 53)]
+    [InlineData(20, 70, 50)]
+    [InlineData(30, 59, 100)]
+    [InlineData(100, 199, 100)]
+    [InlineData(100, 200, 50)]
+    [InlineData(200, 450, 70)]
+    [InlineData(200, 600, 50)]
+    [InlineData(300, 650, 75)]
+    [InlineData(0, 1, 50)]
+    public void ProficiencyGivesTheWholeNumbersThatStoredRecordsHave(int expectedSeconds, int actualSeconds, int grade) =>
+        Assert.Equal(grade, (int)ScoreModePractice.CountProficiencyGrade(expectedSeconds, actualSeconds));
+
+    [Theory]
+    [MemberData(nameof(SamplesAndHandTaps))]
+    public void AFlawlessRunGetsFullGradesAndIsRecorded(string sample, int handTaps)
+    {
+        using var app = Harness.StartStudy(sample);
+        for (var tap = 0; tap < handTaps; tap++)
+            app.TapTool("btnHand");
+        app.BeginPractice();
+
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+        var record = Assert.Single(app.Service.Store.Exercises());
+        Assert.Equal(new ExerciseRecord(Sample.Named(sample).Id, record.Seconds, 100, 100, 100, 100), record);
+    }
+
+    [Fact]
+    public void KnownMistakesGiveTheirGradesAndMarks()
+    {
+        // Ten notes, half a second to the quarter, four seconds in all.
+        using var app = Harness.StartStudy(new TestScore("C4 D4 C4+E4 F4", "G4 A4+C5 B4 G4"));
+        app.BeginPractice();
+
+        app.Strike(0.1, 61);
+        app.Strike(0.1, 63);
+        app.Strike(0.5, 60);                                // Two wrong tries at the first note: one error.
+        app.Strike(0.9, 62);                                // Just within the tolerance.
+        app.Strike(0.5, 60);
+        app.Strike(0.5, 60, 64);                            // Only the E was missing.
+        app.Strike(0.91, 65);                               // Too long.
+        app.Strike(0.5, 67, 30, 31, 32, 33, 34);            // Five stray keys are forgiven,
+        app.Strike(0.5, 69, 72, 30, 31, 32, 33, 34, 35);    // six cost the whole chord.
+        app.Strike(0.5, 69, 72);
+        app.Strike(0.1, 70);
+        app.Strike(0.09, 71);                               // Wrong first, then too short.
+        app.Strike(0.5, 67);
+
+        Assert.Equal([67, 50, 80, 75], app.Grades!, (a, b) => Math.Abs(a - b) < 0.001);
+        var upload = Assert.Single(app.Network.Requests("addveskexerciserecord"));
+        string[] fields = ["longTime", "calcScore", "accuracyScore", "rhythmScore", "proficiencyScore"];
+        // In single precision the proficiency falls a hair short of 75, and the record cuts it off.
+        Assert.Equal(["5", "67", "50", "80", "74"], fields.Select(upload.Field));
+
+        Assert.Empty(app.Marks);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(
+            [
+                "Measure1/Note1 red", "Measure1/Note4 red", "Measure1/Note5 yellow",
+                "Measure2/Note2 red", "Measure2/Note3 red", "Measure2/Note4 yellow",
+            ],
+            app.Marks);
+
+        app.TapTool("btnReset");
+        app.PlayThrough();
+        Assert.Empty(app.Marks);
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+
+    [Theory]
+    [InlineData(100, 150, "31")]
+    [InlineData(0, 59, "60")]
+    public void TheClockStartsAtTheFirstKeyAndLeavesOutWholeIdleMinutes(double before, double between, string seconds)
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 D4 r:2"));
+        app.BeginPractice();
+
+        app.Advance(before);
+        app.Strike(0.5, 60);
+        app.Advance(between);
+        app.Strike(0.6, 62);
+
+        Assert.Equal(seconds, Assert.Single(app.Network.Requests("addveskexerciserecord")).Field("longTime"));
+    }
+
+    [Fact]
+    public void OnePressServesBothVoicesOfAUnison()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 D4 C4:2 / C4:2 G3:2"));
+        app.BeginPractice();
+
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+}

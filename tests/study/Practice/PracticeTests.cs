@@ -1,0 +1,269 @@
+using Melvora.Shell.Buses;
+using Melvora.Shell.Panels;
+using Melvora.Shell.Startup;
+using Melvora.Study.Control;
+using Melvora.Study.Panels;
+using Melvora.Study.Practice;
+
+namespace Melvora.Study.Tests.Practice;
+
+public sealed class PracticeTests
+{
+    private static readonly TestScore TwoHands = new("C4 D4 r E4 / r C3 D3 r", "F4:4 / F3:4");
+
+    [Theory]
+    [InlineData(4, 4, 8, 4.0)]
+    [InlineData(3, 4, 6, 3.0)]
+    [InlineData(6, 8, 6, 1.5)]
+    public void TheCountInHoldsTheChecksForABeatAnIcon(int beats, int beatType, int icons, double seconds)
+    {
+        using var app = Harness.StartStudy(new TestScore($"C4:{4 * beats / beatType}") { Meter = (beats, beatType) });
+
+        app.TapTool("btnPractice");
+        Assert.Equal(icons, app.Find("ReadIcon").Descendants().Count(node => node is { IsShown: true, Name: ['I', 'c', ..] }));
+        app.SetMinimised(true);
+        app.SetMinimised(false);
+        app.Advance(seconds - 0.1);
+        Assert.False(app.CanTap("btnReset"));
+        Assert.Equal("", app.LitKeys);
+
+        app.Advance(0.2);
+        Assert.False(app.IsShown("ReadIcon"));
+        Assert.True(app.CanTap("btnReset"));
+        Assert.Equal("60R", app.LitKeys);
+    }
+
+    [Fact]
+    public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.Tap("btnPianoBar");
+        app.TapTool("btnPractice");
+        app.Advance(1.5);
+        Assert.True(app.Find("PianoBar/Panel").ScreenRect.Center.Y < -68, "The count-in stopped the piano bar half-way.");
+
+        app.Host.SetKeyboard(false);
+        app.Advance(10);
+
+        Assert.True(app.Shows("蓝牙连接断开啦！"));
+        Assert.False(app.IsShown("ReadIcon"));
+        app.Tap("BtnOk");
+        app.TapTool("btnPlayPause");
+        app.Advance(0.1);
+        Assert.Equal([60], app.Host.NotesPlayed);
+    }
+
+    [Fact]
+    public void TheCountInRemovesItsOwnBlockerFromUnderAnotherPanel()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.TapTool("btnPractice");
+        QEventSystem.SendEvent(UIEventID.MenuPanel.HELP_PANEL);
+        app.Advance(5);
+
+        app.Tap("UIHelpPanel/BtnOk");
+
+        Assert.IsType<UIMainPanel>(UIManager.Instance.TopPanel);
+    }
+
+    [Fact]
+    public void TheScoreWaitsAtEachChordAndMovesOnInTheStepThatHearsIt()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+        app.Advance(3);
+        Assert.Equal("60R", app.LitKeys);
+
+        app.Host.KeysDown(60);
+        app.Step();
+        Assert.Equal("48L 62R", app.LitKeys);
+        Assert.True(app.CursorIsOn("Measure1/Note2"));
+
+        // Its keys must be down together; they need not land together.
+        app.Strike(0.1, 48);
+        app.Strike(0.1, 62);
+        Assert.Equal("48L 62R", app.LitKeys);
+        app.Host.KeysDown(62);
+        app.Step(5);
+        app.Strike(0.5, 48);
+        Assert.Equal("50L", app.LitKeys);
+        Assert.Empty(app.Host.NotesPlayed);
+    }
+
+    [Fact]
+    public void NotesWithinTenTicksAreOneChord()
+    {
+        // The left hand comes 8 ticks after the first note, and 12 after the second.
+        using var app = Harness.StartStudy(new TestScore("C4 D4:3 / r:0.03125 C3:1.015625 D3:2.953125"));
+        app.BeginPractice();
+
+        Assert.Equal("48L 60R", app.LitKeys);
+        app.Strike(0.5, 48, 60);
+        Assert.Equal("62R", app.LitKeys);
+    }
+
+    [Fact]
+    public void ChoosingHandsBeforeTheFirstKeyLosesNoNote()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+
+        foreach (var lit in (string[])["60R", "48L", "60R"])
+        {
+            app.TapTool("btnHand");
+            app.Step();
+            Assert.Equal(lit, app.LitKeys);
+        }
+
+        app.PlayThrough();
+        Assert.NotNull(app.Grades);
+    }
+
+    [Theory]
+    [InlineData("a change of hands")]
+    [InlineData("a jump")]
+    public void ARunThatLeavesNotesOutStartsAgainWithoutAGrade(string how)
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+        app.Strike(0.5, 60);
+        app.Strike(0.5, 48, 62);
+
+        if (how == "a jump")
+        {
+            app.TapScore("Measure2/Note1");
+            app.Strike(2, 53, 65);
+        }
+        else
+        {
+            app.TapTool("btnHand");
+            app.Step();
+            app.Strike(0.5, 64);
+            Assert.Equal("65R", app.LitKeys);
+            app.Strike(2, 65);
+        }
+
+        app.Step();
+        Assert.Null(app.Grades);
+        Assert.Empty(app.Network.Requests("addveskexerciserecord"));
+        Assert.Equal("60R", app.LitKeys);
+    }
+
+    [Fact]
+    public void AHandWithoutNotesWaitsQuietlyForAnother()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4:4") { Staves = 1 });
+        app.BeginPractice();
+        app.TapTool("btnHand");
+        app.TapTool("btnHand");
+        app.Step();
+        app.Host.Midi.Clear();
+
+        app.Advance(1);
+        Assert.Empty(app.Host.Midi);
+        app.TapTool("btnHand");
+        app.Step();
+        Assert.Equal("60R", app.LitKeys);
+    }
+
+    [Theory]
+    [InlineData(7, new[] { 61, 62, 63, 64, 65, 66 })]
+    [InlineData(8, new[] { 61, 62, 63, 64, 65, 66, 67 })]
+    public void ASectionMovesWithTheModeAndLoopsThroughAllItsRanges(int b, int[] keys)
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(8, (3, "|:"), (5, ":|")));
+        app.ChooseSection(2, b);
+
+        app.TapTool("btnPractice");
+        Assert.False(app.IsShown("ReadIcon"));
+        foreach (var key in (int[])[.. keys, .. keys, keys[0]])
+        {
+            app.Step(3);
+            Assert.Equal($"{key}R", app.LitKeys);
+            app.Strike(0.2, key);
+        }
+
+        Assert.Null(app.Grades);
+        app.TapTool("btnTing1");
+        app.TapTool("btnPlayPause");
+        app.Advance(0.1);
+        Assert.Equal([keys[0]], app.Host.NotesPlayed);
+    }
+
+    [Fact]
+    public void TheMetronomeMovesWithTheModeAndStopsForTheHostsScreens()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        int Clicks() => app.Host.Metro.Count(message => message.IsNoteOn);
+        app.SetMetronome(isOn: true);
+
+        app.BeginPractice();
+        Assert.Equal(0, Clicks());
+        app.Advance(2.1);
+        Assert.Equal(4, Clicks());
+
+        app.TapTool("btnTing1");
+        app.TapTool("btnPlayPause");
+        app.Advance(0.1);
+        Assert.Equal(5, Clicks());
+
+        app.BeginPractice();
+        app.TapTool("btnBleconnect");
+        app.Advance(2);
+        Assert.Equal(5, Clicks());
+        Assert.Empty(app.Host.Sounding);
+    }
+
+    [Fact]
+    public void BackAsksFirstAndHoldsTheChecksMeanwhile()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+
+        app.TapTool("btnBack");
+        app.Strike(0.5, 60);
+        app.Tap("BtnContinue");
+        Assert.Equal("60R", app.LitKeys);
+        app.Strike(0.5, 60);
+        Assert.Equal("48L 62R", app.LitKeys);
+
+        app.TapTool("btnBack");
+        app.Tap("BtnSure");
+        app.Until(() => app.Host.HasExited);
+    }
+
+    [Fact]
+    public void AKeyboardLostWhileMinimisedEndsPracticeOnReturn()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+
+        app.SetMinimised(true);
+        app.Host.SetKeyboard(false);
+        app.SetMinimised(false);
+
+        Assert.Equal(UI_MAIN_MODE.PLAY_MODE, app.Find<ScorePlayer>().m_eMainMode);
+        Assert.IsType<UIBleWarningPanel>(UIManager.Instance.TopPanel);
+    }
+
+    [Fact]
+    public void MarksEndWithTheirScene()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4:4"));
+        app.BeginPractice();
+        app.Strike(0.1, 60);
+        app.Tap("BtnCheckErrors");
+        Assert.Single(app.Marks);
+
+        app.TapTool("btnBack");
+        app.Tap("BtnSure");
+        app.Until(() => app.Host.HasExited);
+        Assert.Equal(0, FindNote.MarkCount);
+
+        app.Enter(Activity.ScoreStudy);
+        app.Until(() => app.IsScoreReady);
+        app.BeginPractice();
+        app.PlayThrough();
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+}
