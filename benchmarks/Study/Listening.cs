@@ -1,11 +1,6 @@
-using System.IO.Compression;
-using Melvora.Desktop.Host;
-using Melvora.Platform.Storage;
 using Melvora.Score.Timeline;
-using Melvora.Shell.Startup;
 using Melvora.Study.Control;
 using Melvora.Study.Modes;
-using Melvora.Testing.Hosting;
 
 namespace Melvora.Benchmarks.Study;
 
@@ -27,22 +22,11 @@ internal sealed class Listening : IBenchmark
         return _figures;
     }
 
-    private static IEnumerable<Wait> Open(WindowedStudy run, string sample)
-    {
-        var folder = Path.Combine(Folders.Current.Cache, sample);
-        ZipFile.ExtractToDirectory(Sample.Named(sample).ZipPath, folder);
-        var loads = SceneManager.Current.LoadCount;
-        run.Host.Launch(Activity.ScoreStudy, ChosenScore.InFolder(folder));
-        yield return Wait.Until(() => SceneManager.Current.LoadCount > loads && WindowedStudy.IsScoreReady);
-        yield return Wait.Seconds(1);
-        run.NoteOnSeconds.Clear();
-    }
-
     private static void Play() => SceneManager.Current.Find(nameof(ScorePlayer))!.Get<ScorePlayer>().PlayPlaying();
 
     private IEnumerable<Wait> WhileScrolling(WindowedStudy run)
     {
-        foreach (var wait in Open(run, "canon"))
+        foreach (var wait in run.Open("canon"))
             yield return wait;
         var page = SceneManager.Current.Find("Page")!.Get<RawImage>();
         var pictures = new HashSet<Texture?>();
@@ -69,7 +53,7 @@ internal sealed class Listening : IBenchmark
 
     private IEnumerable<Wait> LeftAlone(WindowedStudy run)
     {
-        foreach (var wait in Open(run, "ode-to-joy"))
+        foreach (var wait in run.Open("ode-to-joy"))
             yield return wait;
         Play();
         // By then the tool bar has left and the view has scrolled once.

@@ -1,7 +1,10 @@
+using System.IO.Compression;
 using Melvora.Desktop.Host;
 using Melvora.Desktop.Launch;
 using Melvora.Desktop.Sound;
+using Melvora.Platform.Storage;
 using Melvora.Service;
+using Melvora.Shell.Startup;
 using Melvora.Study.Control;
 using Melvora.Testing;
 using Melvora.Testing.Hosting;
@@ -62,6 +65,18 @@ internal sealed class WindowedStudy : Component, IMidiOutput
     {
         Engine.Current.Input.Post(new InputEvent.PointerDown(node.ScreenRect.Center));
         Engine.Current.Input.Post(new InputEvent.PointerUp(node.ScreenRect.Center));
+    }
+
+    /// <summary>Opens a sample, and lets it settle.</summary>
+    public IEnumerable<Wait> Open(string sample)
+    {
+        var folder = Path.Combine(Folders.Current.Cache, sample);
+        ZipFile.ExtractToDirectory(Sample.Named(sample).ZipPath, folder);
+        var loads = SceneManager.Current.LoadCount;
+        Host.Launch(Activity.ScoreStudy, ChosenScore.InFolder(folder));
+        yield return Wait.Until(() => SceneManager.Current.LoadCount > loads && IsScoreReady);
+        yield return Wait.Seconds(1);
+        NoteOnSeconds.Clear();
     }
 
     void IMidiOutput.Send(int status, int data1, int data2)

@@ -16,21 +16,7 @@ public sealed class StudyListeningTests
         using var twin = Harness.Start(Activity.ScoreStudy);
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "score"] });
-        twin.Advance(1);
-        program.UntilLooksLike(twin.Screenshot());
-        program.Click(twin.PointOn("BtnOk"));
-        twin.Tap("BtnOk");
-        twin.Advance(1);
-
-        // A moving mouse keeps the tool bar in view, however long a busy machine takes.
-        var (play, page, wiggle) = (twin.PointOn("btnPlayPause"), twin.Screenshot(), 4);
-        program.Until(() =>
-        {
-            program.Hover(play + new Vector2(wiggle = -wiggle, 40));
-            return program.Screenshot().Likeness(page) > 0.97;
-        });
-        Assert.True(sound.Heard.IsSilent);
-        program.Click(play);
+        program.TapToolAfterTheHelp(twin, "btnPlayPause", beforeTheClick: () => Assert.True(sound.Heard.IsSilent));
 
         program.Until(() => Melody(sound.Heard).Count() >= Opening.Length);
         Assert.Equal(Opening, Melody(sound.Heard).Take(Opening.Length));

@@ -8,7 +8,7 @@ namespace Melvora.Study.Control;
 // Entering and leaving practice, its count-in, and holding its checks.
 internal sealed partial class ScorePlayer
 {
-    private const string MarksLegend = "红圈：弹错了音　黄圈：长短不对";
+    private const string MarksLegend = "红色：弹错了音　黄色：长短不对";
     private const string NoMarksText = "没有错误，全都弹对啦！";
 
     private CountIn? mReadIconObj;

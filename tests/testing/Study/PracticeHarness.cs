@@ -11,7 +11,7 @@ public readonly record struct KeyMove(double Seconds, int Key, bool IsDown);
 /// <summary>A learner who practises.</summary>
 public static class PracticeHarness
 {
-    /// <summary>A finger lifts this long before its note ends, to be free for the next.</summary>
+    /// <summary>A finger lifts this long before its note ends, to be free for the next, and stays down at least as long.</summary>
     private const double LiftSeconds = 0.03;
 
     extension(Harness app)
@@ -77,7 +77,8 @@ public static class PracticeHarness
             {
                 var restrikes = strokes.Where(other => other.Key == stroke.Key && other.Start > stroke.Start);
                 var end = restrikes.Select(other => other.Start).Append(stroke.End).Min();
-                return (KeyMove[])[new(stroke.Start, stroke.Key, IsDown: true), new(end - LiftSeconds, stroke.Key, IsDown: false)];
+                var lift = Math.Max(end - LiftSeconds, stroke.Start + LiftSeconds);
+                return (KeyMove[])[new(stroke.Start, stroke.Key, IsDown: true), new(lift, stroke.Key, IsDown: false)];
             }).OrderBy(move => move.Seconds),
         ];
 
