@@ -3,6 +3,10 @@
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_CLI_UI_LANGUAGE=en
 
+# 16 MB (in hexadecimal) between two collections, so that opening a long score is not interrupted again and again.
+# The runtime takes this from the environment only, and ignores it in a runtimeconfig.json.
+export DOTNET_GCgen0size=1000000
+
 say() { echo "$*" >&2; }
 
 fail() {

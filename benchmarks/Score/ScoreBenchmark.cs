@@ -25,31 +25,20 @@ internal sealed class ScoreBenchmark : IBenchmark
 
         var (bare, once, tenTimes) = (Best(() => ReadBare(text)), Best(() => Open(text)), Best(() => Open(tenfold)));
 
-        // On a busy machine the long run waits for a processor and the short one seldom does; this figure leaves that out.
-        var processorGrowth = Best(() => Open(tenfold), ProcessorMilliseconds) / Best(() => Open(text), ProcessorMilliseconds);
-
         yield return Figure.Noted("size of the score", text.Length / 1e6, "MB");
         yield return Figure.Noted("bare XmlReader pass", bare, "ms");
         yield return Figure.Noted("decode and timeline", once, "ms");
         yield return Figure.AtMost("decode and timeline, against the bare pass", once / bare, 4, "times");
         yield return Figure.AtMost("ten times the measures, against the first score", tenTimes / once, 12, "times");
-        yield return Figure.Noted("the same in processor time", processorGrowth, "times");
         yield return Figure.AtMost("allocated by GetTickFromTime and PlayOnTick over the score", PlayingBytes(text), 0, "bytes");
     }
 
     /// <summary>The fastest run, the one least disturbed by other programs, without the garbage of the runs before.</summary>
-    private static double Best(Action action, Func<Action, double>? milliseconds = null) => Enumerable.Range(0, Rounds).Min(_ =>
+    private static double Best(Action action) => Enumerable.Range(0, Rounds).Min(_ =>
     {
         GC.Collect();
-        return (milliseconds ?? Measure.MillisecondsOnce)(action);
+        return Measure.MillisecondsOnce(action);
     });
-
-    private static double ProcessorMilliseconds(Action action)
-    {
-        var before = Environment.CpuUsage.TotalTime;
-        action();
-        return (Environment.CpuUsage.TotalTime - before).TotalMilliseconds;
-    }
 
     private static void ReadBare(string text)
     {
