@@ -28,8 +28,12 @@ internal static unsafe partial class RtMidi
     [LibraryImport(Library, EntryPoint = "rtmidi_open_port", StringMarshalling = StringMarshalling.Utf8)]
     public static partial void OpenPort(Device* device, uint port, string ownName);
 
-    [LibraryImport(Library, EntryPoint = "rtmidi_in_get_message")]
-    public static partial double NextMessage(Device* device, byte* message, nuint* size);
+    [LibraryImport(Library, EntryPoint = "rtmidi_close_port")]
+    public static partial void ClosePort(Device* device);
+
+    /// <param name="callback">Gets the seconds since the message before, the message, its size and the context.</param>
+    [LibraryImport(Library, EntryPoint = "rtmidi_in_set_callback")]
+    public static partial void SetCallback(Device* device, delegate* unmanaged<double, byte*, nuint, nint, void> callback, nint context);
 
     /// <summary>The start of the library's handle. A failed call clears <see cref="Ok"/>.</summary>
     [StructLayout(LayoutKind.Sequential)]

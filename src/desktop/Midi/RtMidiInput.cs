@@ -6,35 +6,39 @@ namespace Melvora.Desktop.Midi;
 internal sealed unsafe class RtMidiInput : IDisposable
 {
     private const string ClientName = "Melvora";
-    private const int QueuedMessages = 1024;
-    private const int BufferBytes = 1024;
+    private const int QueuedMessages = 100;
+    private const int LongestNameBytes = 1024;
 
     private readonly RtMidi.Device* _device;
-    private readonly byte[] _buffer = new byte[BufferBytes];
+    private GCHandle<Action<byte[]>> _receiver;
 
-    private RtMidiInput(RtMidi.Device* device) => _device = device;
+    private RtMidiInput(RtMidi.Device* device, Action<byte[]> receive)
+    {
+        _device = device;
+        _receiver = new GCHandle<Action<byte[]>>(receive);
+        RtMidi.SetCallback(device, &Receive, GCHandle<Action<byte[]>>.ToIntPtr(_receiver));
+    }
 
     /// <summary>Null when the system does not run here.</summary>
-    public static RtMidiInput? Create(MidiSystem system)
+    /// <param name="receive">Gets each message on the MIDI system's thread, which it must not hold up.</param>
+    public static RtMidiInput? Create(MidiSystem system, Action<byte[]> receive)
     {
         // Asking first keeps the libraries from printing their complaints at every look.
         if (!(system == MidiSystem.Alsa ? File.Exists("/dev/snd/seq") : JackServer.IsRunning()))
             return null;
         var device = RtMidi.CreateInput(system, ClientName, QueuedMessages);
         // A handle that failed to be created must not be used, not even to free it.
-        return device is not null && device->Ok != 0 ? new RtMidiInput(device) : null;
+        return device is not null && device->Ok != 0 ? new RtMidiInput(device, receive) : null;
     }
 
     public List<string> ListPorts()
     {
         var names = new List<string>();
-        fixed (byte* name = _buffer)
+        var name = stackalloc byte[LongestNameBytes];
+        for (uint port = 0, count = RtMidi.PortCount(_device); port < count && _device->Ok != 0; port++)
         {
-            for (uint port = 0, count = RtMidi.PortCount(_device); port < count && _device->Ok != 0; port++)
-            {
-                var capacity = BufferBytes;
-                names.Add(RtMidi.PortName(_device, port, name, &capacity) > 0 ? Marshal.PtrToStringUTF8((nint)name)! : "");
-            }
+            var capacity = LongestNameBytes;
+            names.Add(RtMidi.PortName(_device, port, name, &capacity) > 0 ? Marshal.PtrToStringUTF8((nint)name)! : "");
         }
 
         _device->Ok = 1;
@@ -49,14 +53,19 @@ internal sealed unsafe class RtMidiInput : IDisposable
         return port >= 0 && _device->Ok != 0;
     }
 
-    /// <summary>The oldest waiting message; null when there is none.</summary>
-    public byte[]? Poll()
+    public void Close()
     {
-        var size = (nuint)BufferBytes;
-        fixed (byte* message = _buffer)
-            RtMidi.NextMessage(_device, message, &size);
-        return size is 0 or > BufferBytes || _device->Ok == 0 ? null : _buffer[..(int)size];
+        RtMidi.ClosePort(_device);
+        _device->Ok = 1;
     }
 
-    public void Dispose() => RtMidi.FreeInput(_device);
+    public void Dispose()
+    {
+        RtMidi.FreeInput(_device);
+        _receiver.Dispose();
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Receive(double seconds, byte* message, nuint size, nint receiver) =>
+        GCHandle<Action<byte[]>>.FromIntPtr(receiver).Target(new ReadOnlySpan<byte>(message, (int)size).ToArray());
 }

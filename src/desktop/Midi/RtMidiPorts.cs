@@ -10,12 +10,12 @@ internal sealed class RtMidiPorts : IMidiPorts
     /// <summary>ALSA's built-in loop-back port, which is no keyboard.</summary>
     private const string LoopBackPort = "Midi Through";
 
-    private static readonly TimeSpan PollPeriod = TimeSpan.FromMilliseconds(2);
     private static readonly TimeSpan ScanPeriod = TimeSpan.FromSeconds(1);
 
     private readonly ConcurrentQueue<string?> _requests = new();
+    private readonly ConcurrentQueue<byte[]> _messages = new();
     private readonly AutoResetEvent _wake = new(initialState: false);
-    private readonly Dictionary<MidiSystem, RtMidiInput> _scanners = [];
+    private readonly Dictionary<MidiSystem, RtMidiInput> _clients = [];
     private readonly Thread _thread;
     private volatile bool _isClosing;
     private List<string>? _ports;
@@ -56,7 +56,7 @@ internal sealed class RtMidiPorts : IMidiPorts
             return;
         }
 
-        for (var scannedAt = 0L; !_isClosing; _wake.WaitOne(_open is null ? ScanPeriod : PollPeriod))
+        for (var scannedAt = 0L; !_isClosing; _wake.WaitOne(ScanPeriod))
         {
             if (_open is null || Stopwatch.GetElapsedTime(scannedAt) >= ScanPeriod)
             {
@@ -66,13 +66,12 @@ internal sealed class RtMidiPorts : IMidiPorts
 
             while (_requests.TryDequeue(out var name))
                 Switch(name);
-            while (_open?.Input.Poll() is { } message)
+            while (_messages.TryDequeue(out var message))
                 Received?.Invoke(message);
         }
 
-        _open?.Input.Dispose();
-        foreach (var scanner in _scanners.Values)
-            scanner.Dispose();
+        foreach (var client in _clients.Values)
+            client.Dispose();
     }
 
     private void Scan()
@@ -90,9 +89,9 @@ internal sealed class RtMidiPorts : IMidiPorts
 
     private List<string> PortsOf(MidiSystem system)
     {
-        if (!_scanners.ContainsKey(system) && RtMidiInput.Create(system) is { } scanner)
-            _scanners[system] = scanner;
-        var ports = _scanners.GetValueOrDefault(system)?.ListPorts() ?? [];
+        if (!_clients.ContainsKey(system) && RtMidiInput.Create(system, Enqueue) is { } client)
+            _clients[system] = client;
+        var ports = _clients.GetValueOrDefault(system)?.ListPorts() ?? [];
         ports.RemoveAll(name => name.Length == 0 || name.StartsWith(LoopBackPort, StringComparison.Ordinal));
         return ports;
     }
@@ -101,22 +100,27 @@ internal sealed class RtMidiPorts : IMidiPorts
     {
         if (name == _open?.Name)
             return;
-        _open?.Input.Dispose();
+        _open?.Input.Close();
         _open = null;
-        if (name is not null)
+        if (name is not null && _clients.TryGetValue(_system, out var client))
         {
-            var input = RtMidiInput.Create(_system);
-            if (input?.TryOpen(name) == true)
+            if (client.TryOpen(name))
             {
-                _open = (name, input);
+                _open = (name, client);
             }
             else
             {
-                input?.Dispose();
+                client.Close();
                 Log.Warning($"The MIDI input \"{name}\" cannot be opened. Is another program using it?");
             }
         }
 
         OpenPortChanged?.Invoke(_open?.Name);
+    }
+
+    private void Enqueue(byte[] message)
+    {
+        _messages.Enqueue(message);
+        _wake.Set();
     }
 }
