@@ -8,14 +8,15 @@ internal sealed class IdleProgram : IBenchmark
 {
     private const string Unit = "% of a core";
 
-    /// <summary>Long enough for the runtime to finish recompiling what the start made hot.</summary>
+    /// <summary>Long enough for the runtime to finish recompiling, and for the silent sound device to be closed.</summary>
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(12);
 
     public IEnumerable<Figure> Run()
     {
         using var screen = new VirtualScreen();
+        using var sound = new VirtualSound();
         var start = Stopwatch.GetTimestamp();
-        using (var home = RealProgram.Start(new() { Screen = screen }))
+        using (var home = RealProgram.Start(new() { Screen = screen, Sound = sound }))
         {
             var starting = Stopwatch.GetElapsedTime(start);
             yield return Figure.Noted("from the start to the first picture", starting.TotalMilliseconds, "ms");
@@ -23,14 +24,13 @@ internal sealed class IdleProgram : IBenchmark
             yield return Figure.Noted("memory in use", home.Child.Process.WorkingSet64 / 1e6, "MB");
         }
 
-        using (var study = RealProgram.Start(new() { Screen = screen, Arguments = ["--activity", "score"] }))
+        using (var study = RealProgram.Start(new() { Screen = screen, Sound = sound, Arguments = ["--activity", "score"] }))
             yield return Figure.AtMost("processor load while nothing changes, on an open score", Load(study), 3, Unit);
 
-        // These add the sound servers' client threads, whose cost is that of waking a thread on the machine at hand.
-        using var sound = new VirtualSound();
+        // A keyboard keeps the sound device open, so the threads of both servers' clients wake for every block.
         using var keyboard = new VirtualMidiKeyboard();
         using var connected = RealProgram.Start(new() { Screen = screen, Sound = sound, Keyboard = keyboard });
-        yield return Figure.Noted("the home screen, with PulseAudio and a JACK keyboard connected", Load(connected), Unit);
+        yield return Figure.Noted("the home screen with a JACK keyboard connected", Load(connected), Unit);
     }
 
     private static double Load(RealProgram program)

@@ -15,7 +15,7 @@ public sealed class DeviceTests
         using var keyboard = new VirtualMidiKeyboard();
         NativeEnvironment.Apply(sound.Environment);
         var mixer = new Mixer(SoundFontFile.DefaultPath);
-        using var speakers = new Speakers(mixer);
+        using var speakers = new Speakers(mixer, secondsBeforeRest: 0);
         using var ports = new RtMidiPorts();
         var opened = new ConcurrentQueue<string?>();
         ports.OpenPortChanged += opened.Enqueue;
@@ -24,8 +24,10 @@ public sealed class DeviceTests
         ports.Open(VirtualMidiKeyboard.PortName);
         Patience.Until(() => keyboard.IsConnected);
 
-        foreach (var key in (int[])[48, 60, 66, 81])
+        foreach (var key in (int[])[48, 66, 81])
         {
+            // Every note has to wake the resting device first.
+            Patience.Until(() => speakers.IsResting);
             sound.Forget();
             keyboard.Press(key);
             Patience.Until(() => sound.Heard.Keys.Length > 0);

@@ -28,6 +28,8 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
 
     public Mixer Mixer { get; private set; } = null!;
 
+    public Speakers Speakers { get; private set; } = null!;
+
     public Window Window { get; private set; } = null!;
 
     /// <summary>Opens the window and returns when it was closed.</summary>
@@ -50,7 +52,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
             Own(PosixSignalRegistration.Create(signal, CloseOnSignal));
 
         Mixer = new Mixer(Settings.SoundFont);
-        Own(new Speakers(Mixer));
+        Speakers = Own(new Speakers(Mixer));
         var engine = Composition.CreateEngine(new Devices
         {
             Clock = new SystemClock(),
@@ -65,6 +67,8 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
             Folders = folders,
         });
 
+        // The mouse moves before it clicks, so a resting device is open again by the time that there is sound.
+        engine.WorkArrived += Speakers.Stir;
         using var loop = new EngineLoop(engine, Window, () => start(this));
         Window.Serve(engine);
         loop.Stop();

@@ -16,7 +16,9 @@ internal static class HostStart
     {
         UseScrambleKey(app.Settings);
         var signIn = app.Options.Server is { } server ? Remote(server, app.Settings) : Local(app);
-        Open(new DesktopHost(app.Mixer.Synth, app.Own(new RtMidiPorts()), signIn), app.Options);
+        var ports = app.Own(new RtMidiPorts());
+        ports.OpenPortChanged += name => app.Speakers.KeepOpen(name is not null);
+        Open(new DesktopHost(app.Mixer.Synth, ports, signIn), app.Options);
     }
 
     public static void Open(DesktopHost host, LaunchOptions options)

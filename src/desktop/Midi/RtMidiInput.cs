@@ -19,13 +19,10 @@ internal sealed unsafe class RtMidiInput : IDisposable
         RtMidi.SetCallback(device, &Receive, GCHandle<Action<byte[]>>.ToIntPtr(_receiver));
     }
 
-    /// <summary>Null when the system does not run here.</summary>
+    /// <summary>Null when the system cannot be reached.</summary>
     /// <param name="receive">Gets each message on the MIDI system's thread, which it must not hold up.</param>
     public static RtMidiInput? Create(MidiSystem system, Action<byte[]> receive)
     {
-        // Asking first keeps the libraries from printing their complaints at every look.
-        if (!(system == MidiSystem.Alsa ? File.Exists("/dev/snd/seq") : JackServer.IsRunning()))
-            return null;
         var device = RtMidi.CreateInput(system, ClientName, QueuedMessages);
         // A handle that failed to be created must not be used, not even to free it.
         return device is not null && device->Ok != 0 ? new RtMidiInput(device, receive) : null;

@@ -16,6 +16,7 @@ internal sealed class RtMidiPorts : IMidiPorts
     private readonly ConcurrentQueue<byte[]> _messages = new();
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly Dictionary<MidiSystem, RtMidiInput> _clients = [];
+    private readonly JackServer _jack = new();
     private readonly Thread _thread;
     private volatile bool _isClosing;
     private List<string>? _ports;
@@ -72,6 +73,7 @@ internal sealed class RtMidiPorts : IMidiPorts
 
         foreach (var client in _clients.Values)
             client.Dispose();
+        _jack.Dispose();
     }
 
     private void Scan()
@@ -79,16 +81,22 @@ internal sealed class RtMidiPorts : IMidiPorts
         var ports = PortsOf(_system = MidiSystem.Alsa);
         if (ports.Count == 0)
             ports = PortsOf(_system = MidiSystem.Jack);
+        if (_open is { } open && !ports.Contains(open.Name))
+            Switch(null);
+        // A JACK client is woken for every audio block, and does not outlive its server: it is kept only while needed.
+        if (ports.Count == 0 && _clients.Remove(MidiSystem.Jack, out var idle))
+            idle.Dispose();
         if (_ports is not null && ports.SequenceEqual(_ports))
             return;
         _ports = ports;
-        if (_open is { } open && !ports.Contains(open.Name))
-            Switch(null);
         PortsChanged?.Invoke(ports);
     }
 
     private List<string> PortsOf(MidiSystem system)
     {
+        // Asking first keeps the libraries from printing their complaints at every look.
+        if (!(system == MidiSystem.Alsa ? File.Exists("/dev/snd/seq") : _jack.HasMidiSource()))
+            return [];
         if (!_clients.ContainsKey(system) && RtMidiInput.Create(system, Enqueue) is { } client)
             _clients[system] = client;
         var ports = _clients.GetValueOrDefault(system)?.ListPorts() ?? [];

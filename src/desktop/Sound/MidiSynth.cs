@@ -32,9 +32,19 @@ internal sealed class MidiSynth : IMidiOutput
     public MidiSynth(string soundFontPath) =>
         _synthesizer = Task.Run(() => SoundFontFile.Load(soundFontPath) is { } font ? WarmedUp(font) : null);
 
+    /// <summary>Raised on the sender's thread.</summary>
+    public event Action? MessageQueued;
+
     public Task Ready => _synthesizer;
 
-    public void Send(int status, int data1, int data2) => _messages.Enqueue(((byte)status, (byte)(data1 & 0x7F), (byte)(data2 & 0x7F)));
+    /// <summary>The last note has died away.</summary>
+    public bool IsSilent => _messages.IsEmpty && _quietFrames >= QuietFramesBeforeRest;
+
+    public void Send(int status, int data1, int data2)
+    {
+        _messages.Enqueue(((byte)status, (byte)(data1 & 0x7F), (byte)(data2 & 0x7F)));
+        MessageQueued?.Invoke();
+    }
 
     public void ReleaseAll()
     {
@@ -54,7 +64,7 @@ internal sealed class MidiSynth : IMidiOutput
         while (_messages.TryDequeue(out var message))
         {
             synthesizer?.ProcessMidiMessage(message.Status & 0x0F, message.Status & 0xF0, message.Data1, message.Data2);
-            _quietFrames = 0;
+            _quietFrames = synthesizer is null ? QuietFramesBeforeRest : 0;
         }
 
         // The reverb costs as much in silence as in sound, so a synthesiser that has died away rests.

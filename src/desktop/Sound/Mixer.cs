@@ -13,12 +13,19 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
     private readonly List<ClipVoice> _voices = new(capacity: 64);
     private readonly Limiter _limiter = new();
 
+    /// <summary>Raised on the caller's thread.</summary>
+    public event Action? ClipQueued;
+
     public MidiSynth Synth { get; } = new(soundFontPath);
+
+    /// <summary>Nothing sounds, is paused or waits to sound.</summary>
+    public bool IsSilent => _arriving.IsEmpty && _voices.Count == 0 && Synth.IsSilent;
 
     public IVoice Play(AudioClip clip, float volume, bool loop)
     {
         var voice = new ClipVoice(clip, volume, loop);
         _arriving.Enqueue(voice);
+        ClipQueued?.Invoke();
         return voice;
     }
 
