@@ -23,8 +23,12 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
     private readonly KeyPictures _white = KeyPictures.Of("white");
     private readonly KeyPictures _black = KeyPictures.Of("black");
     private readonly List<int> NoteOnDatas = new(KeyCount);
+
+    /// <summary>The bar is slid out of view.</summary>
     private bool isIn;
-    private Tween? _slide;
+
+    /// <summary>No slide is under way.</summary>
+    private bool IsTime = true;
 
     /// <summary>The part that slides.</summary>
     public Node Panel => panelTransform;
@@ -64,14 +68,20 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         }
     }
 
+    /// <summary>The same for a bus payload: key, whether it is on, whether it is the right hand's.</summary>
+    public void MidiInfoChange(object[] payload)
+    {
+        if (payload is [int key, bool isOn, bool isRight])
+            NoteUIChange(key, isOn, isRight);
+    }
+
     /// <summary>Slides the bar out of view or back, unless it is still moving.</summary>
     public void PianoParHide()
     {
-        if (_slide is { IsRunning: true })
+        if (!IsTime)
             return;
         isIn = !isIn;
-        _slide = panelTransform.MoveBy(new Vector2(0, isIn ? -Movevalue : Movevalue), ImgMoveTime);
-        arrow.Rotation = isIn ? 180 : 0;
+        IEmoveImag(isDown: isIn);
         Engine.Current.Settings.SetInt(SlidOutSetting, isIn ? 1 : 0);
     }
 
@@ -116,6 +126,13 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         var icons = Row.Spaced(12, Icons.Of(Icons.Piano, 42, Color.White), Icons.Of(Icons.Down, 32, Color.White).As(out arrow));
         return new Node("btnPianoBar", face, icons.At(0, (TabHeight - Sizes.Button) / 2))
             .Sized(150, Sizes.Button).Clipping().Clickable(out button, reaction: 0.5f);
+    }
+
+    private void IEmoveImag(bool isDown)
+    {
+        IsTime = false;
+        panelTransform.MoveBy(new Vector2(0, isDown ? -Movevalue : Movevalue), ImgMoveTime).OnComplete(() => IsTime = true);
+        arrow.Rotation = isDown ? 180 : 0;
     }
 
     private void NoteOn(int key, bool isRight)

@@ -16,6 +16,14 @@ internal sealed class ToolBar(Dictionary<ToolBarItem, ToolBar.Face> faces) : Com
     /// <summary>What the play button offers next: to play, or to pause.</summary>
     public const string PLAY_PLAY = "play", PLAY_PAUSE = "pause";
 
+    // The pictures of the buttons that show a state.
+    public const string btnBleconnectSpriteOn = "bt_connect_y", btnBleconnectSpriteOff = "bt_connect_n";
+    public const string btnTing1On = "btn_ting1_s", btnTing1Off = "btn_ting1_n";
+    public const string btnPracticeOn = "btn_discern_s", btnPracticeOff = "btn_discern_d";
+    public const string btnHandLeft = "btn_hand_left", btnHandRight = "btn_hand_right", btnHandBoth = "btn_hand_both";
+    public const string btnMetroOn = "btn_da_da_s", btnMetroOff = "btn_da_da_n";
+    public const string btnPlayPausePlaying = "btn_playing", btnPlayPausePause = "btn_pause";
+
     private static readonly float[] DividerXs = [190, 681, 1028, 1375];
 
     private bool isMetroOpen;
@@ -68,37 +76,37 @@ internal sealed class ToolBar(Dictionary<ToolBarItem, ToolBar.Face> faces) : Com
                 ShowPlaying(payload[1] is PLAY_PAUSE);
                 break;
             case [QiroMsg.EVENT_BLUETOOTH, KEYBOARD_LINKED, ..]:
-                Show(ToolBarItem.Keyboard, "bt_connect_y", "已连接");
+                Show(ToolBarItem.Keyboard, btnBleconnectSpriteOn, "已连接");
                 break;
             case [QiroMsg.EVENT_BLUETOOTH, KEYBOARD_UNLINKED, ..]:
-                Show(ToolBarItem.Keyboard, "bt_connect_n");
+                Show(ToolBarItem.Keyboard, btnBleconnectSpriteOff);
                 break;
             case [QiroMsg.EVENT_HAND, HAND_RIGTH, ..]:
-                Show(ToolBarItem.Hand, "btn_hand_right", "右手");
+                Show(ToolBarItem.Hand, btnHandRight, "右手");
                 break;
             case [QiroMsg.EVENT_HAND, HAND_LEFT, ..]:
-                Show(ToolBarItem.Hand, "btn_hand_left", "左手");
+                Show(ToolBarItem.Hand, btnHandLeft, "左手");
                 break;
             case [QiroMsg.EVENT_HAND, _, ..]:
-                Show(ToolBarItem.Hand, "btn_hand_both");
+                Show(ToolBarItem.Hand, btnHandBoth);
                 break;
             case [QiroMsg.EVENT_METRO, METRO_STATUS_OPEN or METRO_STATUS_CLOSE, ..]:
                 isMetroOpen = payload[1] is METRO_STATUS_OPEN;
-                Show(ToolBarItem.Metro, isMetroOpen ? "btn_da_da_s" : "btn_da_da_n");
+                Show(ToolBarItem.Metro, isMetroOpen ? btnMetroOn : btnMetroOff);
                 break;
         }
     }
 
     private void ShowMode(bool isListening)
     {
-        Show(ToolBarItem.Listen, isListening ? "btn_ting1_s" : "btn_ting1_n");
-        Show(ToolBarItem.Practice, isListening ? "btn_discern_d" : "btn_discern_s");
+        Show(ToolBarItem.Listen, isListening ? btnTing1On : btnTing1Off);
+        Show(ToolBarItem.Practice, isListening ? btnPracticeOff : btnPracticeOn);
         ShowPlaying(false);
         faces[ToolBarItem.Play].Button.Node.Active = isListening;
     }
 
     private void ShowPlaying(bool isPlaying) =>
-        Show(ToolBarItem.Play, isPlaying ? "btn_playing" : "btn_pause", isPlaying ? "暂停" : null);
+        Show(ToolBarItem.Play, isPlaying ? btnPlayPausePlaying : btnPlayPausePause, isPlaying ? "暂停" : null);
 
     private void Show(ToolBarItem item, string picture, string? label = null)
     {

@@ -9,13 +9,14 @@ internal sealed record ToolBarItem(string Name, string Label, string Picture, fl
     public static readonly ToolBarItem Search = new("btnSearch", "搜索", Icons.Search, 284, "查找其他曲子");
     public static readonly ToolBarItem Favorite = new("btnFavorite", "收藏", Icons.Heart, 428, "收藏和打开喜欢的曲子");
     public static readonly ToolBarItem ScoreView = new("btnScoreView", "预览", Icons.Pages, 572, "一页一页翻看乐谱");
-    public static readonly ToolBarItem Listen = new("btnTing1", "聆听", "btn_ting1_s", 790, "听示范，看琴键亮起");
-    public static readonly ToolBarItem Practice = new("btnPractice", "练习", "btn_discern_d", 934, "自己弹，弹完有评分");
-    public static readonly ToolBarItem Play = new("btnPlayPause", "播放", "btn_pause", 1122, "开始或暂停示范");
+    public static readonly ToolBarItem Listen = new("btnTing1", "聆听", ToolBar.btnTing1On, 790, "听示范，看琴键亮起");
+    public static readonly ToolBarItem Practice = new("btnPractice", "练习", ToolBar.btnPracticeOff, 934, "自己弹，弹完有评分");
+    public static readonly ToolBarItem Play = new("btnPlayPause", "播放", ToolBar.btnPlayPausePause, 1122, "开始或暂停示范");
     public static readonly ToolBarItem Reset = new("btnReset", "重来", Icons.Replay, 1266, "回到开头或循环起点");
-    public static readonly ToolBarItem Metro = new("btnMetro", "节拍速度", "btn_da_da_n", 1484, "开关节拍器，调快调慢");
-    public static readonly ToolBarItem Hand = new("btnHand", "双手", "btn_hand_both", 1640, "切换双手、右手、左手");
-    public static readonly ToolBarItem Keyboard = new("btnBleconnect", "连接钢琴", "bt_connect_n", 1796, "练习之前先连好钢琴");
+    public static readonly ToolBarItem Metro = new("btnMetro", "节拍速度", ToolBar.btnMetroOff, 1484, "开关节拍器，调快调慢");
+    public static readonly ToolBarItem Hand = new("btnHand", "双手", ToolBar.btnHandBoth, 1640, "切换双手、右手、左手");
+    public static readonly ToolBarItem Keyboard =
+        new("btnBleconnect", "连接钢琴", ToolBar.btnBleconnectSpriteOff, 1796, "练习之前先连好钢琴");
     public static readonly ToolBarItem Error = new("btnError", "报错", Icons.Flag, 1952, "乐谱有误？告诉我们");
 
     /// <summary>From left to right.</summary>

@@ -9,8 +9,9 @@ internal abstract class ModeABSection : ScoreMidiPlayer
     private int m_iBPointSetMeasureId = SectionRanges.None;
     private int m_iAPointMeasureCount = SectionRanges.None;
     private int m_iBPointMeasureCount = SectionRanges.None;
+    private bool m_boABLoop;
 
-    public bool ABLoop { get; private set; }
+    public bool ABLoop => m_boABLoop;
 
     /// <summary>The played measure at which the current range begins.</summary>
     protected MEASURE_POS m_sBeginMeasurePos { get; private set; }
@@ -34,20 +35,30 @@ internal abstract class ModeABSection : ScoreMidiPlayer
         UpdatePlayMeasureList();
         JumpToFirstPlayPart();
         JumpMidiToMeasure(m_sBeginMeasurePos.iMeasureIdx);
-        ABLoop = true;
+        m_boABLoop = true;
         return GetSelMeaSet();
     }
+
+    /// <summary>Sets A alone; a B that is unset or would come first moves along.</summary>
+    public List<int>? SetAPoint(int ap) => SetABPoint(ap, Math.Max(ap, GetBPoint()));
+
+    /// <summary>Sets B alone; an A that is unset or would come later moves along.</summary>
+    public List<int>? SetBPoint(int bp) => SetABPoint(m_boABLoop ? Math.Min(GetAPoint(), bp) : bp, bp);
+
+    public int GetAPoint() => m_iAPointSetMeasureId;
+
+    public int GetBPoint() => m_iBPointSetMeasureId;
 
     public void RemoveABPoint()
     {
         m_iAPointSetMeasureId = m_iBPointSetMeasureId = m_iAPointMeasureCount = m_iBPointMeasureCount = SectionRanges.None;
-        ABLoop = false;
+        m_boABLoop = false;
         m_vecPlayMeasure.Clear();
     }
 
     public void CopyABSection(ModeABSection other)
     {
-        ABLoop = other.ABLoop;
+        m_boABLoop = other.m_boABLoop;
         PosIndex = other.PosIndex;
         m_vecPlayMeasure.Clear();
         m_vecPlayMeasure.AddRange(other.m_vecPlayMeasure);

@@ -17,6 +17,7 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
     // The position is m_MarkTime (score milliseconds) plus the real milliseconds played since, at the chosen tempo: those
     // before the last pause (m_PauseTime) and those since m_playBeginTime.
     private double m_MarkTime;
+    private float _markTick;
     private double m_PauseTime;
     private long m_playBeginTime;
 
@@ -76,7 +77,8 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
     /// <summary>One fixed-rate step of playback.</summary>
     public void CheckTimeMode()
     {
-        var ticksOfXml = Music.GetTickFromTime(playTime);
+        // The way from a tick to its time and back may lose a tick, which would click the beat before the mark.
+        var ticksOfXml = Math.Max(_markTick, Music.GetTickFromTime(playTime));
         if (ABLoop && ticksOfXml >= m_sEndMeasurePos.iMeasureEndTick)
         {
             if (TimeCount == SilentSteps)
@@ -151,7 +153,7 @@ internal sealed partial class ScoreModeTing1 : ModeABSection
 
     private void RestartClockAt(float tick)
     {
-        m_MarkTime = Music.GetTimeFromTick(tick);
+        (_markTick, m_MarkTime) = (tick, Music.GetTimeFromTick(tick));
         m_PauseTime = 0;
         m_playBeginTime = GetCurrentTime();
         TimeCount = SilentSteps;

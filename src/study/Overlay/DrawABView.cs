@@ -1,3 +1,4 @@
+using Melvora.Study.Bars;
 using Melvora.Study.Modes;
 
 namespace Melvora.Study.Overlay;
@@ -28,6 +29,9 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
     private int curAInt;
     private int curBInt;
 
+    /// <summary>An A point is set.</summary>
+    private bool _abState => curAInt != 0;
+
     private float MarkScale => scaleF / 2;
 
     protected override void OnCreate()
@@ -47,42 +51,60 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
             if (SectionRanges.OfLoadedScore.PositionOf(measure.i) == SectionRanges.None)
                 continue;
             curInt = measure.i;
-            var popup = curAInt != 0 && curInt >= curAInt ? _bSection ??= MakeBPopup() : _aSection ??= MakeAPopup();
-            ShowPopup(popup, new Vector2(system.x + measure.x, system.y - draw.toorBarOffset), measure);
+            var corner = new Vector2(system.x + measure.x, system.y - draw.toorBarOffset);
+            if (_abState && curInt >= curAInt)
+                ShowPopup(_bSection ??= MakeBPopup(), corner, measure, BTimer);
+            else
+                ShowPopup(_aSection ??= MakeAPopup(), corner, measure, ATimer);
         }
     }
 
     private Node MakeAPopup()
     {
-        var popup = Resources.Instantiate(SectionTemplates.APopup, parentObject).Named("AView");
+        var popup = Resources.Instantiate(SectionTemplates.PrefabASection, parentObject).Named("AView");
         popup.Get<Button>().Clicked += AClick;
         return popup;
     }
 
     private Node MakeBPopup()
     {
-        var popup = Resources.Instantiate(SectionTemplates.BPopup, parentObject).Named("BView");
+        var popup = Resources.Instantiate(SectionTemplates.PrefabBSectionBg, parentObject).Named("BView");
         popup.Find(SectionTemplates.BButton)!.Get<Button>().Clicked += BClick;
         popup.Find(SectionTemplates.CancelButton)!.Get<Button>().Clicked += CancelClick;
         return popup;
     }
 
-    /// <summary>Stands a pop-up on a measure's top-left corner, as far as the screen's edges allow.</summary>
-    private void ShowPopup(Node popup, Vector2 corner, MeasureRect measure)
+    /// <summary>
+    /// Stands a pop-up on a measure's top-left corner, as far as the screen's edges allow. Where the tool bar would cover
+    /// it, it hangs under the measure.
+    /// </summary>
+    private void ShowPopup(Node popup, Vector2 corner, MeasureRect measure, Action hide)
     {
+        _chosenMeasure ??= parentObject.Add(SectionTemplates.ChosenMeasure());
+        _chosenMeasure.At(corner.X, corner.Y).Sized(measure.width, measure.height).Active = true;
+
         var scale = Math.Clamp(MarkScale, SmallestPopupScale, 1);
         var edgeRoom = popup.Size.X * scale / 2 + Sizes.Gap;
         popup.Scaled(scale).At(Math.Clamp(corner.X, edgeRoom, Screen.Width - edgeRoom), corner.Y).Active = true;
-        _chosenMeasure ??= parentObject.Add(SectionTemplates.ChosenMeasure());
-        _chosenMeasure.At(corner.X, corner.Y).Sized(measure.width, measure.height).Active = true;
-        CallLater(PopupSeconds, HidePopups);
+        if (popup.ScreenRect.Top > Screen.Height - ToolBar.Height)
+            popup.Position -= new Vector2(0, popup.ScreenRect.Top - _chosenMeasure.ScreenRect.Y + SectionTemplates.Clearance);
+        CallLater(PopupSeconds, hide);
     }
 
     private void HidePopups()
     {
         CancelCalls();
-        _aSection?.Active = false;
-        _bSection?.Active = false;
+        ATimer();
+        BTimer();
+    }
+
+    private void ATimer() => Hide(_aSection);
+
+    private void BTimer() => Hide(_bSection);
+
+    private void Hide(Node? popup)
+    {
+        popup?.Active = false;
         _chosenMeasure?.Active = false;
     }
 
@@ -106,7 +128,7 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
         var names = Enumerable.Range(a, b - a + 1).Select(DrawCellView.NameOf).ToHashSet();
         var measures = parentObject.Descendants().Where(node => names.Contains(node.Name)).ToList();
         foreach (var measure in measures)
-            AddMark(SectionTemplates.Background, measure, measure.Size.X).Named("ABBg");
+            AddMark(SectionTemplates.PrefabABBg, measure, measure.Size.X).Named("ABBg");
         MarkEnd("A", measures[0], x: 0);
         MarkEnd("B", measures[^1], measures[^1].Size.X);
     }
@@ -116,7 +138,7 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
         var icon = measure.Add(StudyPictures.Of($"icon_{end}_s70").Named($"{end}Icon"));
         icon.Size *= MarkScale;
         abList.Add(icon.At(Anchor.TopLeft, x - icon.Size.X / 2, icon.Size.Y));
-        AddMark(SectionTemplates.Line, measure, LineWidth * scaleF).Named($"{end}IconLine").At(x - LineWidth * scaleF / 2, 0);
+        AddMark(SectionTemplates.PrefabLine, measure, LineWidth * scaleF).Named($"{end}IconLine").At(x - LineWidth * scaleF / 2, 0);
     }
 
     /// <summary>A mark as high as the measure.</summary>

@@ -26,7 +26,12 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     private bool ButtonState;
     private bool isUIHasFocus = true;
     private int CurrentLine;
-    private float _systemHeight;
+
+    /// <summary>Set at the cursor's first placement, so that it keeps one size.</summary>
+    private Vector2 CursorSingleSizeDelta;
+
+    /// <summary>One page's share of the scroll range; infinite for a single page.</summary>
+    private static float scrollOffsize => 1f / (ScoreData.GetInstance().countPage - 1);
 
     public static Node CreateCursor() =>
         new Node("CursorSingle").At(Anchor.TopLeft).Pivoted(Anchor.Left).Hidden()
@@ -46,11 +51,11 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
             return;
         JumpScollToLine(line);
         var system = _commonDraw.cellRects[line];
-        if (_systemHeight == 0)
-            _systemHeight = system.height;
         var scale = _commonDraw.ScaleRatio;
-        CursorSingle.Sized(CursorWidth * scale, Math.Max(_systemHeight * CursorHeightShare, ShortestCursor * scale))
-            .At(note.ScrollPoint.X - CursorLead * scale, system.y - _systemHeight / 2 - _commonDraw.toorBarOffset);
+        if (CursorSingleSizeDelta.Y == 0)
+            CursorSingleSizeDelta = new(CursorWidth * scale, Math.Max(system.height * CursorHeightShare, ShortestCursor * scale));
+        CursorSingle.Sized(CursorSingleSizeDelta.X, CursorSingleSizeDelta.Y)
+            .At(note.ScrollPoint.X - CursorLead * scale, system.y - system.height / 2 - _commonDraw.toorBarOffset);
     }
 
     protected override void OnCreate()
@@ -121,8 +126,7 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     private void SetScrollPosition(float value)
     {
         StopScrollPosition();
-        var pages = ScoreData.GetInstance().countPage;
-        if (pages > 1 && Math.Abs(view.Value - value) >= 1f / (pages - 1))
+        if (Math.Abs(view.Value - value) >= scrollOffsize)
             view.Value = value;
         else
             _glide = (view.Value, Math.Clamp(value, 0, 1), Time.Now);

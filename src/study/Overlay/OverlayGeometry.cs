@@ -31,6 +31,8 @@ internal static class OverlayGeometry
     {
         var system = draw.cellRects.FindIndex(cell => IsInside(depth, -cell.y, cell.height));
         if (system < 0)
+            system = draw.IndexOfLine(HeadAt(draw, x, depth)?.lineNumber ?? 0);
+        if (system < 0)
             return null;
         x -= draw.cellRects[system].x;
         foreach (var measure in draw.measureRects[system])
@@ -42,14 +44,22 @@ internal static class OverlayGeometry
         return null;
     }
 
-    /// <summary>Where notes stand so close that several are in reach, the one right under the pointer is meant.</summary>
+    /// <summary>A head on ledger lines may stand above or below its system.</summary>
+    private static Note? HeadAt(CommonDraw draw, float x, float depth) =>
+        ScoreData.GetInstance().vecMeasureData.SelectMany(measure => measure.vecNoteData).FirstOrDefault(note =>
+            note is { isRest: false, isPrintObject: true }
+            && IsAcrossHead(draw, x, note.ScrollPoint.X) && IsInside(depth, -note.ScrollPoint.Y, draw.noteH * draw.ScaleRatio));
+
+    /// <summary>Of several in reach the nearest is meant, and a head under the pointer before the other hand's rest.</summary>
     private static Note? NoteAt(CommonDraw draw, MeasureRect measure, float x)
     {
         var reach = NoteReachWidths * draw.noteW * Screen.Width / draw.songWidth;
         return ScoreData.GetInstance().vecMeasureData[measure.i - 1].vecNoteData
             .Where(note => IsInside(x, note.position.X, reach))
-            .MaxBy(note => (note.isPrintObject, note.position.X));
+            .MaxBy(note => (note.isPrintObject, !note.isRest && IsAcrossHead(draw, x, note.position.X), note.position.X));
     }
+
+    private static bool IsAcrossHead(CommonDraw draw, float x, float left) => IsInside(x, left, draw.noteW * draw.ScaleRatio);
 
     private static bool IsInside(float value, float start, float length) => value > start && value < start + length;
 }

@@ -3,27 +3,27 @@ namespace Melvora.Study.Overlay;
 /// <summary>The pop-ups and marks of the A-B section.</summary>
 internal static class SectionTemplates
 {
-    public const string APopup = "Prefabs/Prefab_ASection";
-    public const string BPopup = "Prefabs/Prefab_BSectionBg";
-    public const string Background = "Prefabs/Prefab_ABBg";
-    public const string Line = "Prefabs/Prefab_ABLine";
+    public const string PrefabASection = "Prefabs/Prefab_ASection";
+    public const string PrefabBSectionBg = "Prefabs/Prefab_BSectionBg";
+    public const string PrefabABBg = "Prefabs/Prefab_ABBg";
+    public const string PrefabLine = "Prefabs/Prefab_ABLine";
     public const string BButton = "BSection";
     public const string CancelButton = "CancelAB";
 
-    /// <summary>Between a pop-up's buttons and the system on which it stands.</summary>
-    private const float Clearance = 30;
+    /// <summary>Between a pop-up's buttons and its system.</summary>
+    public const float Clearance = 30;
 
     /// <summary>The blue of what tints the page. It is purer than the accent, which turns grey on the warm paper.</summary>
     public static readonly Color Wash = Color.Rgb(0x0A96FF);
 
     public static void Register()
     {
-        Resources.RegisterTemplate(APopup, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
-        Resources.RegisterTemplate(BPopup, () => Popup(Row.Spaced(20,
+        Resources.RegisterTemplate(PrefabASection, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
+        Resources.RegisterTemplate(PrefabBSectionBg, () => Popup(Row.Spaced(20,
             Button.Primary("B 循环终点", out _, Icons.Loop).Named(BButton),
             Button.Plain("取消循环", out _).Named(CancelButton))));
-        Resources.RegisterTemplate(Background, () => Mark(Wash.WithAlpha(0.15f)));
-        Resources.RegisterTemplate(Line, () => Mark(Palette.AccentDeep));
+        Resources.RegisterTemplate(PrefabABBg, () => Mark(Wash.WithAlpha(0.15f)));
+        Resources.RegisterTemplate(PrefabLine, () => Mark(Palette.AccentDeep));
     }
 
     /// <summary>Shows which measure a pop-up is about.</summary>

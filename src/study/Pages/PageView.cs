@@ -22,8 +22,11 @@ internal sealed class PageView(ScrollView scrollRect, Node pageNumberParent) : C
 
     public int PageCount => pageNumberParent.Children.Count;
 
+    /// <summary>From one page to the next, as a scroll value.</summary>
+    private float offsize => PageCount > 1 ? 1f / (PageCount - 1) : 0;
+
     /// <summary>The scroll value at which the current page rests.</summary>
-    private float startValue => PageCount > 1 ? (float)pageIndex / (PageCount - 1) : 0;
+    private float startValue => pageIndex * offsize;
 
     public void SetPageCount(int count)
     {

@@ -21,6 +21,9 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
 
     private PageRange NearView => RangeWithin(LookAhead);
 
+    /// <summary>The preview is not rendered yet, or for a window of another size.</summary>
+    private bool loadSpectrumModel => _preview is null || _previewPixelScale != Screen.PixelScale;
+
     protected override void OnCreate()
     {
         this.Listen(MenuPanel.SCORE_VIEW_PANEL, LoadAllPDFtexture);
@@ -103,15 +106,18 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
     {
         if (_renderer is null || _isRenderingPreview)
             return;
-        if (_preview is not null && _previewPixelScale == Screen.PixelScale)
-        {
+        if (loadSpectrumModel)
+            UpdatePageAgainstRangesS(_renderer);
+        else
             UIManager.Instance.PushPanel(UIPanelType.SCORE_VIEW_PANEL, _preview);
-            return;
-        }
+    }
 
+    /// <summary>Renders every page behind the loading overlay, and then opens the preview.</summary>
+    private void UpdatePageAgainstRangesS(PageRenderer renderer)
+    {
         _previewPixelScale = Screen.PixelScale;
         ShowPreviewInWork(true);
-        _renderer.RenderAllPages(
+        renderer.RenderAllPages(
             PageViewItems.Frame,
             pages =>
             {

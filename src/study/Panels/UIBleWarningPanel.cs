@@ -1,3 +1,5 @@
+using Melvora.Study.Bars;
+
 namespace Melvora.Study.Panels;
 
 internal sealed class UIBelWarningPanelData(string text) : UIPanelData
@@ -11,7 +13,9 @@ internal sealed class UIBleWarningPanel(Text message, Button ok) : FadingPanel
     public static Node Create() => Dialog.Frame(nameof(UIBleWarningPanel), Pose.Idle,
         Text.Heading("", out var message).Wrapped(900),
         Row.Spaced(4,
-            Text.Caption("点工具栏上的"), StudyPictures.Of("bt_connect_n"), Text.Caption($"“{Bars.ToolBarItem.Keyboard.Label}”就能连接")),
+            Text.Caption("点工具栏上的"),
+            StudyPictures.Of(ToolBar.btnBleconnectSpriteOff),
+            Text.Caption($"“{ToolBarItem.Keyboard.Label}”就能连接")),
         Button.Primary("知道了", out var ok).Named("BtnOk"))
         .With(new UIBleWarningPanel(message, ok));
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Melvora.Score.Model;
 using Melvora.Score.Timeline;
 using Melvora.Shell.Buses;
@@ -6,7 +7,7 @@ using Melvora.Shell.Utilities;
 
 namespace Melvora.Study.Tests.Control;
 
-public sealed class LoadingTests
+public sealed class LoadingTests : IMsgReceiver
 {
     private static readonly TestScore Score = TestScore.Numbered(2);
 
@@ -47,6 +48,57 @@ public sealed class LoadingTests
         Assert.Equal(1, errorPanels);
         Assert.Empty(app.Host.Midi);
         Assert.NotEmpty(app.Log.Warnings);
+    }
+
+    [Fact]
+    public void AnErrorWhileTheTimelineIsBuiltEndsInTheErrorPanel()
+    {
+        using var app = Harness.StartStudy(Score);
+        app.Engine.Scenes.Load(SceneNames.ScoreStudy);
+        app.Step();
+        // The last to register hears first, so the controller hands its worker a broken model.
+        this.RegisterLogicMsg(QiroMsg.MSG_XML_READY, _ => ScoreData.GetInstance().vecMeasureData.Add(null!));
+
+        app.Advance(0.1);
+        app.TapScore("Measure2/Note1");
+        app.Tap("btnPlayPause");
+        app.Advance(1.5);
+        app.Tap("UILoadErrorPanel/BtnOk");
+        app.Until(() => app.Host.HasExited);
+
+        Assert.Empty(app.Host.NotesPlayed);
+        Assert.Contains("cannot be played", Assert.Single(app.Log.Warnings));
+    }
+
+    [Fact]
+    public void ADecodeThatOutlivesItsSceneLeavesTheNextScoreAlone()
+    {
+        using var app = Harness.StartStudy(Score);
+        var folder = CommonParam.GetInstance().SongPath!;
+        // A named pipe in place of the score text holds the worker until the text is written.
+        File.Delete($"{folder}/test.xml");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [$"{folder}/test.xml"]))
+            mkfifo.WaitForExit();
+        app.WaitsForJobs = false;
+        app.LoadScene(SceneNames.ScoreStudy);
+        using (var pipe = new FileStream($"{folder}/test.xml", FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            app.Tap("btnLoadingBack");
+            app.Until(() => app.Host.HasExited);
+            File.Delete($"{folder}/test.xml");
+            Score.WriteTo(folder);
+            app.LoadScene(SceneNames.ScoreStudy);
+            app.UntilDelivered(() => app.IsScoreReady);
+            pipe.Write(Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(new TestScore("A5:4", "B5:4", "A5:4").ToXml())));
+        }
+
+        app.WaitsForJobs = true;
+        app.Step();
+        app.Tap("btnPlayPause");
+        app.Advance(7);
+        Assert.Equal([60, 61], app.Host.NotesPlayed);
+        Assert.Equal(2, ScoreData.GetInstance().vecMeasureData.Count);
+        Assert.Empty(app.Log.Warnings);
     }
 
     [Theory]

@@ -18,8 +18,7 @@ public sealed class MetronomeTests
         app.Tap("btnPlayPause");
         app.Advance(5);
 
-        Assert.Equal(expected,
-            string.Concat(app.Host.Metro.Where(click => click.IsNoteOn).Select(click => click.Data1 == 34 ? '!' : '.')));
+        Assert.Equal(expected, Clicks(app));
     }
 
     [Fact]
@@ -41,6 +40,25 @@ public sealed class MetronomeTests
         Assert.Equal(1, app.Host.Metro[4].Seconds - app.Host.Metro[3].Seconds, 0.02);
     }
 
+    [Fact]
+    public void PlayingFromATappedNoteClicksItsBeatAndNotTheOneBefore()
+    {
+        // Beats that are no whole number of milliseconds.
+        var score = new TestScore([.. Enumerable.Repeat("C4 D4 E4", 4)]) { Tempo = 97, Meter = (3, 4) };
+        using var app = Harness.StartStudy(score);
+        app.SetMetronome(isOn: true);
+
+        for (var beat = 11; beat >= 0; beat--)
+        {
+            app.TapScore($"Measure{beat / 3 + 1}/Note{beat % 3 + 1}");
+            app.TapTool("btnPlayPause");
+            app.Advance(0.1);
+            app.TapTool("btnPlayPause");
+        }
+
+        Assert.Equal("..!..!..!..!", Clicks(app));
+    }
+
     [Theory]
     [InlineData("C4", "C4:4")]
     [InlineData("C4:4")]
@@ -59,4 +77,7 @@ public sealed class MetronomeTests
 
         Assert.Equal([500, 1200, 1500], clicks);
     }
+
+    private static string Clicks(Harness app) =>
+        string.Concat(app.Host.Metro.Where(click => click.IsNoteOn).Select(click => click.Data1 == 34 ? '!' : '.'));
 }

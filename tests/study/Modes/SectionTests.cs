@@ -31,6 +31,17 @@ public sealed class SectionTests
     }
 
     [Fact]
+    public void OneEndAloneTakesTheOtherAlongOnlyWhenItMust()
+    {
+        using var app = Harness.StartStudy(Scores["plain"]);
+        var mode = ScoreModeTing1.GetInstance();
+
+        List<int>?[] sections = [mode.SetBPoint(4), mode.SetAPoint(3), mode.SetAPoint(6), mode.SetBPoint(7), mode.SetBPoint(2)];
+
+        Assert.Equal([[3], [2, 3], [5], [5, 6], [1]], sections);
+    }
+
+    [Fact]
     public void ASectionOfSeveralRangesStartsAtAWhenSetAndWhenReset()
     {
         using var app = Harness.StartStudy(Scores["repeat"]);
@@ -100,6 +111,18 @@ public sealed class SectionTests
         Assert.True(app.CanTap("CancelAB") && !app.IsShown("AView"));
         app.Advance(0.2);
         Assert.False(app.IsShown("BView"));
+    }
+
+    [Fact]
+    public void ThePopupOfASystemRightUnderTheToolBarCanBeTapped()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(16));
+        app.ScoreView.Offset += Screen.Height - 160 - app.Find("Measure2").ScreenRect.Top;
+
+        app.TapScore("Measure2");
+
+        Assert.True(app.CanTap("AView"));
+        Assert.False(app.Find("AView").ScreenRect.Overlaps(app.Find("Measure2").ScreenRect));
     }
 
     private static int[] BarsPlayed(Harness app) => [.. app.Host.NotesPlayed.Select(key => key - 59)];

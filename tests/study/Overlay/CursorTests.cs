@@ -38,14 +38,29 @@ public sealed class CursorTests
         Assert.Equal(isTap, app.IsShown("AView"));
     }
 
-    [Fact]
-    public void AmongCloseNotesTheOneUnderThePointerIsTapped()
+    [Theory]
+    [InlineData("C4:0.25 D4:0.25 E4:0.25 F4:3.25")]
+    [InlineData("C4:1.875 D4:0.125 E4:2 / C3:1.875 r:2.125")]
+    public void AmongCloseNotesAndRestsTheNoteUnderThePointerIsTapped(string bar)
     {
-        using var app = Harness.StartStudy(new TestScore("C4:0.25 D4:0.25 E4:0.25 F4:3.25"));
+        using var app = Harness.StartStudy(new TestScore(bar));
 
         app.TapScore("Measure1/Note3");
 
         Assert.Equal("64R", app.LitKeys);
+    }
+
+    [Theory]
+    [InlineData("Measure1/Note2", 0, "84R")]
+    [InlineData("Measure1/Note5", 0, "64R")]
+    [InlineData("Measure1/Note2", 60, "48L 60R")]
+    public void BeyondTheStavesOnlyAHeadItselfCanBeTapped(string note, float beside, string lit)
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 C6 E4:2 / C3:2 C2:2"));
+
+        app.TapAt(app.Find(note).ScreenRect.Center + new Vector2(beside, 0));
+
+        Assert.Equal(lit, app.LitKeys);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Melvora.Score.Model;
+using Melvora.Study.Overlay;
 using Melvora.Study.Tests.Modes;
 
 namespace Melvora.Study.Tests.Overlay;
@@ -41,6 +42,17 @@ public sealed class OverlayTests
         Assert.Equal(8, app.Host.NotesPlayed.Length);
         Assert.False(app.IsShown("CursorSingle"));
         Assert.Contains(app.Log.Warnings, warning => warning.Contains("4 measures"));
+    }
+
+    [Fact]
+    public void AReadIconPanelPlacesItselfAtTheFirstSystem()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(8));
+        var marker = app.Show(new Node("Marker").Sized(50, 50).With(new UIReadIconPanel()));
+        app.Step();
+
+        var system = app.Find("Paragraph1").ScreenRect;
+        Assert.Equal(0, Vector2.Distance(new Vector2(system.X, system.Center.Y), marker.ScreenRect.Center), 0.1);
     }
 
     /// <summary>In the first and last system of every page, the screen is dark around the middle of each filled head.</summary>
