@@ -12,12 +12,12 @@ internal sealed class Engraver(Level level)
     /// <summary>A bar line ends 5 short of its measure, so the last one closes the staff line of 1000.</summary>
     private const int LineWidth = 1005;
 
-    private const int RoomBeforeNotes = 14;
+    private const int RoomBeforeNotes = 16;
     private const int RoomForTimeSignature = 40;
-    private const int RoomForBarLine = 14;
+    private const int RoomForBarLine = 26;
 
     /// <summary>From a whole rest's "default-x" to the middle of its sign.</summary>
-    private const int WholeRestCentre = 30;
+    private const int WholeRestCentre = 26;
 
     /// <summary>A note twice as long gets about one and a half times the room.</summary>
     private const double SpacingExponent = 0.6;
