@@ -33,7 +33,7 @@ internal sealed class RhythmRoot : Component
         ScoreData.GetInstance().Clear();
     }
 
-    public static void LeaveGame()
+    public static void ExitRhyhnmApp()
     {
         SceneManager.Current.Load(SceneNames.Exit);
         ClearScore();

@@ -98,6 +98,23 @@ public sealed class LevelListTests
     }
 
     [Fact]
+    public void AListThatFailsLateDoesNotBreakIntoALevel()
+    {
+        using var app = Learner.OpenGame();
+        app.Network.On(Groups).Stall().Once();
+        ComeBackToTheList(app);
+        app.OpenLevel(0);
+        app.Advance(20);
+        app.Play();
+        Assert.Contains(app.Log.Warnings, warning => warning.Contains(Groups));
+
+        app.Tap("UIRhythm_Win/BackBtn");
+        app.Advance(0.5);
+        Assert.IsType<UILeverPanel>(app.Top);
+        Assert.Equal("50--------", app.Stars);
+    }
+
+    [Fact]
     public void AnEndedLoginLeadsToTheHost()
     {
         using var app = Learner.OpenGame(before: app => app.Network.On(Levels).Code("421"));

@@ -1,6 +1,7 @@
 using Melvora.Platform.Storage;
 using Melvora.Rhythm.Dialogs;
 using Melvora.Rhythm.Play;
+using Melvora.Shell.Buses;
 using static Melvora.Rhythm.Tests.Fixtures;
 
 namespace Melvora.Rhythm.Tests;
@@ -61,6 +62,27 @@ public sealed class PackageTests
         app.TapLevel(1);
         RefreshAndOpen(app, 1);
         Assert.True(app.Shows("走走停停"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelThatIsStillLoadingDoesNotOpenOverTheErrorDialog(bool isCached)
+    {
+        using var app = Learner.OpenGame();
+        if (isCached)
+        {
+            app.OpenLevel(0);
+            app.Tap("backBtn");
+        }
+
+        var download = app.Network.On(".zip").Stall();
+        QEventSystem.SendEvent(1000, 0);
+        app.Advance(0.2);
+        QEventSystem.SendEvent(1102, 0, "");
+        download.End();
+        app.Advance(2);
+        RefreshAndOpen(app, 0);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class StaffTests
             "qA q q q q q q q q e q e h q q q q q q qA e q > e h",
             string.Join(' ', notes.Take(25).Select(note => note.drawnObject!.Get<Text>().Value)));
 
-        staff.MarkCorrect(notes[20]);
+        staff.MarkCorrect(notes[20], IsRestart: false);
         Assert.All([notes[20].drawnObject!, notes[21].drawnObject!, app.Find("RhythmTempLine2/tie")],
             node => Assert.Equal(new Color(0, 1, 0), node.Get<Graphic>().Color));
     }
@@ -62,8 +62,9 @@ public sealed class StaffTests
         {
             foreach (var measure in Draw(staff, level!).GroupBy(note => note.drawnObject!.Parent!))
             {
-                var inks = measure.Select(note => InkOf(note, signs: 2))
-                    .Append(new Rect(measure.Key.Find("BarLine")!.Position, default)).ToArray();
+                var inks = measure.Select(note => InkOf(note, signs: 2)).ToArray();
+                var barLine = measure.Key.Find("BarLine")!.Position.X;
+                Assert.True(inks[0].X > 0 && inks[^1].Max.X + 15 < barLine, $"{level} crowds a bar line.");
                 Assert.All(inks.Zip(inks[1..]), pair =>
                     Assert.True(pair.First.Max.X + 3 < pair.Second.X, $"{level} is cramped."));
 
@@ -73,7 +74,7 @@ public sealed class StaffTests
                     .ToArray();
                 bool Meets(Node beam, Vector2 stem) => stem.X > beam.Position.X && stem.X < beam.Position.X + beam.Size.X + 0.5f;
                 Assert.All(stems, stem =>
-                    Assert.Contains(beams, beam => Meets(beam, stem) && Math.Abs(beam.Position.Y - stem.Y) < 0.5f));
+                    Assert.Contains(beams, beam => Meets(beam, stem) && beam.Position.Y - stem.Y is >= 0 and < 1.5f));
                 Assert.Equal(
                     measure.Sum(note => note.vecBeam.Count), stems.Sum(stem => beams.Count(beam => Meets(beam, stem))));
             }

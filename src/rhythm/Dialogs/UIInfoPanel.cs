@@ -33,19 +33,26 @@ internal sealed class UIInfoPanel(Image PictrueIcon, Text PopText, Button CloseB
         UIManager.Instance.PopPanel();
     };
 
-    protected override void OnShown()
-    {
-        var number = Data<UIInfoData>().leve;
-        var group = LevelGroup.Numbered(number);
-        var picture = PictrueIcon.Sprite = Resources.Sprite(group.Lesson);
-        PictrueIcon.Node.DestroyChildren();
-        PictrueIcon.Node.Containing(Lessons.LabelsOf(group)).Size = picture.Size;
-        ttcontemt.CellSize = CellOf(picture);
-        if (group.Number == number)
-            PopText.Value = group.Title;
-    }
+    protected override void OnShown() => InitUiData2(Data<UIInfoData>().leve);
+
+    private static Sprite GetImageRes(int number) => Resources.Sprite(LevelGroup.Numbered(number).Lesson);
 
     private static Vector2 CellOf(Sprite picture) => picture.Size - new Vector2(0, PictureMargins);
 
     private static Node Swatch(Box face) => new Node("Swatch").Sized(110, 24).With(face);
+
+    private void InitUiData2(int number)
+    {
+        var picture = PictrueIcon.Sprite = GetImageRes(number);
+        PictrueIcon.Node.DestroyChildren();
+        PictrueIcon.Node.Containing(Lessons.LabelsOf(LevelGroup.Numbered(number))).Size = picture.Size;
+        ttcontemt.CellSize = CellOf(picture);
+        Change_Text(number);
+    }
+
+    private void Change_Text(int number)
+    {
+        if (LevelGroup.All.ElementAtOrDefault(number - 1) is { } group)
+            PopText.Value = group.Title;
+    }
 }

@@ -41,7 +41,7 @@ internal sealed class UILoadError2Panel(Button Refresh, Button Exit, Text advice
 
     private void ExitCallback()
     {
-        RhythmRoot.LeaveGame();
+        RhythmRoot.ExitRhyhnmApp();
         Refresh.Interactable = true;
         CancelCalls();
     }

@@ -8,6 +8,9 @@ namespace Melvora.Rhythm.Levels;
 // The server's two replies, and how they show. A reply that cannot be read changes neither list.
 internal sealed partial class LevelManage2
 {
+    /// <summary>The cells, by level index. One that no level needs is kept at scale 0.</summary>
+    private readonly List<Node> DicLeve = [];
+
     private List<UILevelModel> LevelList = [];
     private List<UiButtonModel> BtnList = [];
 
@@ -27,9 +30,9 @@ internal sealed partial class LevelManage2
         try
         {
             if (key == (int)RHYTHM_MSG.MSG_GETRHYTHM_BTN)
-                ReadGroups(Envelope<LevelDataBtn>(payload));
+                InitUIdataStatus(Envelope<LevelDataBtn>(payload));
             else
-                ReadLevels(Envelope<LevelData>(payload));
+                InitUIdataStatus(Envelope<LevelData>(payload));
         }
         catch (FormatException error)
         {
@@ -38,7 +41,7 @@ internal sealed partial class LevelManage2
         }
     }
 
-    private void ReadGroups(MelvoraModel<List<LevelDataBtn>> reply)
+    private void InitUIdataStatus(MelvoraModel<List<LevelDataBtn>> reply)
     {
         if (reply.Code == ReplyCode.Success)
         {
@@ -55,7 +58,7 @@ internal sealed partial class LevelManage2
         QiroNetwork.GetInstance().GetRhythmLevel($"{CurrentBG}");
     }
 
-    private void ReadLevels(MelvoraModel<List<LevelData>> reply)
+    private void InitUIdataStatus(MelvoraModel<List<LevelData>> reply)
     {
         switch (reply.Code)
         {
@@ -79,27 +82,32 @@ internal sealed partial class LevelManage2
     private void UpdateBigUILeveInfo()
     {
         foreach (var (index, entry) in BtnList.Index())
-        {
-            if (LevelGroup.All.FirstOrDefault(group => group.Letter == entry.Letter) is not { } group)
-                continue;
-            groupButtons[group.Number - 1].Node.Find("Picture")!.Get<Image>().Sprite =
-                Resources.Sprite(group.ButtonPicture(isCurrent: index + 1 == CurrentBG, entry.IsOpen));
-        }
+            GetbigUILevelInfo(entry, isCurrent: index + 1 == CurrentBG);
+    }
+
+    private void GetbigUILevelInfo(UiButtonModel entry, bool isCurrent)
+    {
+        if (LevelGroup.All.FirstOrDefault(group => group.Letter == entry.Letter) is not { } group)
+            return;
+        groupButtons[group.Number - 1].Node.Find("Picture")!.Get<Image>().Sprite =
+            Resources.Sprite(group.ButtonPicture(isCurrent, entry.IsOpen));
     }
 
     private void UpdateBGImage() => Node.Get<Image>().Sprite = Resources.Sprite(LevelGroup.Numbered(CurrentBG).Background);
 
-    /// <summary>Cells are made as they are needed, and kept at scale 0 while they are not.</summary>
     private void GetSmallUILevelInfo()
     {
-        while (Content.Children.Count < LevelList.Count)
-            Resources.Instantiate(LevelPrefabsScript.Template, Content);
-        foreach (var (index, cell) in Content.Children.Index())
-        {
-            var level = LevelList.ElementAtOrDefault(index);
-            cell.Scaled(level is null ? 0 : 1);
-            if (level is not null)
-                cell.Get<LevelPrefabsScript>().LockMethod(UILevelModel.IsUnlocked(LevelList, index), level.Stars, index);
-        }
+        for (var index = 0; index < LevelList.Count; index++)
+            InitLevel(index);
+        foreach (var spare in DicLeve.Skip(LevelList.Count))
+            spare.Scaled(0);
+    }
+
+    private void InitLevel(int index)
+    {
+        if (index == DicLeve.Count)
+            DicLeve.Add(Resources.Instantiate(LevelPrefabsScript.Template, Content));
+        DicLeve[index].Scaled(1).Get<LevelPrefabsScript>()
+            .LockMethod(UILevelModel.IsUnlocked(LevelList, index), LevelList[index].Stars, index);
     }
 }

@@ -10,8 +10,11 @@ internal sealed partial class LevelManage2(
     private const int LastLevelIndex = 9;
     private const float CachedStartSeconds = 0.6f;
     private const float TipSeconds = 3;
+    private const float TipSwingSeconds = 0.24f;
 
     private static readonly ProcessWide<bool> IsOpenSound = new(() => true);
+
+    private static readonly (string On, string Off) MusicImages = (Icons.MusicOn, Icons.MusicOff);
 
     /// <summary>The number of the group whose levels are shown.</summary>
     private int CurrentBG = 1;
@@ -51,7 +54,7 @@ internal sealed partial class LevelManage2(
     {
         Voice.StopMusic();
         Voice.PlayClickVoice();
-        RhythmRoot.LeaveGame();
+        RhythmRoot.ExitRhyhnmApp();
     }
 
     private void ReceiveNetBtnEvent(int key, params object[] payload) => StartGame((int)payload[0]);
@@ -86,9 +89,16 @@ internal sealed partial class LevelManage2(
         if (Tips.Scale.X > 0)
             return;
         Voice.PlayUnlockVoice();
-        Tips.ScaleTo(1.08f, 0.24f).Then().ScaleTo(1f, 0.15f);
-        CallLater(TipSeconds, () => Tips.ScaleTo(0f, 0.24f));
+        Tips.ScaleTo(1.08f, TipSwingSeconds);
+        CallLater(TipSwingSeconds, KAKA01);
+        CallLater(TipSeconds, KAKA);
     }
+
+    /// <summary>The tip settles.</summary>
+    private void KAKA01() => Tips.ScaleTo(1f, 0.15f);
+
+    /// <summary>The tip goes away.</summary>
+    private void KAKA() => Tips.ScaleTo(0f, TipSwingSeconds);
 
     private void StartGame(int index)
     {
@@ -100,9 +110,15 @@ internal sealed partial class LevelManage2(
         // The list may be replaced before the package is ready, so the level is remembered as it is now.
         object[] opening = [level.RhythmId, index, LevelList.Count];
         if (LevelCache.CheckFileExit(level.ZipUrl))
-            CallLater(CachedStartSeconds, () => OpenGamePlane(opening));
+            StartRoutine(StartOpenFile(opening));
         else
             downLoad.StartDownload(level.ZipUrl, path => DownLoadFish(path, opening));
+    }
+
+    private IEnumerator<Wait> StartOpenFile(object[] opening)
+    {
+        yield return Wait.Seconds(CachedStartSeconds);
+        OpenGamePlane(opening);
     }
 
     private void DownLoadFish(string path, object[] opening)
@@ -115,9 +131,6 @@ internal sealed partial class LevelManage2(
 
     private void OpenGamePlane(object[] opening)
     {
-        // A failed request has hidden the overlay and put its dialog in front; the level must not open over that.
-        if (!loading.Active)
-            return;
         loading.Active = false;
         ChangeBgMusicStatus(false);
         QEventSystem.SendEvent(MenuPanel.RHYTHM_PANEL, opening);
@@ -125,13 +138,20 @@ internal sealed partial class LevelManage2(
 
     private void ShowLoadError()
     {
+        // A covered list asks again when it is uncovered. Until then its failure must not break into a level.
+        if (UIManager.Instance.TopPanel is not UILeverPanel)
+            return;
+
+        // Nor may a level that is being started open over the dialog.
+        StopRoutines();
+        downLoad.Stop();
         loading.Active = false;
         QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
     }
 
     private void ChangeBgMusicStatus(bool isOn)
     {
-        Sound.Node.Find("Icon")!.Get<Image>().Sprite = Resources.Sprite(isOn ? Icons.MusicOn : Icons.MusicOff);
+        Sound.Node.Find("Icon")!.Get<Image>().Sprite = Resources.Sprite(isOn ? MusicImages.On : MusicImages.Off);
         Voice.PlayLeveBackVoice(isOn);
     }
 

@@ -40,19 +40,31 @@ internal sealed class LevelPrefabsScript(Button button, Node Levelimage, Node Lo
         (playSign.Active, LockImage.Active) = (isUnlocked, !isUnlocked);
         var face = Node.Get<Box>();
         (face.Color, face.Shadow) = isUnlocked ? (Palette.Surface, Palette.SmallShadow) : (LockedFace, default);
-        Levelimage.DestroyChildren();
-        Levelimage.Add(LevelNumber.Of(index + 1, isUnlocked).At(Anchor.Left));
-        for (var i = 0; i < Stars.Length; i++)
-            Stars[i].Sprite = Resources.Sprite(!isUnlocked ? LevelGroup.BlankPicture : i < stars ? LitStar : UnlitStar);
+        ShowLeveNumber(index + 1);
+        ShowStarsMethod(stars);
     }
 
     protected override void OnCreate() => button.Clicked += EnterGamePlane;
 
     // The call that would have cleared it may have gone with an earlier scene.
-    protected override void OnStart() => VoiceLock.Value = false;
+    protected override void OnStart() => UpdateVoiceStatus();
+
+    private static void UpdateVoiceStatus() => VoiceLock.Value = false;
 
     private static Node Badge(string icon, Color color) =>
         new Node("Badge", Icons.Of(icon, 50, Color.White)).Sized(92, 92).At(Anchor.Left, 16).With(new Box(color, Box.Round));
+
+    private void ShowLeveNumber(int number)
+    {
+        Levelimage.DestroyChildren();
+        Levelimage.Add(LevelNumber.GetLeveNumberTexture2D(number, isActive).At(Anchor.Left));
+    }
+
+    private void ShowStarsMethod(int lit)
+    {
+        for (var i = 0; i < Stars.Length; i++)
+            Stars[i].Sprite = Resources.Sprite(!isActive ? LevelGroup.BlankPicture : i < lit ? LitStar : UnlitStar);
+    }
 
     private void EnterGamePlane()
     {
@@ -60,7 +72,7 @@ internal sealed class LevelPrefabsScript(Button button, Node Levelimage, Node Lo
         if (VoiceLock.Value)
             return;
         VoiceLock.Value = true;
-        CallLater(SecondsBetweenTaps, () => VoiceLock.Value = false);
+        CallLater(SecondsBetweenTaps, UpdateVoiceStatus);
         if (isActive)
             QEventSystem.SendEvent(MenuEvent.BTM_CALLBACK, Index);
         else

@@ -1,4 +1,3 @@
-using Melvora.Platform.Storage;
 using Melvora.Shell.Downloads;
 using Melvora.Shell.Startup;
 
@@ -7,15 +6,13 @@ namespace Melvora.Rhythm.Net;
 /// <summary>The level packages that have been unpacked on this device.</summary>
 internal static class LevelCache
 {
-    public static string Folder => Path.Combine(Folders.Current.Cache, "rhythmGame");
-
     /// <summary>The open level's files start with this, and end in ".xml", "_60.mp3" and so on.</summary>
     public static string OpenLevel => $"{CommonParam.GetInstance().SongPath}/{CommonParam.GetInstance().SongName}";
 
     /// <summary>True when the package at this address is unpacked; it is then the open level.</summary>
     public static bool CheckFileExit(string url)
     {
-        if (Package.At(url, Folder) is not { } package)
+        if (Package.At(url, RhythmDownload.songStr) is not { } package)
             return false;
         try
         {
@@ -39,12 +36,12 @@ internal static class LevelCache
     /// <summary>Removes the open level's package, so that its next start downloads it again.</summary>
     public static void DropOpenLevel()
     {
-        var package = Path.GetRelativePath(Folder, OpenLevel).Split(Path.DirectorySeparatorChar)[0];
+        var package = Path.GetRelativePath(RhythmDownload.songStr, OpenLevel).Split(Path.DirectorySeparatorChar)[0];
         if (package is "" or "." or "..")
             return;
         try
         {
-            Directory.Delete(Path.Combine(Folder, package), recursive: true);
+            Directory.Delete(Path.Combine(RhythmDownload.songStr, package), recursive: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using Melvora.Platform.Storage;
 using Melvora.Shell.Downloads;
 
 namespace Melvora.Rhythm.Net;
@@ -12,6 +13,9 @@ internal sealed class RhythmDownload : Component
     private Action<string>? OnDownloadFishEvent;
     private string? CurrentDownUrl;
 
+    /// <summary>The cache folder.</summary>
+    public static string songStr => Path.Combine(Folders.Current.Cache, "rhythmGame");
+
     /// <summary>A download that is still running for another address is given up: its level is no longer wanted.</summary>
     /// <param name="finished">Gets the zip's path, or the empty text when the download failed.</param>
     public void StartDownload(string url, Action<string> finished)
@@ -21,7 +25,7 @@ internal sealed class RhythmDownload : Component
             return;
         Stop();
         CurrentDownUrl = url;
-        _fetch = new PackageFetch(url, LevelCache.Folder)
+        _fetch = new PackageFetch(url, songStr)
         {
             IsUsable = folder => FileTool.Holds(folder, ".xml"),
             KeepsZip = true,
@@ -29,6 +33,13 @@ internal sealed class RhythmDownload : Component
             Failed = _ => Finish(""),
         }.Start();
         CallLater(LimitSeconds, DownLoadError);
+    }
+
+    /// <summary>Gives up a running download without calling back.</summary>
+    public void Stop()
+    {
+        CancelCalls();
+        _fetch?.Cancel();
     }
 
     private void Complete(Package package) => Finish(UnitTool.SearchRhythmFile(package.Folder) ? package.ZipPath : "");
@@ -43,11 +54,5 @@ internal sealed class RhythmDownload : Component
     {
         Stop();
         OnDownloadFishEvent?.Invoke(path);
-    }
-
-    private void Stop()
-    {
-        CancelCalls();
-        _fetch?.Cancel();
     }
 }

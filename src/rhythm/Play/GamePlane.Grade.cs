@@ -9,6 +9,9 @@ internal sealed partial class GamePlane
 {
     private const int PassMark = 60;
 
+    private string GameId = "";
+    private int leveIndex, totalLeve;
+
     /// <summary>Kept for a repeated upload.</summary>
     private int GameGrade;
 
@@ -25,7 +28,7 @@ internal sealed partial class GamePlane
     private void UploadGrade()
     {
         _awaitsReply = true;
-        QiroNetwork.GetInstance().UploadRhythmGrade(Data<UIGamePlaneData>().id, $"{GameGrade}");
+        QiroNetwork.GetInstance().UploadRhythmGrade(GameId, $"{GameGrade}");
     }
 
     private void ReceiveNetPullData(int key, params object[] payload)
@@ -38,10 +41,9 @@ internal sealed partial class GamePlane
         if (UIManager.Instance.TopPanel is UIPausePanel)
             UIManager.Instance.PopPanel();
 
-        var level = Data<UIGamePlaneData>();
         var result = GameGrade >= PassMark ? MenuPanel.WINNER_PANEL : MenuPanel.FAIL_PANEL;
         if (Reply.Parse<object>(payload) is { Code: ReplyCode.Success })
-            QEventSystem.SendEvent(result, GameGrade, level.leve, level.total);
+            QEventSystem.SendEvent(result, GameGrade, leveIndex, totalLeve);
         else
             QEventSystem.SendEvent(MenuPanel.UPLOADERROR_PANEL);
     }

@@ -1,7 +1,5 @@
 using Melvora.Rhythm.Judging;
-using Melvora.Rhythm.Net;
 using Melvora.Rhythm.Staff;
-using Melvora.Score.Decoding;
 
 namespace Melvora.Rhythm.Play;
 
@@ -12,13 +10,10 @@ internal sealed partial class GamePlane(
 {
     private const float SecondsUntilReady = 2;
 
-    private Accompaniments? _accompaniments;
     private int currentSpeed = TempoSwitch.ScoreTempo;
 
     /// <summary>The screen was entered, and the level is to be prepared on the next frame.</summary>
     private bool _isJustEntered;
-
-    private bool XMLdecodeComp;
 
     /// <summary>Enough time has passed since the last reset for a run to start.</summary>
     private bool deferReady;
@@ -27,11 +22,13 @@ internal sealed partial class GamePlane(
     private bool isUpdate;
 
     /// <summary>A run may start. It waits for the music, which must begin together with the score's clock.</summary>
-    public bool IsReady => deferReady && _accompaniments?.IsSettled(currentSpeed) == true;
+    public bool IsReady => deferReady && Music is { IsSettled: true };
 
     private static ScoreModeRhythm Judge => ScoreModeRhythm.GetInstance();
 
     private static VoiceManagerEx Voice => VoiceManagerEx.GetInstance();
+
+    private Accompaniment? Music => currentSpeed switch { 60 => audio_60, 120 => audio_120, _ => audio_90 };
 
     public static Node Create() => Backdrop.Of("Images/Rhythm/stage").Named("RhythmPanel").Containing(
         Button.Icon(Icons.Back, out var back).Named(nameof(backBtn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
@@ -57,13 +54,13 @@ internal sealed partial class GamePlane(
 
     public void SendRhythmCorrect(Note note)
     {
-        mRhythmPractise.MarkCorrect(note);
+        mRhythmPractise.MarkCorrect(note, IsRestart: false);
         stage.React(isRight: true);
     }
 
     public void SendRhythmError(Note note)
     {
-        mRhythmPractise.MarkError(note);
+        mRhythmPractise.MarkError(note, IsRestart: false);
         stage.React(isRight: false);
     }
 
@@ -105,33 +102,6 @@ internal sealed partial class GamePlane(
             PauseRun();
     }
 
-    private static bool LoadXml()
-    {
-        RhythmRoot.ClearScore();
-        var file = LevelCache.OpenLevel + ".xml";
-        if (ScoreFile.Load(file) is not { } score)
-            return false;
-        if (!score.vecMeasureData.SelectMany(measure => measure.vecNoteData).Any(note => note.isPrintObject && !note.isRest))
-        {
-            Log.Warning($"The level {file} has no notes to play.");
-            return false;
-        }
-
-        ScoreData.GetInstance().Adopt(score);
-        return true;
-    }
-
-    private void MsgMusciXmlReady()
-    {
-        // The staff comes first: the timeline copies the notes together with their links to the glyphs.
-        mRhythmPractise.InitXmlData();
-        ScoreMusic.GetInstance().initMusicData();
-        Judge.SetGamePlaneScript(this);
-        _accompaniments = new Accompaniments(this, LevelCache.OpenLevel);
-        ChooseTempo(TempoSwitch.ScoreTempo);
-        Voice.PlayPipoVoice();
-    }
-
     private void OnSpeedChange(int tempo)
     {
         if (tempo != currentSpeed)
@@ -150,11 +120,16 @@ internal sealed partial class GamePlane(
     private void ResetGame()
     {
         StopRun();
-        Judge.ResetScore();
         mRhythmPractise.RemoveCursor();
+        ResetScoreMusic();
+        CallLater(SecondsUntilReady, CheckPipoStatus);
+    }
+
+    private void ResetScoreMusic()
+    {
+        Judge.ResetScore();
         ScoreMusic.GetInstance().GetNotesData().ForEach(mRhythmPractise.Unmark);
         mRhythmPractise.ShowScore(1);
-        CallLater(SecondsUntilReady, CheckPipoStatus);
     }
 
     private void CheckPipoStatus() => deferReady = true;
@@ -165,7 +140,7 @@ internal sealed partial class GamePlane(
             return;
         stage.ShowPad(true);
         isUpdate = true;
-        Voice.PlayMusic(_accompaniments!.At(currentSpeed));
+        Voice.PlayMusic(Music!.Clip);
         Judge.PlayMusic();
     }
 
@@ -204,7 +179,7 @@ internal sealed partial class GamePlane(
     private void Leave()
     {
         StopRun();
-        _accompaniments = null;
+        audio_60 = audio_90 = audio_120 = null;
         RhythmRoot.ClearScore();
         mRhythmPractise.ClearPanelData();
         UIManager.Instance.PopPanel();
@@ -214,12 +189,5 @@ internal sealed partial class GamePlane(
     {
         Leave();
         QEventSystem.SendEvent(MenuEvent.NEXT_EVENT);
-    }
-
-    private void LeaveWithLoadError()
-    {
-        LevelCache.DropOpenLevel();
-        Leave();
-        QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
     }
 }

@@ -9,6 +9,9 @@ internal sealed class DrawBarView(Measure measure, Node parent)
     private const float BeamHeight = 8;
     private const float BeamPitch = 13;
 
+    /// <summary>Glyphs are set on whole pixels; without this, a stem's tip may show above its beam.</summary>
+    private const float BeamOverlap = 1;
+
     private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
 
     public void OnDraw()
@@ -36,7 +39,7 @@ internal sealed class DrawBarView(Measure measure, Node parent)
         if (!measure.isPrintNewSystem || measure.attributesData.timeBeats == 0)
             return;
         var beat = parent.Add(new Node("Beat").Placed(0, 0, _commonDraw.noteW, DrawLineView.Height));
-        DrawBeatView.Draw(measure.attributesData.timeBeats, measure.attributesData.timeType, beat);
+        DrawBeatView.OnDraw(measure.attributesData.timeBeats, measure.attributesData.timeType, beat);
     }
 
     private void DrawNote(Note note, int index, float x)
@@ -51,7 +54,7 @@ internal sealed class DrawBarView(Measure measure, Node parent)
     {
         foreach (var (index, beam) in BeamLine.Of(measure).Index())
         {
-            var top = DrawLineView.StaffY + RhythmFont.StemTop - (beam.number - 1) * BeamPitch;
+            var top = DrawLineView.StaffY + RhythmFont.StemTop + BeamOverlap - (beam.number - 1) * BeamPitch;
             Resources.Instantiate(StaffTemplates.Beam, parent).Named($"beam{index}")
                 .Placed(beam.start, top, Math.Max(0, beam.end - beam.start), BeamHeight);
         }

@@ -7,7 +7,7 @@ internal static class DrawBeatView
     private const float Side = 20 * tempS;
     private const int FontSize = (int)(40 * tempS);
 
-    public static void Draw(int beats, int beatType, Node parent)
+    public static void OnDraw(int beats, int beatType, Node parent)
     {
         DrawText(beats, DrawLineView.StaffY + Side, parent);
         DrawText(beatType, DrawLineView.StaffY, parent);

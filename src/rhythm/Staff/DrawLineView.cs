@@ -13,9 +13,9 @@ internal static class DrawLineView
     private const float BarLineWidth = 5;
     private const float BarLineHeight = Height / 4;
 
-    public static void Draw(IEnumerable<Measure> measures, Node line)
+    public static void Init(IEnumerable<Measure> measures, Node line)
     {
-        line.Add(Rule("StaffLine").Placed(0, StaffY, Width, 1));
+        DrawLine(line);
         var x = 0;
         foreach (var measure in measures)
         {
@@ -24,13 +24,17 @@ internal static class DrawLineView
         }
     }
 
+    private static void DrawLine(Node line) => line.Add(Rule("StaffLine").Placed(0, StaffY, Width, 1));
+
     private static void DrawMeasure(Measure measure, Node line, float x)
     {
         var bar = line.Add(new Node($"Measure{measure.measureNumber}").Placed(x, 0, measure.measureWidth, Height));
-        bar.Add(Rule("BarLine")
-            .Placed(measure.measureWidth - BarLineInset, StaffY + BarLineHeight / 2, BarLineWidth, BarLineHeight));
+        DrawVerticalLine(bar, measure.measureWidth - BarLineInset);
         new DrawBarView(measure, bar).OnDraw();
     }
+
+    private static void DrawVerticalLine(Node bar, float x) =>
+        bar.Add(Rule("BarLine").Placed(x, StaffY + BarLineHeight / 2, BarLineWidth, BarLineHeight));
 
     private static Node Rule(string name) => CommonDraw.GetInstance().PrefabLine!().Named(name);
 }

@@ -31,8 +31,8 @@ internal static class RhythmFont
         ['A'] = new(0x1D16D, Scale: 1.15f, Offset: new(0.09f, -0.21f), Advance: 0.2f),
 
         // The whole rest hangs from the line and the half rest sits on it.
-        [';'] = new(0x1D13B, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.508f) * BlockRestScale),
-        ['<'] = new(0x1D13C, Scale: BlockRestScale, Offset: new Vector2(-0.2f, -0.26f) * BlockRestScale),
+        [';'] = new(0x1D13B, Scale: BlockRestScale, Offset: new Vector2(-0.25f, -0.508f) * BlockRestScale),
+        ['<'] = new(0x1D13C, Scale: BlockRestScale, Offset: new Vector2(-0.25f, -0.26f) * BlockRestScale),
         ['='] = new(0x1D13D, Offset: RestOntoLine),
         ['>'] = new(0x1D13E, Offset: RestOntoLine),
         ['?'] = new(0x1D13F, Offset: RestOntoLine),

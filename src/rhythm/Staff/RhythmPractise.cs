@@ -3,8 +3,8 @@ namespace Melvora.Rhythm.Staff;
 /// <summary>The staff view. Lines take turns in two rows, so the one being played and the next are always in sight.</summary>
 internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text MusicName, Text AuthorName) : Component
 {
-    public static readonly Color RightColor = new(0, 1, 0);
-    public static readonly Color WrongColor = new(1, 0, 0);
+    private static readonly Color RightColor = new(0, 1, 0);
+    private static readonly Color WrongColor = new(1, 0, 0);
 
     private const float tempScale = Screen.Width / 1280f;
 
@@ -48,9 +48,17 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
 
     public void RemoveCursor() => _corsorLine.Detach();
 
-    public void MarkCorrect(Note note) => Paint(note.drawnObject, RightColor);
+    public void MarkCorrect(Note note, bool IsRestart)
+    {
+        if (!IsRestart)
+            Paint(note.drawnObject, RightColor);
+    }
 
-    public void MarkError(Note note) => Paint(note.drawnObject, WrongColor);
+    public void MarkError(Note note, bool IsRestart)
+    {
+        if (!IsRestart)
+            Paint(note.drawnObject, WrongColor);
+    }
 
     public void Unmark(Note note) => Paint(note.drawnObject, Color.Black);
 
@@ -58,18 +66,18 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
     public void ShowScore(int lineNumber)
     {
         _LineNumber = lineNumber;
-        CancelCalls();
+        StopRoutines();
         var place = _papeData.FindIndex(line => line[0].lineNumber >= lineNumber);
         SwitchPresentShow(place);
         if (place == 0)
             SwitchPresentShow(1);
         else if (place > 0)
-            CallLater(TurnDelaySeconds, () => SwitchPresentShow(place + 1));
+            StartRoutine(Enumerator(place + 1));
     }
 
     public void ClearPanelData()
     {
-        CancelCalls();
+        StopRoutines();
         RemoveCursor();
         _rhythmPlay1.DestroyChildren();
         _rhythmPlay2.DestroyChildren();
@@ -95,10 +103,12 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
         Paint(tie.Continuation, color);
     }
 
+    /// <summary>True for a measure that is drawn.</summary>
+    private static bool HideMeasure(Measure measure) => measure.vecNoteData.Exists(note => note.isPrintObject);
+
     private void XmlDataReset() => _papeData =
     [
-        .. ScoreData.GetInstance().vecMeasureData
-            .Where(measure => measure.vecNoteData.Exists(note => note.isPrintObject))
+        .. ScoreData.GetInstance().vecMeasureData.Where(HideMeasure)
             .GroupBy(measure => measure.lineNumber, (_, measures) => measures.ToList()),
     ];
 
@@ -110,11 +120,17 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
         {
             var line = new Node($"RhythmTempLine{place + 1}") { Active = place < 2 }
                 .Placed(0, 0, DrawLineView.Width, DrawLineView.Height);
-            DrawLineView.Draw(measures, line);
+            DrawLineView.Init(measures, line);
             _lines.Add((place % 2 == 0 ? _rhythmPlay1 : _rhythmPlay2).Add(line));
         }
 
         Tie.DrawAll(_papeData.SelectMany(line => line).SelectMany(measure => measure.vecNoteData));
+    }
+
+    private IEnumerator<Wait> Enumerator(int place)
+    {
+        yield return Wait.Seconds(TurnDelaySeconds);
+        SwitchPresentShow(place);
     }
 
     /// <summary>Lets the line at this place have its row. Where there is no such line, the rows stay as they are.</summary>

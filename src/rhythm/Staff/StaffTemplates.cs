@@ -11,7 +11,7 @@ internal static class StaffTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(Symbol, CreateSymbol);
-        Resources.RegisterTemplate(Line, () => Rule("Line", Palette.SoftInk));
+        Resources.RegisterTemplate(Line, () => Rule("Line", Palette.Ink));
         Resources.RegisterTemplate(Beam, () => Rule("Beam", Color.Black));
         Resources.RegisterTemplate(Cursor, CreateCursor);
     }
