@@ -9,8 +9,8 @@ namespace Melvora.Study;
 /// Loads the chosen song: decodes its score text on a worker, lays the overlay over the pages once both are there, and
 /// announces the outcome, once.
 /// </summary>
-/// <param name="fallbackFolder">With the name, the song to load when none was chosen.</param>
-internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, string fallbackName)
+/// <param name="_songPath">With the name, the song to load when none was chosen.</param>
+internal sealed class SongDetails(ScrollView _scrollView, string _songPath, string _songName)
     : Component, IMsgSender, IMsgReceiver
 {
     /// <summary>The payloads of <see cref="QiroMsg.MSG_XML_READY"/>.</summary>
@@ -24,8 +24,10 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
 
     public static SongDetails? _Instance => Live.Value is { Exists: true } live ? live : null;
 
+    private Node _parentObject => _scrollView.Content;
+
     /// <summary>The page viewer has made its pages.</summary>
-    public void ItemDarw() => _pegeView.AddRange(scrollView.Content.Children.Where(child => child.Tag == PageHolder.PageTag));
+    public void ItemDarw() => _pegeView.AddRange(_parentObject.Children.Where(child => child.Tag == PageHolder.PageTag));
 
     /// <summary>Gives the load up.</summary>
     public void Fail(string reason)
@@ -44,14 +46,17 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
     protected override void OnEnable()
     {
         var song = CommonParam.GetInstance();
-        var folder = song.SongPath;
-        if (folder is null)
+        if (song.SongPath is null)
         {
-            (song.SongPath, song.SongName) = (fallbackFolder, fallbackName);
-            folder = CommonDraw.GetInstance().FolderPath + fallbackFolder;
+            (song.SongPath, song.SongName) = (_songPath, _songName);
+            _songPath = CommonDraw.GetInstance().FolderPath + _songPath;
+        }
+        else
+        {
+            (_songPath, _songName) = (song.SongPath, song.SongName ?? "");
         }
 
-        LoadXml($"{folder}/{song.SongName}.xml");
+        LoadXml($"{_songPath}/{_songName}.xml");
     }
 
     protected override void OnUpdate()
@@ -59,7 +64,16 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
         if (_decoded is not { } score || _pegeView.Count == 0 || _hasAnnounced)
             return;
         _decoded = null;
-        XmlDataReset(score);
+        try
+        {
+            XmlDataReset(score);
+        }
+        catch (OverflowException)
+        {
+            Fail($"{_songPath}/{_songName}.xml has measures of impossible widths.");
+            return;
+        }
+
         Announce(Ready);
     }
 
@@ -81,17 +95,19 @@ internal sealed class SongDetails(ScrollView scrollView, string fallbackFolder, 
             else
                 _decoded = score;
         },
-        error => Fail($"{file}: {error}"));
+        error => Fail($"ErrorMsg---->{file}: {error}"));
 
     private void XmlDataReset(ScoreData score)
     {
         OpenScore.Clear();
         ScoreData.GetInstance().Adopt(score);
         ScoreOverlay.LayOut(_pegeView);
-        Node.Add(new DrawABView(scrollView.Content));
+        LoadABOrCursor();
         // Better now than while the music plays. In the background, because the learner is waiting.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
+
+    private void LoadABOrCursor() => _scrollView.Node.Add(new DrawABView(_parentObject));
 
     private void Announce(string outcome)
     {

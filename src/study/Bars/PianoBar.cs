@@ -20,8 +20,12 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
     private const float FeltHeight = 12;
     private const float WhiteKeyWidth = (float)Screen.Width / WhiteKeyCount;
 
-    private readonly KeyPictures _white = KeyPictures.Of("white");
-    private readonly KeyPictures _black = KeyPictures.Of("black");
+    private readonly Sprite mBlackBlack = StudyPictures.SpriteOf("ico_black_key");
+    private readonly Sprite mBlackBlue = StudyPictures.SpriteOf("ico_black_blue");
+    private readonly Sprite mBlackYellow = StudyPictures.SpriteOf("ico_black_yellow");
+    private readonly Sprite mWhiteWhite = StudyPictures.SpriteOf("ico_white_key");
+    private readonly Sprite mWhiteBlue = StudyPictures.SpriteOf("ico_white_blue");
+    private readonly Sprite mWhiteYellow = StudyPictures.SpriteOf("ico_white_yellow");
     private readonly List<int> NoteOnDatas = new(KeyCount);
 
     /// <summary>The bar is slid out of view.</summary>
@@ -138,7 +142,7 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
     private void NoteOn(int key, bool isRight)
     {
         NoteOnDatas.Add(key);
-        ButtonList[key - MIN].image.Sprite = isRight ? PicturesOf(key).Right : PicturesOf(key).Left;
+        Show(key, isRight ? mWhiteBlue : mWhiteYellow, isRight ? mBlackBlue : mBlackYellow);
     }
 
     private void NoteOff(int key)
@@ -147,17 +151,10 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         NoteOnDatas.Remove(key);
     }
 
-    private void NoteOffEx(int key) => ButtonList[key - MIN].image.Sprite = PicturesOf(key).Plain;
+    private void NoteOffEx(int key) => Show(key, mWhiteWhite, mBlackBlack);
 
-    private KeyPictures PicturesOf(int key) => ButtonList[key - MIN].isWhite ? _white : _black;
+    private void Show(int key, Sprite ifWhite, Sprite ifBlack) =>
+        ButtonList[key - MIN].image.Sprite = ButtonList[key - MIN].isWhite ? ifWhite : ifBlack;
 
     internal readonly record struct PianoKey(bool isWhite, Image image);
-
-    private sealed record KeyPictures(Sprite Plain, Sprite Right, Sprite Left)
-    {
-        public static KeyPictures Of(string color) => new(
-            StudyPictures.SpriteOf($"ico_{color}_key"),
-            StudyPictures.SpriteOf($"ico_{color}_blue"),
-            StudyPictures.SpriteOf($"ico_{color}_yellow"));
-    }
 }

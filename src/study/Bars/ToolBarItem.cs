@@ -17,7 +17,7 @@ internal sealed record ToolBarItem(string Name, string Label, string Picture, fl
     public static readonly ToolBarItem Hand = new("btnHand", "双手", ToolBar.btnHandBoth, 1640, "切换双手、右手、左手");
     public static readonly ToolBarItem Keyboard =
         new("btnBleconnect", "连接钢琴", ToolBar.btnBleconnectSpriteOff, 1796, "练习之前先连好钢琴");
-    public static readonly ToolBarItem Error = new("btnError", "报错", Icons.Flag, 1952, "乐谱有误？告诉我们");
+    public static readonly ToolBarItem Error = new("btnError", "报错", Icons.Flag, 1952, "乐谱有误？存一张截图");
 
     /// <summary>From left to right.</summary>
     public static readonly ToolBarItem[] All =

@@ -51,7 +51,9 @@ internal sealed class ToolBarPanelMove(Button handle) : Component
         else if (!_isCovered)
         {
             var isDraggedDown = (pointer.IsHeld || pointer.WentUp) && pointer.Movement.Y <= -DragPixels;
-            if (isDraggedDown || pointer.Wheel.Y > 0 || isPointedAt)
+            // A mouse on its way to the tab will click, and must not find a button of the bar there instead.
+            var isOnTab = handle.Node.Active && handle.Node.ScreenRect.Grow(Sizes.Margin).Contains(pointer.Position);
+            if (isDraggedDown || pointer.Wheel.Y > 0 || (isPointedAt && !isOnTab))
                 OpenTop();
         }
     }

@@ -138,7 +138,8 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
         var icon = measure.Add(StudyPictures.Of($"icon_{end}_s70").Named($"{end}Icon"));
         icon.Size *= MarkScale;
         abList.Add(icon.At(Anchor.TopLeft, x - icon.Size.X / 2, icon.Size.Y));
-        AddMark(SectionTemplates.PrefabLine, measure, LineWidth * scaleF).Named($"{end}IconLine").At(x - LineWidth * scaleF / 2, 0);
+        var width = LineWidth * scaleF;
+        AddMark(SectionTemplates.PrefabLine, measure, width).Named($"{end}IconLine").At(x - width / 2, 0);
     }
 
     /// <summary>A mark as high as the measure.</summary>

@@ -40,5 +40,6 @@ public sealed class EffectTests
     }
 
     /// <summary>From 372 to 628 in both directions.</summary>
-    private static Node Square(Graphic graphic) => new Node("Square").Sized(256, 256).At(Anchor.BottomLeft, 372, 372).With(graphic);
+    private static Node Square(Graphic graphic) =>
+        new Node("Square").Sized(256, 256).At(Anchor.BottomLeft, 372, 372).With(graphic);
 }

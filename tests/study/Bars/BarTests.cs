@@ -38,6 +38,23 @@ public sealed class BarTests
     }
 
     [Fact]
+    public void AMouseThatAimsAtTheTabDoesNotHitAButtonOfTheReturningBar()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(4));
+        app.Advance(6);
+        var tab = app.Find("btnToolBar/Face").ScreenRect.Center;
+        app.Host.Calls.Clear();
+
+        app.MoveTo(tab);
+        app.Advance(0.5);
+        app.TapAt(tab);
+        app.Advance(1.1);
+
+        Assert.Empty(app.Host.Calls);
+        Assert.True(app.CanTap("btnReset"));
+    }
+
+    [Fact]
     public void ThePianoBarLightsAllEightyEightKeysAndOtherNumbersClearIt()
     {
         using var app = Harness.StartStudy(TestScore.Numbered(1));

@@ -15,6 +15,7 @@ public sealed class LoadingTests : IMsgReceiver
     [InlineData("no text")]
     [InlineData("unscrambled text")]
     [InlineData("no page width")]
+    [InlineData("absurd widths")]
     [InlineData("no PDF")]
     [InlineData("damaged PDF")]
     [InlineData("nothing at all")]
@@ -23,11 +24,14 @@ public sealed class LoadingTests : IMsgReceiver
         using var app = Harness.StartStudy(Score);
         var song = CommonParam.GetInstance();
         var (text, pdf) = ($"{song.SongPath}/test.xml", $"{song.SongPath}/test.pdf");
-        Action damage = fault switch
+        Action Edit(string from, string to) =>
+            () => File.WriteAllText(text, UnitTool.BCutEncrypt(Score.ToXml().Replace(from, to)));
+        var damage = fault switch
         {
             "no text" => () => File.Delete(text),
             "unscrambled text" => () => File.WriteAllText(text, Score.ToXml()),
-            "no page width" => () => File.WriteAllText(text, UnitTool.BCutEncrypt(Score.ToXml().Replace("page-width", "other"))),
+            "no page width" => Edit("page-width", "other"),
+            "absurd widths" => Edit("width='220'", "width='2000000000'"),
             "no PDF" => () => File.Delete(pdf),
             "damaged PDF" => () => File.WriteAllBytes(pdf, File.ReadAllBytes(pdf)[..40]),
             _ => () => song.SongPath = null,

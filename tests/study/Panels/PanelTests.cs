@@ -1,6 +1,8 @@
 using Melvora.Shell.Buses;
+using Melvora.Shell.Panels;
 using Melvora.Shell.Startup;
 using Melvora.Study.Bars;
+using Melvora.Study.Panels;
 using static Melvora.Shell.Buses.UIEventID;
 
 namespace Melvora.Study.Tests.Panels;
@@ -89,6 +91,22 @@ public sealed class PanelTests
 
         Assert.Equal(answer, answers.SingleOrDefault());
         Assert.Equal(["0", "1"], covers);
+    }
+
+    [Fact]
+    public void TheErrorReportPanelGrowsAndClosesOnlyInItsCorner()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(1));
+        Resources.RegisterTemplate("report", () => new Node("Report").Stretched().With(new UIReportErrroPanel()));
+        UIManager.Instance.AddUIPanelType("report", "report");
+        UIManager.Instance.PushPanel("report");
+        app.Advance(0.6);
+        Assert.Equal(Screen.Bounds, app.Find("Report").ScreenRect);
+
+        app.TapAt(new Vector2(210, 50));
+        Assert.IsType<UIReportErrroPanel>(UIManager.Instance.TopPanel);
+        app.TapAt(new Vector2(190, 50));
+        Assert.IsType<UIMainPanel>(UIManager.Instance.TopPanel);
     }
 
     private static List<string> Record(PanelStatus status)
