@@ -31,9 +31,8 @@ internal sealed class Practising : IBenchmark
         yield return Wait.Seconds(1);
 
         var (cursor, keys, random) = (scene.Find("CursorSingle")!, run.Host.Keyboard.Keys, new Random(1));
-        var chords = PracticeHarness.Performance().Where(move => move.IsDown).GroupBy(move => move.Seconds, move => move.Key);
         var delays = new List<double>();
-        foreach (var chord in chords.Take(Chords))
+        foreach (var chord in PracticeHarness.Chords().Take(Chords))
         {
             var (before, pause) = (cursor.Position, random.Next(SpreadMilliseconds));
             var struck = Task.Run(() => Strike(keys, chord, pause));
@@ -43,7 +42,7 @@ internal sealed class Practising : IBenchmark
             keys.ReleaseAll();
         }
 
-        _figures.Add(Figure.AtMost("from a right chord to the cursor, 99th percentile", Measure.Percentile(delays, 99), 20, "ms"));
+        _figures.Add(Figure.AtMost("from right chord to cursor, 99th percentile", Measure.Percentile(delays, 99), 20, "ms"));
         _figures.Add(Figure.Noted("the same, median", Measure.Percentile(delays, 50), "ms"));
 
         // By then the tool bar has left and the view is at rest.
@@ -55,7 +54,7 @@ internal sealed class Practising : IBenchmark
     }
 
     /// <summary>Returns the clock's seconds at which the keys went down.</summary>
-    private static double Strike(PlayedKeys keys, IEnumerable<int> chord, int afterMilliseconds)
+    private static double Strike(PlayedKeys keys, int[] chord, int afterMilliseconds)
     {
         Thread.Sleep(afterMilliseconds);
         var now = Time.RunningSeconds;

@@ -24,8 +24,8 @@ public sealed class StudyPracticeTests
         program.UntilLogged($"Keyboard input: {VirtualMidiKeyboard.PortName}");
         program.TapToolAfterTheHelp(twin, "btnPractice");
         twin.BeginPractice();
-        var chords = PracticeHarness.Performance().Where(move => move.IsDown).GroupBy(move => move.Seconds, move => move.Key).ToArray();
-        var litAfterTheCountIn = twin.Find<PianoBar>().KeyOf(chords[0].First())!.Value.image.Node;
+        var chords = PracticeHarness.Chords();
+        var litAfterTheCountIn = twin.Find<PianoBar>().KeyOf(chords[0][0])!.Value.image.Node;
         program.UntilLooksLike(twin.Screenshot(), litAfterTheCountIn.ScreenRect, likeness: 0.8);
         twin.PlayThrough();
         twin.Advance(1);
@@ -35,7 +35,7 @@ public sealed class StudyPracticeTests
         var played = 0;
         program.Until(() =>
         {
-            Strike(keyboard, [.. chords[played++ % chords.Length]]);
+            Strike(keyboard, chords[played++ % chords.Length]);
             return service.Store.Exercises().Count > 0;
         });
 

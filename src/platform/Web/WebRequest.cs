@@ -9,7 +9,7 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
 
     public byte[]? Body { get; init; }
 
-    /// <summary>Told, on a worker thread, the share of the answer that has arrived. Of an unknown length it stays near 0.</summary>
+    /// <summary>Told on a worker what share of the answer has arrived; near 0 if its length is unknown.</summary>
     public Action<float>? Progress { get; init; }
 
     /// <exception cref="HttpRequestException">The address or a header cannot be sent. No header's value is told.</exception>

@@ -13,6 +13,7 @@ internal sealed class ScoreList(RecyclingList rows, Node spinner, ScoreList.Plac
     /// <summary>For the scroll bar, and for the rows' shadows.</summary>
     private const float SideRoom = 56;
     private const float RowGap = 24;
+    private const float RowPitch = UISearchItems.Height + RowGap;
 
     private DataList[] _entries = [];
     private Dictionary<string, Texture?> _covers = [];
@@ -22,7 +23,7 @@ internal sealed class ScoreList(RecyclingList rows, Node spinner, ScoreList.Plac
     public static Node Create(float height, out ScoreList list)
     {
         var scroller = ScrollView.Vertical(Width, height, new Node("Rows").Sized(Width, 0), out var view);
-        var rows = view.Node.Add(new RecyclingList(view, UISearchItems.Create, UISearchItems.Height + RowGap) { Padding = RowGap });
+        var rows = view.Node.Add(new RecyclingList(view, UISearchItems.Create, RowPitch) { Padding = RowGap });
         var placard = Column.Spaced(24,
             Mascot.Of(Pose.Idle, 340).Giving(out Image mascot),
             Text.Heading("", out var title).Sized(Width, 80),

@@ -5,7 +5,8 @@ namespace Melvora.Study.Catalogue;
 
 /// <summary>Lists the favourites, and marks or unmarks the score on screen.</summary>
 internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image StartShow, Text Msg, Button close)
-    : CataloguePanel(list, JsonDataFromNet.GetInstance().spmDataList_Favorite, JsonDataFromNet.GetInstance().allTextureURL_Favorite),
+    : CataloguePanel(
+        list, JsonDataFromNet.GetInstance().spmDataList_Favorite, JsonDataFromNet.GetInstance().allTextureURL_Favorite),
         IPointerHandler
 {
     private const string Mark = "1", Unmark = "2";
@@ -30,7 +31,8 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
         var mark = new Node("BtnMark",
             StudyPictures.Of("icon_collecte").Giving(out Image heart).At(Anchor.Left, 36),
             Text.Bold("未收藏", 50).Colored(Palette.AccentDeep).Giving(out Text message).At(Anchor.Right, -56))
-            .Sized(340, Sizes.Button).With(Buttons.Face(Palette.AccentSoft, Color.Lerp(Palette.AccentSoft, Palette.Accent, 0.3f)))
+            .Sized(340, Sizes.Button)
+            .With(Buttons.Face(Palette.AccentSoft, Color.Lerp(Palette.AccentSoft, Palette.Accent, 0.3f)))
             .Clickable(out var markButton);
         var card = new Node(nameof(Card),
             ScoreList.Create(ListHeight, out var list).At(Anchor.Bottom, 0, BottomRoom),
@@ -80,7 +82,8 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
 
     private static void OnBackClick() => UIManager.Instance.PopPanel();
 
-    private static void SetCanvasInput(bool takesInput) => UIManager.Instance.Canvas.GetOrAdd<FadeGroup>().TakesInput = takesInput;
+    private static void SetCanvasInput(bool takesInput) =>
+        UIManager.Instance.Canvas.GetOrAdd<FadeGroup>().TakesInput = takesInput;
 
     // Until it has faded, a second tap must not land on the score.
     private static void ClosePanel()

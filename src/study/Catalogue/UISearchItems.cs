@@ -23,11 +23,14 @@ internal sealed class UISearchItems(Button button, RawImage titleImg, Text title
     public static Node Create() =>
         Card.Sized(Width, Height,
             Cover(out var cover).At(Anchor.Left, CoverInset),
-            Text.Bold("", 52).Named("Title").Giving(out Text title).Aligned(Anchor.Left).CutAt(TextWidth).At(Anchor.Left, TextLeft, 36),
+            Text.Bold("", 52).Named("Title").Giving(out Text title).Aligned(Anchor.Left)
+                .CutAt(TextWidth).At(Anchor.Left, TextLeft, 36),
             Text.Caption("", out var author).Aligned(Anchor.Left).CutAt(TextWidth).At(Anchor.Left, TextLeft, -40),
-            Row.Spaced(16, Text.Regular("难度", 32).Colored(Palette.SoftInk), StarRow.Of(Stars, 50, out var stars)).At(Anchor.Right, -104),
+            Row.Spaced(16, Text.Regular("难度", 32).Colored(Palette.SoftInk), StarRow.Of(Stars, 50, out var stars))
+                .At(Anchor.Right, -104),
             Icons.Of(Icons.Right, 44, Palette.Muted).At(Anchor.Right, -36),
-            Card.Chip(Text.Bold("正在学", 28).Colored(Color.White), Palette.Accent).At(Anchor.TopRight, -104, 8).As(out var openBadge))
+            Card.Chip(Text.Bold("正在学", 28).Colored(Color.White), Palette.Accent)
+                .At(Anchor.TopRight, -104, 8).As(out var openBadge))
             .Named(nameof(UISearchItems)).Clickable(out var button, reaction: 0.3f)
             .With(new UISearchItems(button, cover, title, author, stars, openBadge));
 
@@ -86,8 +89,9 @@ internal sealed class UISearchItems(Button button, RawImage titleImg, Text title
         }
 
         KivoInvokeHost.SaveScoreLocalRecord(
-            score.VeskBigImage, score.Country, score.VeskId, score.Period, score.ZipUrl, score.DifficultyLevel, score.IsHaveXml,
-            score.VeskSmallImage, score.VeskAuthor, score.VeskName, score.IsHaveAccompaniment, score.VeskRemark, score.IsFavorite);
+            score.VeskBigImage, score.Country, score.VeskId, score.Period, score.ZipUrl, score.DifficultyLevel,
+            score.IsHaveXml, score.VeskSmallImage, score.VeskAuthor, score.VeskName, score.IsHaveAccompaniment,
+            score.VeskRemark, score.IsFavorite);
         UIManager.Instance.PopPanel();
     }
 }

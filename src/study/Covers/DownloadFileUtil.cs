@@ -8,7 +8,7 @@ namespace Melvora.Study.Covers;
 /// <param name="retryTime">0 for the first attempt.</param>
 internal sealed record ExtraInfoDownload(WebReply www, Texture? texture, float timeDownload, int retryTime);
 
-/// <summary>Fetches and decodes pictures, one transfer an address. A transfer that stalls is retried; one that fails is not.</summary>
+/// <summary>Fetches and decodes pictures, one transfer an address. A stall is retried; a failure is not.</summary>
 internal sealed class DownloadFileUtil : SingletonMono<DownloadFileUtil>
 {
     private const int PollsPerSecond = 10;
@@ -17,7 +17,8 @@ internal sealed class DownloadFileUtil : SingletonMono<DownloadFileUtil>
 
     /// <param name="done">Gets null when every attempt has stalled.</param>
     /// <param name="timeOut">Seconds without progress after which an attempt is given up.</param>
-    public void OnDownloadFile(string? url, Action<ExtraInfoDownload?> done, Action<float>? progress, float timeOut, int maxRetries)
+    public void OnDownloadFile(
+        string? url, Action<ExtraInfoDownload?> done, Action<float>? progress, float timeOut, int maxRetries)
     {
         if (!string.IsNullOrEmpty(url) && Loader.PushToQueue(url, done))
             StartRoutine(Download(new Order(url, progress, timeOut < 0 ? 1 : timeOut, maxRetries), retries: 0));
@@ -92,6 +93,7 @@ internal sealed class DownloadFileUtil : SingletonMono<DownloadFileUtil>
         public WebReply? Reply { get; private set; }
 
         protected override void OnCreate() =>
-            this.SendRequest(new WebRequest(HttpMethod.Get, url) { Progress = share => _progress = share }, reply => Reply = reply);
+            this.SendRequest(
+                new WebRequest(HttpMethod.Get, url) { Progress = share => _progress = share }, reply => Reply = reply);
     }
 }

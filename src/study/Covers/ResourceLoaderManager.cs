@@ -86,7 +86,11 @@ internal sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>
         var (top, rowBytes) = (texture.Height - bottom - side, side * Texture.BytesPerPixel);
         var pixels = new byte[side * rowBytes];
         for (var row = 0; row < side; row++)
-            Array.Copy(texture.Pixels, ((top + row) * texture.Width + left) * Texture.BytesPerPixel, pixels, row * rowBytes, rowBytes);
+        {
+            var start = ((top + row) * texture.Width + left) * Texture.BytesPerPixel;
+            Array.Copy(texture.Pixels, start, pixels, row * rowBytes, rowBytes);
+        }
+
         return new Texture(side, side, pixels);
     }
 }

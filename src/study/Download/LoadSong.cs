@@ -14,7 +14,8 @@ internal sealed class LoadSong(Node waiting, Slider processView, Node failure, T
     public static Node[] Create()
     {
         var waiting = new Node("Waiting",
-            new Node("Disc", LoadingSign.Of("正在下载乐谱…").At(0, 24)).Sized(DiscSize, DiscSize).With(new Box(Palette.AccentSoft, Box.Round)),
+            new Node("Disc", LoadingSign.Of("正在下载乐谱…").At(0, 24)).Sized(DiscSize, DiscSize)
+                .With(new Box(Palette.AccentSoft, Box.Round)),
             Slider.Progress(600, out var progress).At(0, -DiscSize / 2 - 2 * Sizes.Gap),
             Button.Icon(Icons.Back, out var back).Named("BtnBack").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin))
             .Stretched().Hidden();

@@ -4,7 +4,8 @@ namespace Melvora.Study.Download;
 internal sealed class SwitchScenes : Component, IMsgReceiver
 {
     /// <summary>The keys of the dictionary in the payload of <see cref="QiroMsg.EVENT_DOWNLOAD"/>.</summary>
-    public const string ZipUrlKey = "zipUrl", IdKey = "veskId", AccompanimentKey = "isHaveAccompaniment", FavoriteKey = "isFavorite";
+    public const string ZipUrlKey = "zipUrl", IdKey = "veskId",
+        AccompanimentKey = "isHaveAccompaniment", FavoriteKey = "isFavorite";
 
     /// <summary>The score loader hears the same message and does the same; of the two requests, only the last loads.</summary>
     public static void OpenChosenScore(object[] payload)

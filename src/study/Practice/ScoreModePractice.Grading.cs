@@ -25,7 +25,8 @@ internal sealed partial class ScoreModePractice
     public static float CountPitchGrade(int notes, int errors) =>
         Math.Clamp((notes - WeighPitchErrors(notes, errors)) * FullGrade / notes, 0, FullGrade);
 
-    public static float CountRhythmGrade(int notes, int errors) => FullGrade - (float)Math.Clamp(errors, 0, notes) / notes * FullGrade;
+    public static float CountRhythmGrade(int notes, int errors) =>
+        FullGrade - (float)Math.Clamp(errors, 0, notes) / notes * FullGrade;
 
     /// <summary>Both times are seconds.</summary>
     public static float CountProficiencyGrade(int expected, int actual)

@@ -105,7 +105,7 @@ internal sealed partial class ScoreModePractice : ModeABSection
         ForgetChord();
     }
 
-    /// <summary>Finds the chord to wait for and moves the cursor to it. False when a range of the section had none left.</summary>
+    /// <summary>Finds the chord to wait for and moves the cursor to it. False when the section's range had none left.</summary>
     private bool ExpectNextChord()
     {
         if (ABLoop && IsAtEnd)

@@ -10,7 +10,8 @@ public sealed class CatalogueTests : IDisposable
 {
     private const string SearchPath = "getsearchvesk", ListPath = "getmemberfavoritelist", MarkPath = "handlefavoriteaction";
 
-    private static readonly Sample Ode = Sample.Named("ode-to-joy"), Elise = Sample.Named("fur-elise"), Canon = Sample.Named("canon");
+    private static readonly Sample Ode = Sample.Named("ode-to-joy"), Elise = Sample.Named("fur-elise");
+    private static readonly Sample Canon = Sample.Named("canon");
 
     private readonly Harness _app = Harness.StartStudy(Ode.Name);
 
@@ -127,7 +128,7 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(Elise.Id, CommonParam.GetInstance().VeskId);
         var records = _app.Host.Calls.SelectMany(call => call.Arguments).OfType<ScoreRecord>();
         Assert.Equal(
-            [(Ode.Id, Ode.Title, _app.Service.FileUrl + Ode.ZipUrl), (Elise.Id, Elise.Title, _app.Service.FileUrl + Elise.ZipUrl)],
+            new[] { Ode, Elise }.Select(score => (score.Id, score.Title, _app.Service.FileUrl + score.ZipUrl)),
             records.Select(record => (record.VeskId!, record.VeskName!, record.ZipUrl!)));
     }
 

@@ -66,7 +66,8 @@ public sealed class CoverTests : IDisposable
     private static byte[] Picture(int width, int height)
     {
         using var bitmap = new SKBitmap(width, height);
-        bitmap.Pixels = [.. Enumerable.Range(0, width * height).Select(i => new SKColor((byte)(i % width), (byte)(i / width), 0))];
+        bitmap.Pixels =
+            [.. Enumerable.Range(0, width * height).Select(i => new SKColor((byte)(i % width), (byte)(i / width), 0))];
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
     }

@@ -11,7 +11,7 @@ public readonly record struct KeyMove(double Seconds, int Key, bool IsDown);
 /// <summary>A learner who practises.</summary>
 public static class PracticeHarness
 {
-    /// <summary>A finger lifts this long before its note ends, to be free for the next, and stays down at least as long.</summary>
+    /// <summary>A finger lifts this long before its note ends, and stays down at least as long.</summary>
     private const double LiftSeconds = 0.03;
 
     extension(Harness app)
@@ -26,7 +26,8 @@ public static class PracticeHarness
         [
             .. from mark in app.Shown<Image>()
                where mark is { Enabled: true, Sprite.Path: FindNote.RedPicture or FindNote.YellowPicture }
-               select $"{mark.Node.Parent!.Name}/{mark.Node.Name} {(mark.Sprite!.Path == FindNote.RedPicture ? "red" : "yellow")}",
+               let color = mark.Sprite!.Path == FindNote.RedPicture ? "red" : "yellow"
+               select $"{mark.Node.Parent!.Name}/{mark.Node.Name} {color}",
         ];
 
         /// <summary>Switches to practice and waits through the count-in.</summary>
@@ -61,6 +62,10 @@ public static class PracticeHarness
             app.Step(2);
         }
     }
+
+    /// <summary>The keys of <see cref="Performance"/> that go down together, in order.</summary>
+    public static int[][] Chords() =>
+        [.. Performance().Where(move => move.IsDown).GroupBy(move => move.Seconds, move => move.Key).Select(Enumerable.ToArray)];
 
     /// <summary>What the hands chosen for practice do in the open score.</summary>
     public static KeyMove[] Performance()
