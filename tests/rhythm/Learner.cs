@@ -4,6 +4,7 @@ using Melvora.Score.Timeline;
 using Melvora.Service.Games;
 using Melvora.Shell.Panels;
 using Melvora.Shell.Startup;
+using Melvora.Testing.Headless;
 
 namespace Melvora.Rhythm.Tests;
 
@@ -81,19 +82,4 @@ internal static class Learner
     }
 
     private static string LockedOr(this LevelPrefabsScript cell, int stars) => cell.isActive ? $"{stars}" : "-";
-
-    /// <summary>
-    /// Skips the decoding of accompaniments, which would take most of a test's time. An empty file still fails.
-    /// </summary>
-    private sealed class QuickSounds(ISounds sounds) : ISounds
-    {
-        private const int Seconds = 60;
-
-        public AudioClip? Load(string path) => sounds.Load(path);
-
-        public AudioClip DecodeMp3(string file) =>
-            new FileInfo(file).Length > 0
-                ? new AudioClip(Path.GetFileName(file), new float[Seconds], 1, 1)
-                : sounds.DecodeMp3(file);
-    }
 }

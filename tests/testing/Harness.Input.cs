@@ -5,6 +5,16 @@ public sealed partial class Harness
 {
     private Vector2 _pointer;
 
+    /// <summary>Everything in sight that takes a press or a drag now, each with a point that reaches it.</summary>
+    public (Node Node, Vector2 Point)[] Controls =>
+    [
+        .. from node in Nodes
+           where node.Components.Any(component => component is (IPointerHandler or IDragHandler) and { IsRunning: true })
+           let point = IsVisible(node) ? ReachablePoint(node) : null
+           where point is not null
+           select (node, point.Value),
+    ];
+
     /// <summary>Clicks the first node of this name that a pointer can reach, and fails if there is none.</summary>
     public void Tap(string name) => TapAt(PointOn(name));
 
