@@ -23,7 +23,7 @@ internal sealed class PitchRoot : Component
 
     public static Node[] CreateScene() =>
     [
-        new Node(UIManager.CanvasName, UIDownAnimationCont.Create(), Toast.Create()).Stretched(),
+        new Node(UIManager.CanvasName, UIDownAnimationCont.Create(LeaveGame), Toast.Create()).Stretched(),
         new Node(nameof(PitchRoot)).With(new PitchRoot()),
     ];
 

@@ -27,7 +27,7 @@ internal static class MainScoreScene
             PianoBar.Create().Giving(out PianoBar pianoBar).With(new ComputerKeyGuide(pianoBar)),
             UIMsgTopPanel.Create(),
             ToolBar.Create(),
-            LoadingOverlay())
+            UIDownAnimationCont.Create(GoBack, "正在打开乐谱…"))
             .Stretched().With(new GameRoot()),
         new Node(nameof(ScorePlayer)).With(new ScorePlayer(pianoBar, cursor)).With(new FindNote()).With(new SwitchScenes()),
     ];
@@ -41,12 +41,5 @@ internal static class MainScoreScene
             .With(new SongDetails(view, FallbackFolder, FallbackName))
             .With(new ScorePageViewer(view, $"{CommonDraw.GetInstance().FolderPath}{FallbackFolder}/{FallbackName}.pdf"));
 
-    /// <summary>It covers the tool bar, so it has a way back of its own.</summary>
-    private static Node LoadingOverlay()
-    {
-        var back = Button.Icon(Icons.Back, out var button).Named("btnLoadingBack")
-            .At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin);
-        button.Clicked += () => MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
-        return UIDownAnimationCont.Create("正在打开乐谱…").Containing(back);
-    }
+    private static void GoBack() => MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
 }

@@ -21,6 +21,16 @@ public sealed class ServerTroubleTests
     }
 
     [Fact]
+    public void TheGameCanBeLeftWhileTheFirstListHangs()
+    {
+        using var app = Learner.OpenMap(before: app => app.Network.On(Learner.ListPath).Stall());
+
+        app.Tap("btnLoadingBack");
+
+        app.Until(() => app.Host.HasExited, seconds: 2);
+    }
+
+    [Fact]
     public void ARepeatedRequestThatHangsHoldsTheLevelAndLeavesAWayOut()
     {
         using var app = Learner.Asked(questions: 1);

@@ -34,6 +34,7 @@ public sealed class PackageTests
         app.TapLevel(0);
         app.Advance(9);
         Assert.True(app.IsShown("Loading"));
+        Assert.True(app.CanTap("BackBrn"));
         app.Advance(0.5);
         Assert.False(app.IsShown("Loading"));
 

@@ -122,7 +122,7 @@ internal sealed partial class UIPitchMainPanel
         _repeated.Add(kind);
         Network.GetInstance().Repeat(kind);
 
-        // The loading overlay stays until the reply. Under it alone, a level would run on and the learner could not leave.
+        // The loading overlay stays until the reply. Under it alone, a level would run on.
         while (_repeated.Contains(kind))
             yield return Wait.NextFrame;
         if (--_waitingRetries == 0)

@@ -8,7 +8,6 @@ internal sealed partial class LevelManage2
     {
         Node[] groups = [.. LevelGroup.All.Select(GroupButton)];
         return Backdrop.Of(LevelGroup.All[0].Background).Named("LevelList").Containing(
-            Button.Icon(Icons.Back, out var back).Named(nameof(BackBrn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
             Card.Chip(Row.Spaced(20, Icons.Of(Icons.Drum, 72, Palette.Accent), Text.Heading("节奏游戏"))).At(Anchor.Top, 0, -56),
             Row.Centered(
                 Button.Icon(Icons.MusicOn, out var sound).Named(nameof(Sound)),
@@ -18,7 +17,9 @@ internal sealed partial class LevelManage2
             Card.Chip(Row.Spaced(24, Icons.Of(Icons.Lock, 60, Palette.Star), Text.Heading("通过前一个系列的全部关卡，就能解锁啦！")
                 .Colored(Color.White)), Palette.Ink).Named(nameof(Tips)).As(out var tips).At(0, -590).Scaled(0),
             Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Loading").Containing(LoadingSign.Of("正在准备关卡…"))
-                .As(out var loading).Hidden())
+                .As(out var loading).Hidden(),
+            // In front of the overlay, so that nobody has to wait for a download that hangs.
+            Button.Icon(Icons.Back, out var back).Named(nameof(BackBrn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin))
             .With(new LevelManage2([.. groups.Select(group => group.Get<Button>())], sound, help, back, tips, content, loading));
     }
 

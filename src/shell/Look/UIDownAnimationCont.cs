@@ -12,12 +12,16 @@ public sealed class UIDownAnimationCont : Component
     private const float DiscSize = 900;
 
     /// <summary>A child for the scene's canvas, where it stays in front of the panels.</summary>
-    public static Node Create(string message = "正在加载…") =>
-        Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("UIDownAnimation")
-            .Containing(new Node("Panel", LoadingSign.Of(message).At(0, 24)).Sized(DiscSize, DiscSize)
-                .With(new Box(Palette.AccentSoft, Box.Round)))
-            .With(new AbovePanels())
-            .With(new UIDownAnimationCont());
+    /// <param name="leave">What its back button does. It covers the scene's own, and a wait can be long.</param>
+    public static Node Create(Action leave, string message = "正在加载…")
+    {
+        var overlay = Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("UIDownAnimation").Containing(
+            new Node("Panel", LoadingSign.Of(message).At(0, 24)).Sized(DiscSize, DiscSize)
+                .With(new Box(Palette.AccentSoft, Box.Round)),
+            Button.Icon(Icons.Back, out var back).Named("btnLoadingBack").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin));
+        back.Clicked += leave;
+        return overlay.With(new AbovePanels()).With(new UIDownAnimationCont());
+    }
 
     protected override void OnCreate() => this.Listen(UIEventID.PanelStatus.MAIN_UI_ANI_LOADING, OnLoading);
 

@@ -23,6 +23,8 @@ public sealed class UIManager
 
     public BasePanel? TopPanel => panelStack.TryPeek(out var top) ? top : null;
 
+    internal IReadOnlyCollection<BasePanel> OpenPanels => panelStack;
+
     /// <summary>The loaded scene's object under which the panels are made.</summary>
     public Node Canvas => canvasTransform is { Exists: true }
         ? canvasTransform

@@ -13,9 +13,15 @@ internal static class Census
 
     private static readonly string[] Projects = ["Platform", "Shell", "Score", "Games", "Study", "Rhythm", "Singing", "EarTraining"];
 
-    /// <summary>The test's recorders grow by design, and the runtime's own machinery leads to the whole process.</summary>
+    /// <summary>
+    /// The test's recorders grow by design, the input queue's ring holds its last few events, and the runtime's own
+    /// machinery leads to the whole process.
+    /// </summary>
     private static readonly string[] Borders =
-        ["Melvora.Testing", "Melvora.Service", "System.Net", "System.Reflection", "System.Runtime", "System.Text", "System.Threading"];
+    [
+        "Melvora.Testing", "Melvora.Service", typeof(InputEvent).FullName!,
+        "System.Net", "System.Reflection", "System.Runtime", "System.Text", "System.Threading",
+    ];
 
     public static Dictionary<Type, int> Take()
     {

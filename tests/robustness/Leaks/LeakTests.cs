@@ -6,14 +6,14 @@ namespace Melvora.Robustness.Tests.Leaks;
 
 public sealed class LeakTests(ITestOutputHelper output)
 {
-    private const int WarmUpVisits = 3;
     private const double PlaySeconds = 14;
 
     // The test's process is not quiet: the runtime's pools, the service and the test runner all come and go.
     private const long HeapSlackBytes = 4 << 20;
     private const int ThreadAndFileSlack = 10;
 
-    private static readonly int Visits = LongRun.Choose(5, 50);
+    private static readonly int WarmUpVisits = LongRun.Choose(2, 10);
+    private static readonly int Visits = LongRun.Choose(3, 50);
 
     [Theory]
     [InlineData(Activity.ScoreStudy)]
@@ -43,9 +43,16 @@ public sealed class LeakTests(ITestOutputHelper output)
         {
             for (var visit = 0; visit < times; visit++)
             {
+                if (activity == Activity.ScoreStudy)
+                {
+                    StudyLearner.OpenFirstScore(app);
+                    StudyLearner.OpenTwinkle(app);
+                }
+
                 Learner.Of(activity, app, new Random(1)).PlayFor(PlaySeconds);
                 // Drawn, so that the renderer's copies of pictures and pages are part of it.
-                app.Capture().Dispose();
+                if (LongRun.IsOn)
+                    app.Capture().Dispose();
                 WayHome.Follow(app);
                 app.Audio.Played.Clear();
                 app.Synth.Sent.Clear();

@@ -19,6 +19,6 @@ internal sealed class EarLearner(Harness app, Random random) : Learner(app, rand
         UIRecognitionPanel =>
             App.Shown<PitchGame>() is [{ CurrentStatus: GAME_STATUS.STATUS_WAIT }] && TapFirstOf(Octave.NameOf(HeardKey)),
         UIGuidePitchPanel => TapFirstOf(Octave.NameOf(PitchGame.GuidedKey)),
-        _ => TapFirstOf("EarTraining", "NextBtn", "TryAgain", "btnRestart", "startBtn", "mainBtn"),
+        _ => TapFirstOf("EarTraining", "NextBtn", "TryAgain", "btnRestart", "startBtn") || ChooseLevel("mainBtn"),
     };
 }

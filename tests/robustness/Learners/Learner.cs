@@ -77,6 +77,15 @@ internal abstract class Learner(Harness app, Random random)
     /// <summary>Taps one of the controls that fit, most often the last, which is the furthest level.</summary>
     protected bool TapAny(Func<Node, bool> fits) => TapAny(app.Controls.Where(control => fits(control.Node)));
 
+    /// <summary>Taps a level. Those in view may all be locked, so now and then the list is turned back instead.</summary>
+    protected bool ChooseLevel(string button)
+    {
+        if (random.Next(4) > 0 || !app.CanTap(button))
+            return TapFirstOf(button);
+        app.Wheel(button, notches: 5);
+        return false;
+    }
+
     /// <summary>Closes a dialog of the host that is in the way.</summary>
     protected bool CloseHostDialog() => app.Engine.IsPaused && (TapFirstOf("Retry", "OK") || WayHome.TakeStep(app));
 

@@ -10,7 +10,6 @@ internal sealed class SingingLearner(Harness app, Random random) : Learner(app, 
     protected override bool Act()
     {
         App.Microphone.Sound = Tones.Voice(GameManager.Instance.noteNumber + MidiNoteBelowKey1);
-        return TapFirstOf("Singing", "Btn_Cancel", "NextBtn", "TryAgain") || CloseHostDialog()
-            || TapAny(node => node.Name == "Btn_Start");
+        return TapFirstOf("Singing", "Btn_Cancel", "NextBtn", "TryAgain") || CloseHostDialog() || ChooseLevel("Btn_Start");
     }
 }

@@ -19,6 +19,26 @@ internal sealed class StudyLearner(Harness app, Random random) : Learner(app, ra
 
     public override bool HasResult => App.Grades is not null;
 
+    /// <summary>From the home screen.</summary>
+    public static void OpenFirstScore(Harness app)
+    {
+        app.Tap("ScoreStudy");
+        app.Until(() => app.CanTap("Score 1001"));
+        app.Tap("Score 1001");
+        app.Until(() => app.IsScoreReady);
+        app.Pass(1);
+        if (app.CanTap("BtnOk"))
+            app.Tap("BtnOk");
+        app.Pass(1);
+    }
+
+    /// <summary>From another score, through the search.</summary>
+    public static void OpenTwinkle(Harness app)
+    {
+        app.Search("Twinkle");
+        app.Tap(app.Rows[0]);
+    }
+
     protected override bool Act()
     {
         if (App.Engine.IsPaused)

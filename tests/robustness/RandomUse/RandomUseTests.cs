@@ -13,9 +13,6 @@ namespace Melvora.Robustness.Tests.RandomUse;
 /// </summary>
 public sealed class RandomUseTests(ITestOutputHelper output)
 {
-    /// <summary>The longest note of a sample, at the slowest tempo, is shorter.</summary>
-    private const double LongestNoteSeconds = 30;
-
     private static readonly double RunSeconds = LongRun.Choose(240, 3600);
 
     private static readonly Dictionary<Activity, string?[]> Scenes = new()
@@ -55,14 +52,21 @@ public sealed class RandomUseTests(ITestOutputHelper output)
             for (var round = 0; app.Clock.Elapsed.TotalSeconds < RunSeconds; round++)
             {
                 PlayWell(toResult: round % 6 == 0);
+                // In every third run, loading takes the real time that it takes. Those runs do not repeat exactly.
+                app.WaitsForJobs = seed % 3 != 0;
                 for (var deeds = random.Next(1, 60); deeds > 0 && !app.IsAtHome; deeds--)
                 {
                     places.Add(PlaceOf(app));
                     monkey.Act();
+                    Soundness.CheckAnyTime(app);
                 }
 
+                app.WaitsForJobs = true;
+                if (LongRun.IsOn)
+                    app.Capture().Dispose();
                 monkey.LetGo();
-                CheckForStuckNotes(app);
+                Soundness.CheckWithHandsOff(app);
+
                 // A double tap on the way out may have opened another activity.
                 if (random.Next(4) == 0 || !Scenes[activity].Contains(app.Engine.Scenes.LoadedScene))
                     GoHome();
@@ -119,20 +123,5 @@ public sealed class RandomUseTests(ITestOutputHelper output)
             app.Service.Store.SaveScore(GameType.EarTraining, $"{200 + level}", 100);
             app.Service.Store.SaveScore(GameType.Singing, $"{300 + level}", 100);
         }
-    }
-
-    /// <summary>With every hand off, a note sounds only while the score is being played, and then not for long.</summary>
-    private static void CheckForStuckNotes(Harness app)
-    {
-        var sounding = app.Synth.Sounding.ToHashSet();
-        for (var waited = 0.0; sounding.Count > 0 && waited < LongestNoteSeconds; waited += Learner.LongFrameSeconds)
-        {
-            var sentBefore = app.Synth.Sent.Count;
-            app.Stall(Learner.LongFrameSeconds);
-            sounding.IntersectWith(app.Synth.Sounding);
-            sounding.ExceptWith(app.Synth.Sent.Skip(sentBefore).Where(sent => sent.IsNoteOn).Select(sent => sent.Data1));
-        }
-
-        Assert.True(sounding.Count == 0, $"Notes are left sounding: {string.Join(' ', sounding)}. {WayHome.Describe(app)}");
     }
 }

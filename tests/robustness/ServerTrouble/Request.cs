@@ -24,7 +24,7 @@ internal sealed record Request(Activity Activity, string Address, string OnFailu
         ["host: package"] = new(Activity.ScoreStudy, ".zip", "打不开这首曲子"),
         ["study: search"] = InScore("getsearchvesk", NoCatalogue, app => app.Search("a")) with { OnLoginEnded = Login },
         ["study: cover"] = InScore(".png", Twinkle, app => app.Search(Twinkle)),
-        ["study: package"] = InScore("twinkle.zip", "乐谱没能下载", OpenTwinkle),
+        ["study: package"] = InScore("twinkle.zip", "乐谱没能下载", StudyLearner.OpenTwinkle),
         ["study: favourites"] = InScore("favoritelist", NoCatalogue, app => app.OpenFavorites()) with { OnLoginEnded = Login },
         ["study: mark"] = InScore("favoriteaction", "我的收藏", MarkAsFavorite) with { OnLoginEnded = Login },
         ["study: grade"] = new(Activity.ScoreStudy, "exerciserecord", "总分") { EndsPlay = true },
@@ -51,25 +51,7 @@ internal sealed record Request(Activity Activity, string Address, string OnFailu
     public Action<Harness>? Cause { get; init; }
 
     private static Request InScore(string address, string onFailure, Action<Harness> cause) =>
-        new(Activity.ScoreStudy, address, onFailure) { Prepare = OpenFirstScore, Cause = cause };
-
-    private static void OpenFirstScore(Harness app)
-    {
-        app.Tap("ScoreStudy");
-        app.Until(() => app.CanTap("Score 1001"));
-        app.Tap("Score 1001");
-        app.Until(() => app.IsScoreReady);
-        app.Pass(1);
-        if (app.CanTap("BtnOk"))
-            app.Tap("BtnOk");
-        app.Pass(1);
-    }
-
-    private static void OpenTwinkle(Harness app)
-    {
-        app.Search(Twinkle);
-        app.Tap(app.Rows[0]);
-    }
+        new(Activity.ScoreStudy, address, onFailure) { Prepare = StudyLearner.OpenFirstScore, Cause = cause };
 
     private static void MarkAsFavorite(Harness app)
     {

@@ -1,6 +1,5 @@
 using Melvora.Platform.Storage;
 using Melvora.Robustness.Tests.Learners;
-using Melvora.Testing;
 
 namespace Melvora.Robustness.Tests.ServerTrouble;
 
@@ -23,8 +22,11 @@ public sealed class ServerTroubleTests
         Send(Trouble.Stalled);
         Leave();
 
-        Trouble[] troubles = request.EndsPlay && !LongRun.IsOn ? [Trouble.LoginEnded, Trouble.Cut] : Enum.GetValues<Trouble>();
-        foreach (var trouble in troubles)
+        // Each further case would cost a whole level, and the activities' own tests cover their failed uploads.
+        if (request.EndsPlay && !LongRun.IsOn)
+            return;
+
+        foreach (var trouble in Enum.GetValues<Trouble>())
         {
             var cached = Send(trouble);
             var outcome = trouble == Trouble.LoginEnded ? request.OnLoginEnded : request.OnFailure;

@@ -51,7 +51,7 @@ public sealed class LookTests : IDisposable
     [InlineData(true, "Close", "Open", "Open")]
     public void TheLoadingOverlayStartsVisibleAndObeysOnlyOpenAndClose(bool isShown, params string[] orders)
     {
-        var overlay = _app.Show(UIDownAnimationCont.Create());
+        var overlay = _app.Show(UIDownAnimationCont.Create(leave: () => { }));
 
         foreach (var order in orders)
             QEventSystem.SendEvent(UIEventID.PanelStatus.MAIN_UI_ANI_LOADING, order);
