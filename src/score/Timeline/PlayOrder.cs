@@ -70,7 +70,10 @@ internal static class PlayOrder
         return played;
     }
 
-    /// <summary>Plays up to the first measure that jumps, then from its target to the last "Fine" met, or to the end.</summary>
+    /// <summary>
+    /// Plays up to the first measure that jumps, then from its target to the last "Fine" met, or to the end. A jump to a
+    /// measure that the list does not have is ignored.
+    /// </summary>
     private static List<Measure> ExpandJump(List<Measure> measures, Func<Measure, int> targetOf)
     {
         var end = measures.Count;
@@ -80,7 +83,7 @@ internal static class PlayOrder
                 end = i + 1;
 
             var target = targetOf(measures[i]);
-            if (target != None)
+            if (target != None && target < measures.Count)
                 return [.. measures[..(i + 1)], .. measures[Math.Min(target, end)..end]];
         }
 

@@ -19,7 +19,8 @@ public sealed class PlayOrderTests
     [InlineData(Sibelius, "Fine|D.C.|", "1 2 3")]
     [InlineData(Sibelius, "||@fine='yes'|@dalsegno='2'|", "1 2 3 4 2 3")]
     [InlineData(Sibelius, "|@dalsegno='sign'|", "1 2 3")]
-    [InlineData(Sibelius, "|@dalsegno='9'|", "1 2")]
+    [InlineData(Sibelius, "|@dalsegno='9'|", "1 2 3")]
+    [InlineData(Finale, "|@segno='9'|D.S.|", "1 2 3 4")]
     public void RepeatsAndJumpsAreWrittenOut(string software, string plan, string order)
     {
         var measures = plan.Split('|').Select(marks => Tone("C4") + string.Concat(marks.Split(' ').Select(Mark)));
