@@ -19,7 +19,12 @@ public sealed class UIDownAnimationCont : Component
             new Node("Panel", LoadingSign.Of(message).At(0, 24)).Sized(DiscSize, DiscSize)
                 .With(new Box(Palette.AccentSoft, Box.Round)),
             Button.Icon(Icons.Back, out var back).Named("btnLoadingBack").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin));
-        back.Clicked += leave;
+        // Whatever the way out asks first must not stand hidden behind the overlay.
+        back.Clicked += () =>
+        {
+            overlay.Active = false;
+            leave();
+        };
         return overlay.With(new AbovePanels()).With(new UIDownAnimationCont());
     }
 
