@@ -117,9 +117,10 @@ public sealed class Recording(float[] samples)
         var growth = keys.Select(key => after.StrengthOf(key) - before.StrengthOf(key)).ToArray();
         var lowest = Math.Max(0, Array.FindIndex(growth, value => value >= Markedly * growth.Max()));
 
-        // So short a piece cannot tell low neighbours apart, but their overtones lie further from each other.
+        // So short a piece cannot tell low neighbours apart, but their overtones lie further from each other. A click of a
+        // dropout, or the leakage of a low note, can lift keys up to a fourth below the note above the threshold.
         int[] overtones = [0, 12, 19, 24];
-        return keys.Skip(lowest).Take(3)
+        return keys.Skip(lowest).Take(6)
             .MaxBy(key => overtones.Sum(step => after.StrengthOf(key + step) - before.StrengthOf(key + step)));
     }
 }
