@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Melvora.EarTraining.Notes;
 
 namespace Melvora.EarTraining.Tests;
@@ -53,6 +54,36 @@ public sealed class NotationTests
         Assert.Equal((highHeight, highSigns), Read(app, app.Find("NoteOneBound")));
         Assert.Equal(2, app.Find<Line>("rend").Points.Length);
     }
+
+    [Fact]
+    public void NoScreenShowsTheLettersThatStandForSigns()
+    {
+        using var app = Learner.Preview(
+            ("minSound", "bB1"), ("maxSound", "#c2"), ("mainGamut", "bB2"), ("subjectNum", "1"), ("subjectTime", "10"));
+        AssertDrawnAsSigns(app, "第2关", "♭B1 ～ ♯c2");
+
+        app.Tap("startBtn");
+        app.Answer(right: false);
+        AssertDrawnAsSigns(app, "音名：♭B2", "♯C\n♭D");
+        Assert.Equal("♭", Drawn(app.Find<Text>("GraceText")));
+
+        app.UntilResult();
+        AssertDrawnAsSigns(app, "第2关");
+    }
+
+    /// <summary>Every text is read as the learner sees it, through its font of signs.</summary>
+    private static void AssertDrawnAsSigns(Harness app, params string[] expected)
+    {
+        var drawn = app.Shown<Text>().Select(Drawn).ToArray();
+        foreach (var text in expected)
+            Assert.Contains(drawn, shown => shown.Contains(text));
+        Assert.DoesNotContain(drawn, shown => Regex.IsMatch(shown, "[zq][A-Ga-g]|d[0-9]+g"));
+        Assert.All(app.Shown<Text>().Where(text => text.Node.Name.Contains("UpOrDown") || text.Node.Name == "GraceText"),
+            sign => Assert.Matches("^[♭♯]?$", Drawn(sign)));
+    }
+
+    private static string Drawn(Text text) => string.Concat(text.Value.Select(letter =>
+        text.Glyphs is { } font && font.TryGetValue(letter, out var glyph) ? char.ConvertFromUtf32(glyph.CodePoint) : $"{letter}"));
 
     /// <summary>The head's height, and the names and texts of the signs around it.</summary>
     private static (float Height, string Signs) Read(Harness app, Node note)

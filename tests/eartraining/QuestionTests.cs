@@ -45,12 +45,14 @@ public sealed class QuestionTests
     public void AWrongKeyAndATimeOutShowTheAnswerAndEarnNothing()
     {
         using var app = Learner.Asked("bB2");
+        Assert.Single(app.Audio.Names, GameSounds.La);
         app.Answer(afterSeconds: 1, right: false);
         Assert.Equal(["10 right", "11 wrong"], app.Marks);
         Assert.True(app.Shows("音名：zB2") && app.Shows("唱名：ta"));
         Assert.False(app.IsShown("TimeOut"));
 
         app.UntilAsked();
+        Assert.Single(app.Audio.Names, GameSounds.La);
         app.Advance(10.1);
         Assert.True(app.IsShown("TimeOut"));
         Assert.Equal(["10 right"], app.Marks);
