@@ -1,10 +1,13 @@
+using System.Globalization;
 using Melvora.Games.Notes;
 using Melvora.Games.Sound;
 using Melvora.Platform.Video;
 using Melvora.Service.Games;
 using Melvora.Shell.Startup;
+using Melvora.Singing.Levels;
 using Melvora.Singing.Questions;
 using Melvora.Singing.Screens;
+using Melvora.Singing.Service;
 using Melvora.Testing;
 using static Melvora.Singing.Tests.Singer;
 
@@ -275,6 +278,25 @@ public sealed class QuestionFlowTests
         float[] heard = [.. Enumerable.Repeat(hertz, count), .. Enumerable.Repeat(300f, total - count)];
 
         Assert.Equal(isRight, AnswerJudge.IsRight(AnswerJudge.CheckRate(key: 49, heard)));
+    }
+
+    [Fact]
+    public void ScoresAndRatiosUseADecimalPointWhateverTheLocale()
+    {
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        (comma.NumberFormat.NumberDecimalSeparator, comma.NumberFormat.NumberGroupSeparator) = (",", ".");
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            Assert.Equal("87.5", LevelScore.ToText(87.5f));
+            Assert.Equal(79.5, LevelProgress.ScoreOf(new DatumMode { GameLevelScore = "79.5" }));
+            Assert.Equal(0.25f, QuestionPlan.Read("8", "0.25", "0.75", "c1", "d1")!.MinorRatio);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     private static void QuitButStay(Harness app)
