@@ -134,6 +134,21 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal("failed", Download());
     }
 
+    [Fact]
+    public void APartialFileThatVanishedBeforeTheEndIsAFailureAndLeavesTheOldTarget()
+    {
+        File.WriteAllText(Target, "an older file");
+        var fault = _app.Network.On().StallAfter(50);
+        Download();
+        File.Delete(Partial);
+
+        fault.End();
+        _app.Step(frames: 3);
+
+        Assert.Equal("failed", _heard[^1]);
+        Assert.Equal("an older file", File.ReadAllText(Target));
+    }
+
     /// <summary>Runs a download as far as it goes, and gives the last thing that its listeners heard.</summary>
     private string Download()
     {
