@@ -100,6 +100,17 @@ public sealed class PackageTests
         Assert.Empty(app.Audio.Sounding);
     }
 
+    [Fact]
+    public void AllTheCommittedSoundFitsInEightMegabytes()
+    {
+        const long BudgetBytes = 8_000_000;
+        var root = Path.GetFullPath(Path.Combine(RhythmScript.ScoreFolder, "..", "..", ".."));
+        var bytes = new[] { "assets", "content" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*.mp3", SearchOption.AllDirectories))
+            .Sum(file => new FileInfo(file).Length);
+        Assert.InRange(bytes, 1, BudgetBytes);
+    }
+
     private static void RefreshAndOpen(Harness app, int index)
     {
         Assert.IsType<UILoadError2Panel>(app.Top);

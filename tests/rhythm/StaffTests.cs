@@ -81,6 +81,23 @@ public sealed class StaffTests
         }
     }
 
+    [Fact]
+    public void InEveryLevelADotSitsBesideItsHeadInTheSpaceAboveTheLine()
+    {
+        using var app = Harness.StartEmpty();
+        var staff = ShowStaff(app);
+        foreach (var level in Directory.GetFiles(RhythmScript.ScoreFolder).Select(Path.GetFileNameWithoutExtension))
+        {
+            foreach (var note in Draw(staff, level!).Where(note => note.isDot))
+            {
+                // Heads are centred on the line, so the lowest ink tells how far a head reaches above it.
+                var (head, dot, line) = (InkOf(note, signs: 1), InkOf(note, signs: 1, skip: 1), note.position.Y);
+                Assert.True(dot.X - head.Right is > 2 and < 12, $"A dot in {level} stands apart from its head.");
+                Assert.True(dot.Center.Y - line > 0 && dot.Center.Y - line < line - head.Y, $"A dot in {level} is off its space.");
+            }
+        }
+    }
+
     private static RhythmPractise ShowStaff(Harness app)
     {
         app.Show(RhythmPractise.Create(new Text("", 1, default), new Text("", 1, default), out var staff));
@@ -95,15 +112,22 @@ public sealed class StaffTests
             .Where(note => note.isPrintObject)];
     }
 
-    /// <summary>By the real font's outlines, in the measure's coordinates. A second sign is the dot.</summary>
-    private static Rect InkOf(Note note, int signs)
+    /// <summary>
+    /// By the real font's outlines, in the measure's coordinates: of <paramref name="signs"/> signs after the first
+    /// <paramref name="skip"/>. A second sign is the dot.
+    /// </summary>
+    private static Rect InkOf(Note note, int signs, int skip = 0)
     {
         var (pen, min, max) = (Vector2.Zero, new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        foreach (var glyph in note.drawnObject!.Get<Text>().Value.Take(signs).Select(sign => RhythmFont.Glyphs[sign]))
+        foreach (var (index, glyph) in note.drawnObject!.Get<Text>().Value.Select(sign => RhythmFont.Glyphs[sign]).Index())
         {
             var ink = Engine.Current.Devices.Fonts.Measure(glyph.Face, glyph.CodePoint).Ink;
-            min = Vector2.Min(min, pen + glyph.Offset + ink.Min * glyph.Scale);
-            max = Vector2.Max(max, pen + glyph.Offset + ink.Max * glyph.Scale);
+            if (index >= skip && index < skip + signs)
+            {
+                min = Vector2.Min(min, pen + glyph.Offset + ink.Min * glyph.Scale);
+                max = Vector2.Max(max, pen + glyph.Offset + ink.Max * glyph.Scale);
+            }
+
             pen.X += glyph.Advance ?? 0;
         }
 
