@@ -8,6 +8,9 @@ namespace Melvora.Desktop.Windowing;
 /// <summary>Puts the changed parts of each frame into the window.</summary>
 internal sealed unsafe class WindowSurface(SDL_Window* window)
 {
+    // The bars beside a letterboxed screen: the deep ink of the look, which frames the pale screens better than black.
+    private const float BarRed = 0x2B / 255f, BarGreen = 0x27 / 255f, BarBlue = 0x48 / 255f;
+
     private readonly List<SDL_Rect> _changed = [];
     private Vector2? _shownSize;
 
@@ -32,7 +35,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window)
         }
 
         _shownSize = frame.Size;
-        SDL_ClearSurface(surface, 0, 0, 0, 1);
+        SDL_ClearSurface(surface, BarRed, BarGreen, BarBlue, 1);
         Copy(frame, frame.Bounds, surface);
         _changed.Clear();
         _changed.Add(new SDL_Rect { w = surface->w, h = surface->h });
