@@ -62,10 +62,13 @@ internal sealed class DesktopHost : IHost
         _engine.Scenes.Load(SceneNames.Start);
     }
 
-    public void SignIn()
+    /// <returns>Whether the login is another than before.</returns>
+    public bool SignIn()
     {
+        var before = Access;
         Access = _signIn();
         FileServer.BaseUrl = Access.FileUrl;
+        return before is null || before.Token != Access.Token || before.Signature != Access.Signature;
     }
 
     public string? KivoStartReady() => _startupRecord;
@@ -99,8 +102,8 @@ internal sealed class DesktopHost : IHost
 
     public void EntryLogin()
     {
-        SignIn();
-        Cover(Notice.LoginName, Notice.Login);
+        var isNew = SignIn();
+        Cover(Notice.LoginName, () => Notice.Login(isNew));
     }
 
     public void SaveScoreLocalRecord(ScoreRecord record) => RecentScore.Save(record);

@@ -171,6 +171,20 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void ALoginThatSigningInCannotRenewIsNotCalledRenewed()
+    {
+        using var app = Harness.Launch(new LaunchOptions { Activity = Activity.ScoreStudy });
+        app.Advance(1);
+
+        // The local service keeps its one login, so signing in again gives the same.
+        KivoInvokeHost.EntryLogin();
+        app.Advance(0.3);
+
+        Assert.True(app.Shows("settings.json"));
+        Assert.False(app.Shows("signed in anew"));
+    }
+
+    [Fact]
     public void TheDeveloperHarnessHandsOverItsOwnRecordAndComesBack()
     {
         using var app = Harness.Launch(new LaunchOptions { OpensHarness = true });

@@ -51,8 +51,7 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         Show(scores);
         if (reply?.Code == ReplyCode.LoginEnded)
         {
-            host.SignIn();
-            Fail(Notice.LoginEnded, Notice.SignedInAnew, AskForScores);
+            Fail(Notice.LoginEnded, Notice.AfterSigningIn(host.SignIn()), AskForScores);
         }
         else if (reply?.Code != ReplyCode.Success)
         {

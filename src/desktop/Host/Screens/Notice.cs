@@ -9,6 +9,8 @@ internal static class Notice
 
     public static readonly Bilingual LoginEnded = new("登录已过期", "Your login has ended");
     public static readonly Bilingual SignedInAnew = new("已重新登录，请再试一次。", "You have been signed in anew. Please try again.");
+    public static readonly Bilingual LoginUnchanged = new(
+        "请在 settings.json 或环境变量里更新登录信息，再试一次。", "Update the login in settings.json or in the environment, then try again.");
 
     private const float TextWidth = 1180;
 
@@ -24,7 +26,10 @@ internal static class Notice
             $"Pass it on to whoever provided the score (no. {scoreId}).\nNothing was sent anywhere."),
         Location(picture));
 
-    public static Node Login() => Of(LoginName, Pose.Idle, LoginEnded, SignedInAnew);
+    /// <param name="isNew">Whether signing in gave another login; a service of one's own may keep refusing the same.</param>
+    public static Node Login(bool isNew) => Of(LoginName, Pose.Idle, LoginEnded, AfterSigningIn(isNew));
+
+    public static Bilingual AfterSigningIn(bool isNew) => isNew ? SignedInAnew : LoginUnchanged;
 
     /// <summary>Something failed; the dialog closes before either choice is acted on.</summary>
     public static Node Failure(Bilingual title, Bilingual advice, Action retry)
