@@ -10,7 +10,7 @@ internal static class Notice
     public static readonly Bilingual LoginEnded = new("登录已过期", "Your login has ended");
     public static readonly Bilingual SignedInAnew = new("已重新登录，请再试一次。", "You have been signed in anew. Please try again.");
     public static readonly Bilingual LoginUnchanged = new(
-        "请在 settings.json 或环境变量里更新登录信息，再试一次。", "Update the login in settings.json or in the environment, then try again.");
+        "请在 settings.json 或环境变量里更新登录信息。", "Update the login in settings.json or in the environment.");
 
     private const float TextWidth = 1180;
 
