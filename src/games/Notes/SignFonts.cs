@@ -13,8 +13,8 @@ public static class SignFonts
     private const int Flat = '♭';
 
     // How far left of the head's own start an accidental begins, in ems.
-    private const float SharpLeadEms = 0.52f;
-    private const float FlatLeadEms = 0.46f;
+    private const float SharpLeadEms = 0.47f;
+    private const float FlatLeadEms = 0.42f;
 
     private static readonly Glyph StaffSharp = OnItsLine(Sharp, lineEms: 0.178f, scale: 0.85f);
     private static readonly Glyph StaffFlat = OnItsLine(Flat, lineEms: 0.125f, scale: 1.1f);
