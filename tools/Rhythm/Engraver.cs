@@ -33,7 +33,7 @@ internal sealed class Engraver(Level level)
         var score = new XElement("score-partwise", new XAttribute("version", "3.0"),
             new XElement("work", new XElement("work-title", level.Title)),
             new XElement("identification",
-                new XElement("creator", new XAttribute("type", "composer"), "Melvora"),
+                new XElement("creator", new XAttribute("type", "composer"), "Melvora 原创"),
                 // The decoder picks its dialect by this name.
                 new XElement("encoding", new XElement("software", "Melvora level builder, Finale dialect"))),
             new XElement("part-list",
