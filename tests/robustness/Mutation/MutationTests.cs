@@ -51,8 +51,14 @@ public sealed class MutationTests(ITestOutputHelper output)
 
         Assert.Equal([data.Path], Directory.EnumerateFileSystemEntries(outside.Path));
         data.Dispose();
-        Assert.Empty(new[] { Path.GetTempPath(), "/" }.SelectMany(folder =>
-            Directory.EnumerateFileSystemEntries(folder, $"*{Mutator.EscapeMark}*")));
+        string[] escaped =
+        [
+            .. new[] { Path.GetTempPath(), "/" }.SelectMany(folder =>
+                Directory.EnumerateFileSystemEntries(folder, $"*{Mutator.EscapeMark}*")),
+        ];
+        // So that a later run does not fail for this one's fault.
+        Array.ForEach(escaped, File.Delete);
+        Assert.Empty(escaped);
         output.WriteLine($"{count} mutations of \"{name}\" in {clock.Elapsed.TotalSeconds:0.0} s");
     }
 
