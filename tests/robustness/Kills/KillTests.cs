@@ -55,11 +55,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.True(Package.HoldsScore(Path.Combine(Cache, FirstScore.Name)));
     }
 
-    /// <param name="delayMs">After the unpacked files' folder appears.</param>
+    /// <summary>Milliseconds after the unpacked files' folder appears. The unpack of 96 MB takes about 200 ms.</summary>
+    public static TheoryData<int> UnpackDelays => [.. LongRun.Choose<int[]>([0, 30, 120], [.. Enumerable.Range(0, 16).Select(i => i * 20)])];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(30)]
-    [InlineData(120)]
+    [MemberData(nameof(UnpackDelays))]
     public void AfterAKillDuringAnUnpackTheCacheHoldsNoHalfPackage(int delayMs)
     {
         using var remote = new RemoteService(_data);

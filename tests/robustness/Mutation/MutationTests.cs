@@ -32,7 +32,7 @@ public sealed class MutationTests(ITestOutputHelper output)
         var (index, count) = (Request.All.Keys.ToList().IndexOf(name), request.EndsPlay ? MutationsAtLevelEnd : Mutations);
         using var outside = new TempFolder();
         var data = new TempFolder(outside["data"]);
-        var clock = Stopwatch.StartNew();
+        var (clock, refused) = (Stopwatch.StartNew(), 0);
         using (var app = Learner.StartAtHome(data: data, decodesMp3: request.Activity == Shell.Startup.Activity.Rhythm))
         {
             for (var mutation = 0; mutation < count; mutation++)
@@ -40,7 +40,9 @@ public sealed class MutationTests(ITestOutputHelper output)
                 var seed = (index * 1_000_003) + mutation;
                 try
                 {
+                    var warnings = app.Log.Warnings.Length;
                     Visit(app, request, Mutate(request, new Random(seed), outside.Path));
+                    refused += app.Log.Warnings.Length > warnings ? 1 : 0;
                 }
                 catch (Exception failure)
                 {
@@ -59,7 +61,7 @@ public sealed class MutationTests(ITestOutputHelper output)
         // So that a later run does not fail for this one's fault.
         Array.ForEach(escaped, File.Delete);
         Assert.Empty(escaped);
-        output.WriteLine($"{count} mutations of \"{name}\" in {clock.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"{count} mutations of \"{name}\" in {clock.Elapsed.TotalSeconds:0.0} s; {refused} led to a warning");
     }
 
     private static Func<byte[], byte[]> Mutate(Request request, Random random, string outside) =>
