@@ -55,8 +55,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.True(Package.HoldsScore(Path.Combine(Cache, FirstScore.Name)));
     }
 
-    /// <summary>Milliseconds after the unpacked files' folder appears. The unpack of 96 MB takes about 200 ms.</summary>
-    public static TheoryData<int> UnpackDelays => [.. LongRun.Choose<int[]>([0, 30, 120], [.. Enumerable.Range(0, 16).Select(i => i * 20)])];
+    /// <summary>
+    /// Milliseconds after the unpacked files' folder appears. The unpack of 96 MB takes half a second or so, and the
+    /// latest kills come while its folder is moved into place, or after.
+    /// </summary>
+    public static TheoryData<int> UnpackDelays =>
+        [.. LongRun.Choose<int[]>([0, 150, 450], [.. Enumerable.Range(0, 31).Select(i => i * 30)])];
 
     [Theory]
     [MemberData(nameof(UnpackDelays))]
