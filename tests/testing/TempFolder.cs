@@ -3,7 +3,15 @@ namespace Melvora.Testing;
 /// <summary>A new, empty folder that goes when this is disposed.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("melvora-").FullName;
+    public TempFolder()
+        : this(Directory.CreateTempSubdirectory("melvora-").FullName)
+    {
+    }
+
+    /// <summary>This folder, made if need be. It goes like the others.</summary>
+    public TempFolder(string path) => Path = Directory.CreateDirectory(path).FullName;
+
+    public string Path { get; }
 
     /// <summary>The path of something inside the folder.</summary>
     public string this[string name] => System.IO.Path.Combine(Path, name);

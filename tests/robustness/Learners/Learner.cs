@@ -24,12 +24,14 @@ internal abstract class Learner(Harness app, Random random)
     protected Random Random => random;
 
     /// <summary>The home screen of a machine with a MIDI keyboard.</summary>
-    public static Harness StartAtHome(int seed = 1)
+    /// <param name="decodesMp3">Decodes accompaniments, which takes time, in place of taking any file for one.</param>
+    public static Harness StartAtHome(int seed = 1, TempFolder? data = null, bool decodesMp3 = false)
     {
         var app = Harness.StartDesktop(new HarnessOptions
         {
             Seed = seed,
-            Devices = devices => devices with { Sounds = new QuickSounds(devices.Sounds) },
+            Data = data,
+            Devices = devices => decodesMp3 ? devices : devices with { Sounds = new QuickSounds(devices.Sounds) },
             Before = app => app.Ports.Plug(StudyLearner.Piano),
         });
         app.Step(frames: 2);

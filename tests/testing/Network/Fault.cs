@@ -67,6 +67,22 @@ public sealed class Fault
         return response;
     });
 
+    /// <summary>
+    /// Replaces the body of the service's answer with what <paramref name="change"/> makes of it. A part of a file is
+    /// answered as the whole of the changed one, as by a server that ignores ranges.
+    /// </summary>
+    public Fault Change(Func<byte[], byte[]> change) => Answering(async (_, pass, abort) =>
+    {
+        var response = await pass();
+        var whole = response.Content;
+        response.Content = new ByteArrayContent(change(await whole.ReadAsByteArrayAsync(abort)));
+        if (response.StatusCode == HttpStatusCode.PartialContent)
+            response.StatusCode = HttpStatusCode.OK;
+        foreach (var (name, values) in whole.Headers.Where(header => header.Key is not ("Content-Length" or "Content-Range")))
+            response.Content.Headers.TryAddWithoutValidation(name, values);
+        return response;
+    });
+
     public Fault Once() => Times(1);
 
     public Fault Times(int requests)

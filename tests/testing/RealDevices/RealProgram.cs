@@ -124,6 +124,14 @@ public sealed class RealProgram : IDisposable
     public void UntilLooksLike(Screenshot expected, Rect? area = null, double likeness = 0.97) =>
         Until(() => Screenshot().Likeness(expected, area) >= likeness, "the window looks as expected");
 
+    /// <summary>Ends the program at once, as a power cut would, without a check. The data folder stays if the test owns it.</summary>
+    public void Kill()
+    {
+        if (!Child.Process.HasExited)
+            Child.Process.Kill();
+        Stop();
+    }
+
     /// <summary>Ends the program, and fails if it did not end cleanly or has logged an error.</summary>
     public void Dispose()
     {
