@@ -1,9 +1,8 @@
-using Melvora.Rhythm.Play;
 using Melvora.Service.Games;
-using Melvora.Shell.Panels;
 using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
+using Melvora.Testing.Rhythm;
 
 namespace Melvora.EndToEnd.Tests;
 
@@ -17,16 +16,7 @@ public sealed class RhythmTests
         using (var sound = new VirtualSound())
         using (var program = RealProgram.Start(new() { Sound = sound, Data = data, Arguments = ["--activity", "rhythm"] }))
         {
-            app.Advance(1);
-            program.UntilLooksLike(app.Screenshot(), app.Find("Item_Level").ScreenRect);
-            program.Click(app.PointOn("Item_Level"));
-            app.Tap("Item_Level");
-            app.Until(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
-            app.Advance(1);
-            var start = app.Find("开始").ScreenRect;
-            program.UntilLooksLike(app.Screenshot(), start);
-            program.UntilLooksLike(app.Screenshot(), app.Find("Sheet").ScreenRect);
-
+            var start = RhythmWindow.OpenFirstLevel(program, app);
             sound.Forget();
             program.Click(start.Center);
 

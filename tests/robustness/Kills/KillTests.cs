@@ -1,14 +1,13 @@
 using System.IO.Compression;
 using System.Text.Json;
-using Melvora.Rhythm.Play;
 using Melvora.Service;
 using Melvora.Service.Games;
 using Melvora.Shell.Downloads;
-using Melvora.Shell.Panels;
 using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.Hosting;
 using Melvora.Testing.RealDevices;
+using Melvora.Testing.Rhythm;
 using Xunit.Abstractions;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
@@ -225,16 +224,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var program = Start(["--activity", "rhythm"]);
         try
         {
-            app.Advance(1);
-            program.UntilLooksLike(app.Screenshot(), app.Find("Item_Level").ScreenRect);
-            program.Click(app.PointOn("Item_Level"));
-            app.Tap("Item_Level");
-            app.Until(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
-            app.Advance(1);
-            var start = app.Find("开始").ScreenRect;
-            program.UntilLooksLike(app.Screenshot(), start);
-            program.UntilLooksLike(app.Screenshot(), app.Find("Sheet").ScreenRect);
-            program.Click(start.Center);
+            program.Click(RhythmWindow.OpenFirstLevel(program, app).Center);
             var watcher = killWhen is null ? Task.CompletedTask : Task.Run(() => WatchThenKill(program, killWhen, delayMs: 0));
 
             // As a steady hand that comes in anywhere: every press of the level is a quarter note.
