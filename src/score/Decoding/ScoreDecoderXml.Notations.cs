@@ -32,7 +32,6 @@ internal abstract partial class ScoreDecoderXml
                 case "fermata":
                     notation.isFermata = measure.isFermata = true;
                     notation.fermataType = child.Text is "normal" ? Fermata.Normal : Fermata.Invalid;
-                    measure.fermataTime = note.durTime;
                     break;
                 case "arpeggiate":
                     notation.isArpeggiate = true;
