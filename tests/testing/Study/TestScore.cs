@@ -28,10 +28,7 @@ public sealed record TestScore(params string[] Bars)
 
     private static readonly Dictionary<string, string> NoteSigns = new()
     {
-        ["trill"] = "<ornaments><trill-mark/></ornaments>",
         ["mordent"] = "<ornaments><mordent/></ornaments>",
-        ["inverted-mordent"] = "<ornaments><inverted-mordent/></ornaments>",
-        ["turn"] = "<ornaments><turn/></ornaments>",
         ["fermata"] = "<fermata/>",
     };
 
