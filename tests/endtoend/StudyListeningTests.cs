@@ -1,6 +1,7 @@
 using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
+using Melvora.Testing.Study;
 
 namespace Melvora.EndToEnd.Tests;
 
@@ -20,6 +21,37 @@ public sealed class StudyListeningTests
 
         program.Until(() => Melody(sound.Heard).Count() >= Opening.Length);
         Assert.Equal(Opening, Melody(sound.Heard).Take(Opening.Length));
+    }
+
+    /// <summary>
+    /// A score as Finale writes it, with its tempo (120) in a "sound" only: a bar that is repeated on its own, a mordent that
+    /// dips to the key's C sharp, and a fermata that holds its bar for half of its note more, at 4 divisions a quarter.
+    /// </summary>
+    [Fact]
+    public void ARepeatedBarAMordentAndAFermataSoundAsPrinted()
+    {
+        int[] keys = [69, 74, 78, 74, 78, 74, 73, 74, 69, 71, 74];
+        double[] seconds = [0, 2, 3, 4, 5, 6, 6.5, 7, 8, 9, 10.5];
+        var score = new TestScore("A4:4", "|: D5:2 F#5:2 :|", "D5:4!mordent", "A4:2 B4:2!fermata", "D5:4")
+        {
+            Tempo = 120,
+            TempoBySoundOnly = true,
+            Fifths = 2,
+            Divisions = 4,
+        };
+        using var folder = new TempFolder();
+        score.WriteTo(folder.Path);
+        using var twin = Harness.Start(Activity.ScoreStudy, new() { ScoreFolder = folder.Path });
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--score", folder.Path] });
+        program.TapToolAfterTheHelp(twin, "btnPlayPause", beforeTheClick: () => Assert.True(sound.Heard.IsSilent));
+
+        program.Until(() => sound.Raw is { IsSilent: false } heard && heard.Seconds - heard.Onsets[0] > seconds[^1] + 1);
+        Assert.Equal(keys, sound.Heard.Keys.Take(keys.Length));
+
+        // Timed on the true clock, where a dropout may add a click but moves no note.
+        var onsets = sound.Raw.Onsets;
+        Assert.All(seconds, at => Assert.Contains(onsets, onset => Math.Abs(onset - onsets[0] - at) < 0.05));
     }
 
     /// <summary>The loudest key of the right hand's range, each time that it has changed and stays for a moment.</summary>

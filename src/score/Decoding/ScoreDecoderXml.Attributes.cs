@@ -139,7 +139,8 @@ internal abstract partial class ScoreDecoderXml
 
     private static void InitEnding(NodeElement ending, ref BarlineData barline)
     {
-        var number = ending.AttributeString("number");
+        // A list of endings is written "1,2" or "1, 2".
+        var number = string.Join(',', ending.AttributeString("number").Split(',', StringSplitOptions.TrimEntries));
         barline.isEnding = true;
         barline.endingNumber = UnitTool.StringToIntC(number);
         barline.roomType = number switch

@@ -9,6 +9,9 @@ internal abstract partial class ScoreDecoderXml
 {
     private readonly OctaveValues[] octaveValues = new OctaveValues[ScoreData.MaxStaves];
 
+    /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>
+    private int _soundTempo;
+
     protected virtual void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure) =>
         (direction.isWords, direction.wordType, direction.defaultY) = (true, words.GetValue(), 0);
 
@@ -34,12 +37,34 @@ internal abstract partial class ScoreDecoderXml
         foreach (var child in element)
         {
             if (child.GetName() == "direction-type")
+            {
                 InitDirectionType(child, ref direction, measure);
+            }
             else if (child.GetName() == "sound")
+            {
+                InitSoundTempo(child);
                 InitSound(child, measure);
+            }
         }
 
         return direction;
+    }
+
+    /// <summary>A "sound" may stand in a direction or alone in a measure. Only the first tempo counts.</summary>
+    private void InitSoundTempo(NodeElement sound)
+    {
+        if (_soundTempo == 0 && sound.FirstAttribute("tempo") is { IsValid: true } tempo)
+            _soundTempo = (int)Math.Round(Math.Clamp(tempo.GetDouble(), 0, int.MaxValue), MidpointRounding.AwayFromZero);
+    }
+
+    /// <summary>
+    /// A score without a usable metronome mark plays at the tempo of its "sound" elements, which is how Finale writes the
+    /// tempo of most scores.
+    /// </summary>
+    private void UseSoundTempo()
+    {
+        if (!Score.HasTempo && _soundTempo > 0)
+            (Score.beatUnit, Score.perMinute) = ((int)NOTE_TICK.Quarter, _soundTempo);
     }
 
     private void InitDirectionType(NodeElement element, ref DirectionData direction, Measure measure)

@@ -24,6 +24,7 @@ internal abstract partial class ScoreDecoderXml
                     break;
                 case "ornaments":
                     InitOrnaments(child, ref notation);
+                    InitNeighbours(child, note);
                     break;
                 case "articulations":
                     InitArticulations(child, ref notation);
@@ -31,7 +32,6 @@ internal abstract partial class ScoreDecoderXml
                 case "fermata":
                     notation.isFermata = measure.isFermata = true;
                     notation.fermataType = child.Text is "normal" ? Fermata.Normal : Fermata.Invalid;
-                    measure.fermataTime = note.durTime;
                     break;
                 case "arpeggiate":
                     notation.isArpeggiate = true;
@@ -85,6 +85,48 @@ internal abstract partial class ScoreDecoderXml
             }
         }
     }
+
+    /// <summary>
+    /// The neighbours of an ornament are the next letters up and down, as the key signature has them, unless an accidental
+    /// sign in the ornament says otherwise. A trill and a mordent have one neighbour, which the sign names wherever it
+    /// stands; of a turn, a sign below names the lower neighbour and any other the upper one.
+    /// </summary>
+    private void InitNeighbours(NodeElement ornaments, Note note)
+    {
+        ref var notation = ref note.notationData;
+        if (!notation.isTrill && !notation.isMordent && !notation.isTurn)
+            return;
+
+        notation.higherAlter = Pitches.AlterInKey(Pitches.NextLetter(note.step, 1), keyFifths);
+        notation.lowerAlter = Pitches.AlterInKey(Pitches.NextLetter(note.step, -1), keyFifths);
+        for (var mark = ornaments.FirstNode("accidental-mark"); mark.IsValid; mark = mark.NextSibling("accidental-mark"))
+        {
+            if (AlterOf(mark) is not { } alter)
+                continue;
+
+            var isLower = notation switch
+            {
+                { isTrill: true } => false,
+                { isMordent: true } => notation.mordentType is MORDENT.SINGLE_SEQUENCE or MORDENT.MULTI_SEQUENCE,
+                _ => mark.AttributeText("placement") is "below",
+            };
+            if (isLower)
+                notation.lowerAlter = alter;
+            else
+                notation.higherAlter = alter;
+        }
+    }
+
+    /// <summary>Null for a sign that the keyboard has no key for, such as a quarter tone.</summary>
+    private static int? AlterOf(NodeElement accidental) => accidental.Text switch
+    {
+        "sharp" or "natural-sharp" => 1,
+        "natural" => 0,
+        "flat" or "natural-flat" => -1,
+        "double-sharp" or "sharp-sharp" => 2,
+        "flat-flat" or "double-flat" => -2,
+        _ => null,
+    };
 
     private static MORDENT MordentOf(NodeElement mordent) => (mordent.GetName(), mordent.AttributeText("long") is "yes") switch
     {

@@ -150,6 +150,9 @@ internal abstract partial class ScoreDecoderXml
         lastAccumX = note.accumX;
         note.clefSign = clefValues.At(note.staff, Cursor);
         CheckDurTime(note, measure, scale);
+        if (note.notationData.isFermata)
+            measure.fermataTime = note.durTime;
+
         PlaceOnStaff(note);
         return note;
     }

@@ -81,6 +81,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
 
         score.countLine = score.countPage = score.totalWidth = score.beatUnit = score.perMinute = 0;
         Cursor = 0;
+        _soundTempo = 0;
         Array.Clear(octaveValues);
 
         var number = 0;
@@ -93,6 +94,8 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
             score.totalWidth += measure.measureWidth;
             score.vecMeasureData.Add(measure);
         }
+
+        UseSoundTempo();
     }
 
     private void InitMeasure(NodeElement element, Measure measure)
@@ -134,6 +137,9 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
                     break;
                 case "forward":
                     InitForward(child);
+                    break;
+                case "sound":
+                    InitSoundTempo(child);
                     break;
             }
         }

@@ -55,7 +55,7 @@ public sealed class Measure
 
     public bool isFermata;
 
-    /// <summary>The duration of the last note under a fermata, in the file's units.</summary>
+    /// <summary>The length of the last note under a fermata, in ticks. The measure is held for half of it more.</summary>
     public float fermataTime;
     public bool isUpbeatMeasure;
     public int iFillTicks;

@@ -25,6 +25,12 @@ public struct NotationData
     public MORDENT mordentType;
     public bool isTurn;
     public TURN turnType;
+
+    /// <summary>The sharp (1) or flat (-1) of the next letter up, for a trill, mordent or turn: the key's or the sign's own.</summary>
+    public int higherAlter;
+
+    /// <summary>The same for the next letter down.</summary>
+    public int lowerAlter;
     public bool isArpeggiate;
     public bool isTremolo;
     public TREMOLO tremoloType;

@@ -50,6 +50,10 @@ internal static class PlayOrder
                     secondEnding = i;
             }
 
+            // A measure that both starts and ends a repeat is played twice.
+            if (measure.isRepeatForward)
+                (start, firstEnding, secondEnding) = (i, None, None);
+
             if (measure.isRepeatBackward)
             {
                 // An ending "1,2" is played a second time before the pass that leaves it out.
@@ -60,10 +64,6 @@ internal static class PlayOrder
                     played.AddRange(measures[start..firstEnding]);
                 if (played.Count > MaxPlayedItems)
                     return null;
-            }
-            else if (measure.isRepeatForward)
-            {
-                (start, firstEnding, secondEnding) = (i, None, None);
             }
         }
 

@@ -15,13 +15,14 @@ public sealed partial class ScoreMusic
     /// <summary>Where the last tremolo between two notes began.</summary>
     private float StartTremoloTick { get; set; }
 
-    /// <summary>The key of the natural note one letter above.</summary>
-    private static int GetHigherNote(Note note) => NaturalNeighbour(note, 1);
+    /// <summary>The key of the next letter up, with the sharp or flat that the key signature or the ornament gives it.</summary>
+    private static int GetHigherNote(Note note) => Neighbour(note, 1) + note.notationData.higherAlter;
 
-    /// <summary>The key of the natural note one letter below.</summary>
-    private static int GetLowerNote(Note note) => NaturalNeighbour(note, -1);
+    /// <summary>The key of the next letter down, likewise.</summary>
+    private static int GetLowerNote(Note note) => Neighbour(note, -1) + note.notationData.lowerAlter;
 
-    private static int NaturalNeighbour(Note note, int letters) => (Pitches.PlaceOf(note.step) + letters) switch
+    /// <summary>The natural key of the next letter up or down.</summary>
+    private static int Neighbour(Note note, int letters) => (Pitches.PlaceOf(note.step) + letters) switch
     {
         < 0 => Pitches.KeyOf('B', note.octave - 1),
         >= Pitches.StepsPerOctave => Pitches.KeyOf('C', note.octave + 1),
@@ -84,10 +85,11 @@ public sealed partial class ScoreMusic
         AddAlternation(note, GetHigherNote(note), count, slices: count);
     }
 
+    /// <summary>A mordent dips to the note below and comes back; an inverted mordent goes up to the note above.</summary>
     private void InitMordent(Note note)
     {
         var kind = note.notationData.mordentType;
-        var neighbour = kind is MORDENT.SINGLE_SEQUENCE or MORDENT.MULTI_SEQUENCE ? GetHigherNote(note) : GetLowerNote(note);
+        var neighbour = kind is MORDENT.SINGLE_SEQUENCE or MORDENT.MULTI_SEQUENCE ? GetLowerNote(note) : GetHigherNote(note);
         if (kind is MORDENT.SINGLE_SEQUENCE or MORDENT.SINGLE_CONTRARY)
             AddAlternation(note, neighbour, count: 3, slices: 4);
         else

@@ -95,6 +95,34 @@ public sealed class DocumentTests : ILogSink, IDisposable
         Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
     }
 
+    /// <summary>A tempo of a "sound" stands alone in the first measure or, after "@", in a direction of it.</summary>
+    [Theory]
+    [InlineData("", "130", "60", 4, 130)]
+    [InlineData("", "@180", "@60", 4, 180)]
+    [InlineData("", "92.5", "", 4, 93)]
+    [InlineData("", "0", "@284", 4, 284)]
+    [InlineData("", "fast", "", 4, 100)]
+    [InlineData("90", "130", "", 4, 90)]
+    [InlineData("c. 90", "130", "", 4, 130)]
+    public void WithoutAMetronomeMarkTheFirstTempoOfASoundCounts(
+        string mark, string first, string later, int beatUnit, int perMinute)
+    {
+        static string Sound(string tempo) => tempo switch
+        {
+            "" => "",
+            ['@', .. var inDirection] => Direction("", $"<sound tempo='{inDirection}'/>"),
+            _ => $"<sound tempo='{tempo}'/>",
+        };
+
+        var metronome = mark == "" ? "" : Tempo("quarter", mark);
+        foreach (var software in (string[])[Finale, Sibelius])
+        {
+            var score = Decode(Document(software, "", Meter(4, 4) + metronome + Sound(first) + Tone("C4"), Sound(later)));
+
+            Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
+        }
+    }
+
     [Fact]
     public void AScrambledFileIsLoadedWithoutTouchingTheSharedModel()
     {

@@ -76,12 +76,20 @@ public sealed class TimingTests
             stroke => Assert.Equal([144, 128], stroke.Select(e => e.Status)));
     }
 
-    [Fact]
-    public void AFermataAddsHalfOfItsWrittenDurationToTheMeasure()
+    [Theory]
+    [InlineData(Finale, 1, 2, 768)]
+    [InlineData(Finale, 4, 8, 768)]
+    [InlineData(Finale, 480, 960, 768)]
+    [InlineData(Finale, 256, 513, 769)]
+    [InlineData(Sibelius, 256, 512, 768)]
+    [InlineData(Sibelius, 480, 960, 768)]
+    public void AFermataHoldsItsMeasureForHalfOfItsNotesLengthInTicks(string software, int divisions, int written, int end)
     {
-        var score = FromFinale(Tone("C4", 513, Signs("<fermata/>")), Tone("D4"));
+        var measure = Attributes($"<divisions>{divisions}</divisions>") + Tone("C4", written, Signs("<fermata/>"));
 
-        Assert.Equal([(0, 769), (769, 1025)], score.vecMeasureData.Select(m => ((int)m.startTicks, (int)m.endTicks)));
+        var score = Decode(Document(software, "", measure, Tone("D4", divisions)));
+
+        Assert.Equal([(0, end), (end, end + 256)], score.vecMeasureData.Select(m => ((int)m.startTicks, (int)m.endTicks)));
     }
 
     [Fact]

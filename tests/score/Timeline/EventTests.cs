@@ -4,6 +4,8 @@ public sealed class EventTests
 {
     private static readonly string Rolled = Signs("<arpeggiate/>");
 
+    private static string Key(int fifths) => Attributes($"<key><fifths>{fifths}</fifths></key>");
+
     [Fact]
     public void AKeyIsReleasedBeforeItIsStruckAgainAndHiddenNotesAreSilent()
     {
@@ -58,16 +60,37 @@ public sealed class EventTests
         Assert.Equal("60:0-256", music.Sounds());
     }
 
+    /// <summary>The key signature has as many sharps (or, below 0, flats) as <c>fifths</c>.</summary>
     [Theory]
-    [InlineData("B4", "<mordent/>", "71:0-72 72:72-144 71:144-288")]
-    [InlineData("C#4", "<inverted-mordent/>", "61:0-72 59:72-144 61:144-288")]
-    [InlineData("E4", "<mordent long='yes'/>", "64:0-36 65:36-72 64:72-108 65:108-144 64:144-288")]
-    [InlineData("D4", "<turn/>", "64:0-72 62:72-144 60:144-216 62:216-288")]
-    [InlineData("D4", "<inverted-turn/>", "60:0-72 62:72-144 64:144-216 62:216-288")]
-    [InlineData("C4", "<tremolo type='single'>1</tremolo><trill-mark/>", "60:0-72 60:72-144 60:144-216 60:216-288")]
-    [InlineData("C4", "<tremolo>1</tremolo>", "60:0-72 60:72-144 60:144-216 60:216-288")]
-    public void OrnamentsAreWrittenOutWithNaturalNeighbours(string name, string ornament, string sounds) =>
-        Assert.Equal(sounds, Played(Tone(name, 288, Ornament(ornament))).Sounds());
+    [InlineData(0, "B4", "<mordent/>", "71:0-72 69:72-144 71:144-288")]
+    [InlineData(0, "C#4", "<inverted-mordent/>", "61:0-72 62:72-144 61:144-288")]
+    [InlineData(0, "E4", "<mordent long='yes'/>", "64:0-36 62:36-72 64:72-108 62:108-144 64:144-288")]
+    [InlineData(0, "B4", "<inverted-mordent long='yes'/>", "71:0-36 72:36-72 71:72-108 72:108-144 71:144-288")]
+    [InlineData(-1, "C4", "<mordent/>", "60:0-72 58:72-144 60:144-288")]
+    [InlineData(2, "B4", "<inverted-mordent/>", "71:0-72 73:72-144 71:144-288")]
+    [InlineData(-1, "C4", "<mordent/><accidental-mark placement='above'>natural</accidental-mark>", "60:0-72 59:72-144 60:144-288")]
+    [InlineData(0, "E4", "<inverted-mordent/><accidental-mark>sharp</accidental-mark>", "64:0-72 66:72-144 64:144-288")]
+    [InlineData(0, "D4", "<turn/>", "64:0-72 62:72-144 60:144-216 62:216-288")]
+    [InlineData(0, "D4", "<inverted-turn/>", "60:0-72 62:72-144 64:144-216 62:216-288")]
+    [InlineData(-2, "D4", "<turn/>", "63:0-72 62:72-144 60:144-216 62:216-288")]
+    [InlineData(-2, "D4", "<turn/><accidental-mark placement='below'>sharp</accidental-mark>", "63:0-72 62:72-144 61:144-216 62:216-288")]
+    [InlineData(-2, "D4", "<turn/><accidental-mark>natural</accidental-mark>", "64:0-72 62:72-144 60:144-216 62:216-288")]
+    [InlineData(7, "D4", "<turn/><accidental-mark>quarter-sharp</accidental-mark>", "65:0-72 62:72-144 61:144-216 62:216-288")]
+    [InlineData(0, "C4", "<tremolo type='single'>1</tremolo><trill-mark/>", "60:0-72 60:72-144 60:144-216 60:216-288")]
+    [InlineData(0, "C4", "<tremolo>1</tremolo>", "60:0-72 60:72-144 60:144-216 60:216-288")]
+    public void OrnamentsAreWrittenOutWithNeighboursInTheKey(int fifths, string name, string ornament, string sounds) =>
+        Assert.Equal(sounds, Played(Key(fifths) + Tone(name, 288, Ornament(ornament))).Sounds());
+
+    [Fact]
+    public void ATrillInAKeyAlternatesWithTheKeysNeighbourInEveryMeasureUntilTheKeyChanges()
+    {
+        static string Trilled(string name) => Tone(name, 1024, Ornament("<trill-mark/>"));
+
+        var keys = Played(Key(2) + Trilled("E4"), Trilled("E4"), Key(-3) + Trilled("G4"))
+            .GetEventList().Where(e => e.Status == 144).Select(e => (int)e.Data.Key).Distinct();
+
+        Assert.Equal([64, 66, 67, 68], keys);
+    }
 
     [Theory]
     [InlineData(512, 9)]

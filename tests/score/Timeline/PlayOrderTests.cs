@@ -6,7 +6,9 @@ public sealed class PlayOrderTests
     [Theory]
     [InlineData(Finale, "[|]||", "1 2 1 2 3 4")]
     [InlineData(Finale, "|]|]", "1 2 1 2 3 1 2 3")]
-    [InlineData(Finale, "|[|[ ]|]", "1 2 3 2 3 4 2 3 4")]
+    [InlineData(Finale, "|[|[ ]|]", "1 2 3 3 4 3 4")]
+    [InlineData(Finale, "[||[ ]|", "1 2 3 3 4")]
+    [InlineData(Sibelius, "[|]|[ ]|[ ]|", "1 2 1 2 3 3 4 4 5")]
     [InlineData(Finale, "[||1 ]|2|", "1 2 3 1 2 4 5")]
     [InlineData(Finale, "[||1,2 ]|3|", "1 2 3 1 2 3 1 2 4 5")]
     [InlineData(Finale, "|1 ]|2|[|]", "1 2 1 3 4 5 4 5")]
@@ -30,6 +32,20 @@ public sealed class PlayOrderTests
         Assert.Equal(order, string.Join(' ', music.GetPosList().Select(played => played.iMeasureShowIdx)));
         Assert.Equal(order, string.Join(' ', music.GetNotesData().Select(note => note.measureNumber)));
         Assert.All(music.GetNotesData(), (note, i) => Assert.Equal(256 * i, note.accumTimeBefore));
+    }
+
+    [Theory]
+    [InlineData("1,2")]
+    [InlineData("1, 2")]
+    [InlineData(" 1 ,2 ")]
+    public void AListOfEndingsIsReadWithOrWithoutSpaces(string numbers)
+    {
+        static string Ending(string number) => $"<barline><ending number='{number}' type='start'/></barline>";
+
+        var music = Played(Tone("C4") + Repeat("forward"), Tone("D4"), Tone("E4") + Ending(numbers) + Repeat("backward"),
+            Tone("F4") + Ending("3"), Tone("G4"));
+
+        Assert.Equal("1 2 3 1 2 3 1 2 4 5", string.Join(' ', music.GetPosList().Select(played => played.iMeasureShowIdx)));
     }
 
     [Theory]

@@ -5,7 +5,8 @@ namespace Melvora.Testing.Study;
 
 /// <summary>
 /// A small score with a PDF whose note heads stand where its text says. A bar is written "C4 E4+G4:2 r / C3:4": the right
-/// hand, then the left; a length is in quarters and 1 unless given. It may carry any of the <see cref="Signs"/>.
+/// hand, then the left; a length is in quarters and 1 unless given. It may carry any of the <see cref="Signs"/>, and a note
+/// one of the <see cref="NoteSigns"/> after a "!", as in "D5:4!mordent".
 /// </summary>
 public sealed record TestScore(params string[] Bars)
 {
@@ -22,11 +23,25 @@ public sealed record TestScore(params string[] Bars)
     private const int SystemDistance = 90;
     private const int BarsPerSystem = 4;
     private const int BarWidth = (PageWidth - 2 * Margin) / BarsPerSystem;
-    private const int Divisions = 256;
 
     private static readonly string[] Signs = ["|:", ":|", "1.", "2.", "Fine", "D.C."];
 
+    private static readonly Dictionary<string, string> NoteSigns = new()
+    {
+        ["mordent"] = "<ornaments><mordent/></ornaments>",
+        ["fermata"] = "<fermata/>",
+    };
+
+    /// <summary>Quarters a minute, given as a metronome mark, or in the "sound" that Finale writes for want of one.</summary>
     public int Tempo { get; init; } = 120;
+
+    public bool TempoBySoundOnly { get; init; }
+
+    /// <summary>Sharps of the key signature, or flats below 0.</summary>
+    public int Fifths { get; init; }
+
+    /// <summary>Units of duration to a quarter.</summary>
+    public int Divisions { get; init; } = 256;
 
     public (int Beats, int BeatType) Meter { get; init; } = (4, 4);
 
@@ -88,10 +103,11 @@ public sealed record TestScore(params string[] Bars)
             var start = 0f;
             foreach (var word in hand.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(word => !Signs.Contains(word)))
             {
-                var parts = word.Split(':');
+                var (note, sign) = word.Split('!') is [var written, var mark] ? (written, NoteSigns[mark]) : (word, "");
+                var parts = note.Split(':');
                 var quarters = parts.Length > 1 ? float.Parse(parts[1], provider: null) : 1;
                 foreach (var (place, pitch) in parts[0].Split('+').Index())
-                    yield return new Head(pitch, Staff: index + 1, start, quarters, IsChord: place > 0);
+                    yield return new Head(pitch, Staff: index + 1, start, quarters, IsChord: place > 0, sign);
                 start += quarters;
             }
         }
@@ -111,13 +127,17 @@ public sealed record TestScore(params string[] Bars)
             """);
         AddIf(index == 0, $"""
             <attributes>
-              <divisions>{Divisions}</divisions><time><beats>{Meter.Beats}</beats><beat-type>{Meter.BeatType}</beat-type></time>
+              <divisions>{Divisions}</divisions>{(Fifths == 0 ? "" : $"<key><fifths>{Fifths}</fifths></key>")}
+              <time><beats>{Meter.Beats}</beats><beat-type>{Meter.BeatType}</beat-type></time>
               <staves>{Staves}</staves><clef number='1'><sign>G</sign></clef><clef number='2'><sign>F</sign></clef>
             </attributes>
+            """);
+        AddIf(index == 0 && !TempoBySoundOnly, $"""
             <direction><direction-type>
               <metronome><beat-unit>quarter</beat-unit><per-minute>{Tempo}</per-minute></metronome>
             </direction-type></direction>
             """);
+        AddIf(index == 0 && TempoBySoundOnly, $"<sound tempo='{Tempo}'/>");
         AddIf(signs.Contains("|:"), "<barline location='left'><repeat direction='forward'/></barline>");
         AddIf(signs.Contains("1."), "<barline location='left'><ending number='1' type='start'/></barline>");
         AddIf(signs.Contains("2."), "<barline location='left'><ending number='2' type='start'/></barline>");
@@ -125,7 +145,7 @@ public sealed record TestScore(params string[] Bars)
         foreach (var head in HeadsOf(bar))
         {
             AddIf(head is { Staff: 2, Start: 0, IsChord: false }, $"<backup><duration>{end * Divisions}</duration></backup>");
-            xml.Append(head.ToXml());
+            xml.Append(head.ToXml(Divisions));
             end = head.Start + head.Quarters;
         }
 
@@ -154,7 +174,7 @@ public sealed record TestScore(params string[] Bars)
         }
     }
 
-    private sealed record Head(string Pitch, int Staff, float Start, float Quarters, bool IsChord)
+    private sealed record Head(string Pitch, int Staff, float Start, float Quarters, bool IsChord, string Sign = "")
     {
         public bool IsRest => Pitch == "r";
 
@@ -163,14 +183,15 @@ public sealed record TestScore(params string[] Bars)
         /// <summary>Tenths under the top line, which is F5 on the upper staff and A3 on the lower.</summary>
         public int Depth => 5 * (StepOf(Staff == 1 ? "F5" : "A3") - StepOf(Pitch));
 
-        public string ToXml()
+        public string ToXml(int divisions)
         {
             var alter = Pitch.Contains('#') ? 1 : 0;
             var sound = IsRest
                 ? "<rest/>"
                 : $"<pitch><step>{Pitch[0]}</step><alter>{alter}</alter><octave>{Pitch[^1]}</octave></pitch>";
-            return $"<note default-x='{X}'>{(IsChord ? "<chord/>" : "")}{sound}<duration>{Quarters * Divisions}</duration>"
-                + $"<voice>{(Staff == 1 ? 1 : 5)}</voice><staff>{Staff}</staff></note>";
+            return $"<note default-x='{X}'>{(IsChord ? "<chord/>" : "")}{sound}<duration>{Quarters * divisions}</duration>"
+                + $"<voice>{(Staff == 1 ? 1 : 5)}</voice><staff>{Staff}</staff>"
+                + (Sign == "" ? "" : $"<notations>{Sign}</notations>") + "</note>";
         }
 
         private static int StepOf(string pitch) => 7 * (pitch[^1] - '0') + "CDEFGAB".IndexOf(pitch[0]);

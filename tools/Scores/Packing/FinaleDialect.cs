@@ -26,7 +26,6 @@ internal static class FinaleDialect
 
         foreach (var metronome in score.Descendants("metronome"))
             RemoveBeatDot(metronome);
-        SwapMordents(score);
         SystemLayout.Restate(score, measures);
         foreach (var number in score.Descendants().Where(element => WholeNumbers.Contains(element.Name.LocalName)))
         {
@@ -88,13 +87,6 @@ internal static class FinaleDialect
         dot.Remove();
         metronome.SetElementValue("beat-unit", third);
         metronome.SetElementValue("per-minute", perMinute * 3);
-    }
-
-    /// <summary>The timeline plays "mordent" with the note above; the sign that is printed means the one below.</summary>
-    private static void SwapMordents(XElement score)
-    {
-        foreach (var sign in score.Descendants("ornaments").Elements())
-            sign.Name = sign.Name == "mordent" ? "inverted-mordent" : sign.Name == "inverted-mordent" ? "mordent" : sign.Name;
     }
 
     /// <summary>The elements that take time, each with the cursor before and after it, in divisions from the bar line.</summary>
