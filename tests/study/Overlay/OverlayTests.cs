@@ -42,6 +42,24 @@ public sealed class OverlayTests
         Assert.Equal(tenths, string.Join(' ', notes.Select(note => $"{(note.position.X / scale) - note.defaultx + 1:0}")));
     }
 
+    /// <summary>Each page is shorter than an A4 one, so a page's height taken wrongly puts later pages off by systems.</summary>
+    [Theory]
+    [InlineData(22)]
+    [InlineData(39)]
+    public void OnLetterPaperATapInTheMiddleOfALaterPageFindsThePrintedMeasure(int measure)
+    {
+        using var app = Harness.StartStudy(TestScore.OfPages(3) with { Paper = TestScore.Letter });
+        app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Measure{measure}").ScreenRect.Center.Y;
+        app.Step(frames: 4);
+
+        app.TapScore($"Measure{measure}/Note3");
+
+        Assert.Equal($"{ScoreData.GetInstance().vecMeasureData[measure - 1].vecNoteData[2].pitch}R", app.LitKeys);
+        Assert.True(app.CursorIsOn($"Measure{measure}/Note3"));
+        app.Tap("AView");
+        Assert.True(app.IsShown($"Measure{measure}/AIcon"));
+    }
+
     [Theory]
     [InlineData(2, "E4 G4 B4 D5 / G2:2 F3:2")]
     [InlineData(1, "E4 G4 B4 D5")]
