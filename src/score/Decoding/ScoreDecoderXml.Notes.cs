@@ -149,8 +149,7 @@ internal abstract partial class ScoreDecoderXml
 
         lastAccumX = note.accumX;
         CheckDurTime(note, measure, scale);
-        if (note.isRest)
-            PlaceRest(note);
+        PlaceOnStaff(note);
         return note;
     }
 
@@ -202,12 +201,18 @@ internal abstract partial class ScoreDecoderXml
         _ => BeamType.Beam_Begin,
     });
 
-    private static void PlaceRest(Note rest) => rest.pitchLine = (NOTE_TICK)rest.type switch
+    /// <summary>Places a rest by its value. A note waits for the end of its measure: see <see cref="PlaceOnStaves"/>.</summary>
+    private static void PlaceOnStaff(Note note)
     {
-        NOTE_TICK.Half => HalfRestLine,
-        >= NOTE_TICK.Quarter => ShortRestLine,
-        _ => WholeRestLine,
-    };
+        if (!note.isRest)
+            return;
+        note.pitchLine = (NOTE_TICK)note.type switch
+        {
+            NOTE_TICK.Half => HalfRestLine,
+            >= NOTE_TICK.Quarter => ShortRestLine,
+            _ => WholeRestLine,
+        };
+    }
 
     /// <summary>
     /// Gives the notes of a measure their clefs and moves them by the octave lines over them, once the whole measure is
