@@ -118,18 +118,27 @@ internal abstract partial class ScoreDecoderXml
         ReadAttribute(shift, "default-y", ref direction.defaultY);
         ReadAttribute(shift, "number", ref direction.octaveNumber[staff]);
 
-        ref var line = ref octaveValues[staff];
+        ref var lines = ref octaveValues[staff];
         var type = shift.AttributeText("type");
         if (type is "up" or "down")
         {
-            direction.octaveType[staff] = line.octaveType = type is "up" ? OCTAVE.Up : OCTAVE.Down;
-            (line.isOctave, line.startTime) = (true, Cursor);
+            direction.octaveType[staff] = type is "up" ? OCTAVE.Up : OCTAVE.Down;
+            lines.Start(Cursor, type is "up" ? OctaveSteps(shift) : -OctaveSteps(shift));
         }
         else if (type is "stop")
         {
-            (direction.octaveType[staff], line.isOctaveStop, line.endTime) = (OCTAVE.Stop, true, Cursor);
+            direction.octaveType[staff] = OCTAVE.Stop;
+            lines.Stop(Cursor);
         }
     }
+
+    /// <summary>A size of 8 is one octave, 15 two and 22 three; a size that is none of these counts as 8.</summary>
+    private static int OctaveSteps(NodeElement shift) => shift.AttributeInt("size") switch
+    {
+        15 => 2 * Pitches.StepsPerOctave,
+        22 => 3 * Pitches.StepsPerOctave,
+        _ => Pitches.StepsPerOctave,
+    };
 
     private static void InitOtherDirection(NodeElement other, ref DirectionData direction)
     {

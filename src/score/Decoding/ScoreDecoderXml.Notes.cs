@@ -73,9 +73,9 @@ internal abstract partial class ScoreDecoderXml
         _ => default,
     });
 
-    /// <summary>Notes below C1 and above B7 are placed at middle C.</summary>
+    /// <summary>The piano reaches from octave 0 to octave 8; notes beyond it are placed at middle C.</summary>
     private static NOTEPICH ConvertNoteToPicth(char step, int octave) =>
-        octave is >= 1 and <= 7 && Pitches.Letters.Contains(step)
+        octave is >= 0 and <= 8 && Pitches.Letters.Contains(step)
             ? NOTEPICH.C1 + Pitches.StepsPerOctave * (octave - 1) + Pitches.PlaceOf(step)
             : NOTEPICH.C4;
 
@@ -148,7 +148,6 @@ internal abstract partial class ScoreDecoderXml
         }
 
         lastAccumX = note.accumX;
-        note.clefSign = clefValues.At(note.staff, Cursor);
         CheckDurTime(note, measure, scale);
         if (note.notationData.isFermata)
             measure.fermataTime = note.durTime;
@@ -205,18 +204,36 @@ internal abstract partial class ScoreDecoderXml
         _ => BeamType.Beam_Begin,
     });
 
-    private void PlaceOnStaff(Note note)
+    /// <summary>Places a rest by its value. A note waits for the end of its measure: see <see cref="PlaceOnStaves"/>.</summary>
+    private static void PlaceOnStaff(Note note)
     {
-        var octaveSteps = IsFollowed(note.staff) ? octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore) : 0;
-        note.pitchLine = !note.isRest ? note.pitchLine + octaveSteps : (NOTE_TICK)note.type switch
+        if (!note.isRest)
+            return;
+        note.pitchLine = (NOTE_TICK)note.type switch
         {
             NOTE_TICK.Half => HalfRestLine,
             >= NOTE_TICK.Quarter => ShortRestLine,
             _ => WholeRestLine,
         };
+    }
 
-        // A whole note has no stem in the file; it gets the one that it would have, by the middle line of its staff.
-        if (note.type == (int)NOTE_TICK.Whole && IsFollowed(note.staff))
-            note.stem = note.pitchLine >= (int)(note.staff == 1 ? NOTEPICH.B4 : NOTEPICH.D3) ? STEM.Down : STEM.Up;
+    /// <summary>
+    /// Gives the notes of a measure their clefs and moves them by the octave lines over them, once the whole measure is
+    /// read: a clef or a line may come in the file after notes of another voice that it already applies to.
+    /// </summary>
+    private void PlaceOnStaves(Measure measure)
+    {
+        foreach (var note in measure.vecNoteData)
+        {
+            note.clefSign = clefValues.At(note.staff, note.accumTimeBefore);
+            if (!IsFollowed(note.staff))
+                continue;
+            if (!note.isRest)
+                note.pitchLine += octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore);
+
+            // A whole note has no stem in the file; it gets the one that it would have, by the middle line of its staff.
+            if (note.type == (int)NOTE_TICK.Whole)
+                note.stem = note.pitchLine >= (int)(note.staff == 1 ? NOTEPICH.B4 : NOTEPICH.D3) ? STEM.Down : STEM.Up;
+        }
     }
 }

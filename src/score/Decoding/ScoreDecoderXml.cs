@@ -152,6 +152,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         measure.endTicks = Cursor;
         measure.pageNumber = score.countPage;
         measure.keyFifths = keyFifths;
+        PlaceOnStaves(measure);
     }
 
     private void AddNote(NodeElement element, Measure measure)

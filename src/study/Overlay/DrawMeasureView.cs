@@ -6,8 +6,8 @@ namespace Melvora.Study.Overlay;
 /// </summary>
 internal sealed class DrawMeasureView
 {
-    /// <summary>How far a head steps aside from its neighbour in a chord.</summary>
-    private const float SecondShift = 5;
+    /// <summary>A head's width: how far a head of a second stands aside, on the far side of the stem.</summary>
+    private const float HeadWidth = 12;
 
     private static readonly Vector2 GraceShift = new(-1.5f, 1);
     private static readonly Vector2 HeadMargin = new(-1, 1);
@@ -52,21 +52,44 @@ internal sealed class DrawMeasureView
     private float MiddleCOf(Note note) => (note.staff, note.clefSign) switch
     {
         (1, SIGN.GSign) => -9 * Step,
-        (1, SIGN.FSign) => Step,
+        (1, SIGN.FSign) => 3 * Step,
         (2, SIGN.GSign) => -(17 * Step + _staffGap),
         (2, SIGN.FSign) => -(5 * Step + _staffGap),
         _ => 0,
     };
 
+    /// <summary>
+    /// Exporters give every head of a chord its own x, so a head on the far side of the stem is already in its place. Only
+    /// where the two heads of a second share one x does one of them step aside: the upper with the stem up, else the lower.
+    /// </summary>
     private float ChordShift(int index)
     {
         var notes = _measure.vecNoteData;
+        var (first, last) = (index, index);
+        while (first > 0 && notes[first].isChord)
+            first--;
+        while (last + 1 < notes.Count && notes[last + 1].isChord)
+            last++;
+        if (first == last)
+            return 0;
+
         var note = notes[index];
-        if (note is { stem: STEM.Up, isChord: true })
-            return index > 0 && note.pitchLine - notes[index - 1].pitchLine == 1 ? SecondShift : 0;
-        var isUnderSecond = index + 1 < notes.Count && notes[index + 1] is { isChord: true } next
-            && next.pitchLine - note.pitchLine == 1;
-        return note.stem == STEM.Down && isUnderSecond ? -SecondShift : 0;
+        var isUp = note.stem == STEM.Up;
+        var heads = notes.GetRange(first, last - first + 1)
+            .Where(head => head is { isRest: false, isPrintObject: true } && head.defaultx == note.defaultx)
+            .OrderBy(head => isUp ? head.pitchLine : -head.pitchLine)
+            .ToList();
+
+        // Going away from the stem's root, a head a step past one in its place is moved, and the next is in place again.
+        var isAside = false;
+        for (var k = 1; k < heads.Count; k++)
+        {
+            isAside = !isAside && Math.Abs(heads[k].pitchLine - heads[k - 1].pitchLine) == 1;
+            if (heads[k] == note)
+                return isAside ? (isUp ? HeadWidth : -HeadWidth) : 0;
+        }
+
+        return 0;
     }
 
     private float RestX(Note rest)

@@ -8,8 +8,9 @@ public sealed class NoteTests
     [InlineData("F##5", 79, "Fx", 10)]
     [InlineData("Ebb4", 62, "", 2)]
     [InlineData("C1", 24, "C", -21)]
-    [InlineData("A0", 21, "A", 0)]
-    [InlineData("C8", 108, "C", 0)]
+    [InlineData("A0", 21, "A", -23)]
+    [InlineData("C8", 108, "C", 28)]
+    [InlineData("C9", 120, "C", 0)]
     public void APitchGivesKeyNameAndHeight(string name, int key, string text, float line)
     {
         var note = FromFinale(Tone(name)).Notes()[0];
@@ -65,6 +66,21 @@ public sealed class NoteTests
     }
 
     [Fact]
+    public void ANoteTakesTheClefThatStandsAtItsStartHoweverTheFileOrdersThem()
+    {
+        static string Clef(string sign) => Attributes($"<clef number='1'><sign>{sign}</sign></clef>");
+
+        // Two changes in one measure, then a second voice and a chord that starts where the first change stands.
+        var score = FromFinale(
+            Clef("G") + Tone("C4") + Clef("F") + Tone("C4") + Clef("G") + Tone("C4", 512) + Backup(1024)
+            + Tone("E4", more: "<voice>2</voice>") + Tone("E4", more: "<voice>2</voice>") + Tone("G4", more: Chord));
+
+        Assert.Equal(
+            [SIGN.GSign, SIGN.FSign, SIGN.GSign, SIGN.GSign, SIGN.FSign, SIGN.FSign],
+            score.Notes().Select(note => note.clefSign));
+    }
+
+    [Fact]
     public void AClefInsideAMeasureStandsAfterTheLastNote()
     {
         var quarter = Tone("C4", more: "<type>quarter</type>").Replace("<note>", "<note default-x='100'>");
@@ -85,6 +101,37 @@ public sealed class NoteTests
 
         Assert.Equal([14, 7, 8, 14, 14], notes.Select(note => note.pitchLine));
         Assert.Equal([84, 84, 0, 84, 84], notes.Select(note => note.pitch));
+    }
+
+    [Theory]
+    [InlineData("15", "down", 2)]
+    [InlineData("15", "up", -2)]
+    [InlineData("22", "down", 3)]
+    [InlineData("8", "up", -1)]
+    [InlineData("", "down", 1)]
+    public void AnOctaveLineMovesByItsSize(string size, string type, int octaves)
+    {
+        var shift = Direction($"<octave-shift type='{type}' size='{size}'/>", "<staff>1</staff>");
+
+        var note = FromFinale(shift + Tone($"C{4 + octaves}")).Notes()[0];
+
+        Assert.Equal((0, 60 + 12 * octaves), (note.pitchLine, note.pitch));
+    }
+
+    [Fact]
+    public void OctaveLinesHoldForEveryVoiceOfTheirStaffWhereverTheFileSaysSo()
+    {
+        const string upper = "<staff>1</staff>", lower = "<voice>2</voice>";
+
+        // The first voice is read before the second voice starts a line in the middle of the measure. The next line
+        // starts before the last one stops, at the same tick, and the line after that stops where it starts.
+        var notes = FromFinale(
+            Tone("C6", 512) + Tone("C6", 512) + Backup(1024) + Tone("C6", 512, lower) + OctaveLine("down", upper)
+            + Tone("C6", 512, lower),
+            Tone("C6") + OctaveLine("down", upper) + OctaveLine("stop", upper) + Tone("C6") + OctaveLine("stop", upper)
+            + OctaveLine("up", upper) + OctaveLine("stop", upper) + Tone("C6") + OctaveLine("stop", upper) + Tone("C6")).Notes();
+
+        Assert.Equal([14, 7, 14, 7, 7, 7, 14, 14], notes.Select(note => note.pitchLine));
     }
 
     [Theory]

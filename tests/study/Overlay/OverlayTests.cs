@@ -1,3 +1,4 @@
+using Melvora.Score.Drawing;
 using Melvora.Score.Model;
 using Melvora.Study.Overlay;
 using Melvora.Study.Tests.Modes;
@@ -13,6 +14,50 @@ public sealed class OverlayTests
         using var app = Harness.StartStudy(sample);
 
         AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter);
+    }
+
+    /// <summary>
+    /// Engraved and exported as a learner would from a notation program: a line with both hands in the bass clef, clefs
+    /// that change inside measures and lines, octave lines of one and two octaves, and seconds with and without accidentals.
+    /// </summary>
+    [Fact]
+    public void TheRectanglesLieOnTheHeadsOfAnEngravedPianoScoreWithClefChangesOctaveLinesAndSeconds()
+    {
+        using var app = Harness.StartStudyFrom("study/Overlay/Engraved/package");
+
+        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter, isEverySystem: true);
+    }
+
+    /// <summary>The file gives the heads of each chord one x, as some exporters do, and the stems go up.</summary>
+    [Theory]
+    [InlineData("C4+D4", "0 12")]
+    [InlineData("C4+D4+E4", "0 12 0")]
+    [InlineData("C4+E4+F4+G4 B4", "0 0 12 0 0")]
+    public void OfTwoHeadsASecondApartThatShareTheirXTheUpperStandsBesideTheStem(string bar, string tenths)
+    {
+        using var app = Harness.StartStudy(new TestScore(bar));
+
+        var notes = ScoreData.GetInstance().vecMeasureData[0].vecNoteData;
+        var scale = CommonDraw.GetInstance().ScaleRatio;
+        Assert.Equal(tenths, string.Join(' ', notes.Select(note => $"{(note.position.X / scale) - note.defaultx + 1:0}")));
+    }
+
+    /// <summary>Each page is shorter than an A4 one, so a page's height taken wrongly puts later pages off by systems.</summary>
+    [Theory]
+    [InlineData(22)]
+    [InlineData(39)]
+    public void OnLetterPaperATapInTheMiddleOfALaterPageFindsThePrintedMeasure(int measure)
+    {
+        using var app = Harness.StartStudy(TestScore.OfPages(3) with { Paper = TestScore.Letter });
+        app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Measure{measure}").ScreenRect.Center.Y;
+        app.Step(frames: 4);
+
+        app.TapScore($"Measure{measure}/Note3");
+
+        Assert.Equal($"{ScoreData.GetInstance().vecMeasureData[measure - 1].vecNoteData[2].pitch}R", app.LitKeys);
+        Assert.True(app.CursorIsOn($"Measure{measure}/Note3"));
+        app.Tap("AView");
+        Assert.True(app.IsShown($"Measure{measure}/AIcon"));
     }
 
     [Theory]
@@ -55,12 +100,15 @@ public sealed class OverlayTests
         Assert.Equal(0, Vector2.Distance(new Vector2(system.X, system.Center.Y), marker.ScreenRect.Center), 0.1);
     }
 
-    /// <summary>In the first and last system of every page, the screen is dark around the middle of each filled head.</summary>
-    private static void AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled)
+    /// <summary>
+    /// In the first and last system of every page, or in every system, the screen is dark around the middle of each
+    /// filled head.
+    /// </summary>
+    private static void AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled, bool isEverySystem = false)
     {
         var systems = ScoreData.GetInstance().vecMeasureData.GroupBy(measure => measure.pageNumber).SelectMany(page =>
-            page.GroupBy(measure => measure.lineNumber)
-                .Where(line => line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
+            page.GroupBy(measure => measure.lineNumber).Where(line =>
+                isEverySystem || line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
         var checkedHeads = 0;
         foreach (var system in systems)
         {

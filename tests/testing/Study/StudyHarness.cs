@@ -1,3 +1,4 @@
+using Melvora.Desktop;
 using Melvora.Shell.Startup;
 using Melvora.Study.Bars;
 using Melvora.Study.Control;
@@ -19,6 +20,18 @@ public static class StudyHarness
         /// <inheritdoc cref="StartStudy(string, HarnessOptions?)"/>
         public static Harness StartStudy(TestScore score, HarnessOptions? options = null) =>
             Ready(Harness.StartLoading(score, WithoutHelp(options)));
+
+        /// <summary>A score folder that the tests keep, opened from a copy so that nothing can change it.</summary>
+        /// <param name="folder">From the repository's tests folder, as "study/Overlay/Engraved/package".</param>
+        public static Harness StartStudyFrom(string folder, HarnessOptions? options = null)
+        {
+            var copy = new TempFolder();
+            foreach (var file in Directory.GetFiles(Path.Combine(Installation.Root, "tests", folder)))
+                File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+            var app = Harness.Start(Activity.ScoreStudy, WithoutHelp(options) with { ScoreFolder = copy.Path });
+            app.Own(copy);
+            return Ready(app);
+        }
 
         /// <summary>Stops at the scene's first frame.</summary>
         /// <param name="damage">Gets the score's folder before it is opened.</param>
