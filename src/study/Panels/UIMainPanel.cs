@@ -16,7 +16,12 @@ internal sealed class UIMainPanel : BasePanel
     {
         foreach (var id in Enum.GetValues<MenuPanel>())
             this.Listen(id, OnMenuEvent);
+
+        // A learner who listens, or plays on a MIDI keyboard, touches neither mouse nor keys for minutes on end.
+        Screen.KeepAwake(true);
     }
+
+    protected override void OnDestroy() => Screen.KeepAwake(false);
 
     protected override void OnStart() => Node.SiblingIndex = 0;
 
