@@ -19,6 +19,9 @@ public static class Screen
 
     public static int PixelHeight => Math.Max(1, (int)MathF.Round(Height * PixelScale));
 
+    /// <inheritdoc cref="IDisplay.KeepAwake"/>
+    public static void KeepAwake(bool isAwake) => Engine.Current.Devices.Display.KeepAwake(isAwake);
+
     /// <summary>Saves what is on the screen now, in real pixels, creating the file's folder.</summary>
     public static void SavePng(string file)
     {

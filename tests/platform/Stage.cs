@@ -86,6 +86,10 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
     {
     }
 
+    void IDisplay.KeepAwake(bool isAwake)
+    {
+    }
+
     byte[] IDisplay.CapturePng(Action<IPainter> paint) => throw new NotSupportedException();
 
     GlyphMetrics IFonts.Measure(Typeface face, int codePoint) => new(codePoint < 0x2000 ? 0.5f : 1, Rect.Unit);

@@ -78,6 +78,26 @@ public sealed class QuestionFlowTests
     }
 
     [Fact]
+    public void TheScreenIsKeptAwakeWhileALevelRunsAndNoLonger()
+    {
+        using var app = StartWith(Level(questions: "1"));
+        Assert.False(app.Display.IsKeptAwake);
+        app.OpenLevel();
+        app.Until(() => app.Display.IsKeptAwake, seconds: 2);
+
+        app.Answer();
+        Assert.True(app.Finish());
+        Assert.False(app.Display.IsKeptAwake);
+        app.Tap("TryAgain");
+        Assert.True(app.Display.IsKeptAwake);
+
+        app.Tap("Btn_Back");
+        app.Tap("Btn_Exit");
+        app.Until(() => app.Cards.Length > 0);
+        Assert.False(app.Display.IsKeptAwake);
+    }
+
+    [Fact]
     public void TheFilmPlaysBeforeTheFirstLevelOnly()
     {
         using var app = StartWith(Level(score: "90"), Level(id: 302));

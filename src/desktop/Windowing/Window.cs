@@ -26,6 +26,11 @@ internal sealed unsafe class Window : IDisplay, IDisposable
     private volatile bool _isClosing;
     private bool _isDisposed;
 
+    // SDL holds the screen on while the window is open, unless SDL_VIDEO_ALLOW_SCREENSAVER lets it sleep; a hold of
+    // KeepAwake gives back what was allowed before it.
+    private bool _isHoldingAwake;
+    private bool _saverWasAllowed;
+
     /// <exception cref="StartupException">There is no display.</exception>
     public Window((int Width, int Height)? size, FontLibrary fonts, PictureLibrary pictures)
     {
@@ -88,6 +93,22 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         var area = new SDL_Rect { x = (int)corner.X, y = (int)corner.Y, w = (int)size.X, h = (int)size.Y };
         SDL_SetTextInputArea(_window, &area, 0);
         SDL_StartTextInput(_window);
+    });
+
+    public void KeepAwake(bool isAwake) => Request(() =>
+    {
+        if (isAwake == _isHoldingAwake)
+            return;
+        _isHoldingAwake = isAwake;
+        if (isAwake)
+        {
+            _saverWasAllowed = SDL_ScreenSaverEnabled();
+            SDL_DisableScreenSaver();
+        }
+        else if (_saverWasAllowed)
+        {
+            SDL_EnableScreenSaver();
+        }
     });
 
     /// <summary>Takes the bitmap over.</summary>

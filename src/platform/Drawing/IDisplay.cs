@@ -9,6 +9,9 @@ public interface IDisplay
     /// <summary>Starts typing, with the input method's candidates beside the screen rectangle; null ends it.</summary>
     void SetTextInput(Rect? screenRect);
 
+    /// <summary>Holds the screen from going dark or to its saver, or lets it do as the system would again.</summary>
+    void KeepAwake(bool isAwake);
+
     /// <summary>What <paramref name="paint"/> draws, as a 24-bit PNG in real pixels.</summary>
     byte[] CapturePng(Action<IPainter> paint);
 }

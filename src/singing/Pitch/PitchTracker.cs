@@ -161,8 +161,11 @@ internal sealed class PitchTracker
     }
 
     /// <summary>The mean of two searches of one window, or 0 unless both found a pitch and nearly the same one.</summary>
+    /// <remarks>The ratio is taken in double precision: in single precision 210 / 200 - 1 falls just under the limit.</remarks>
     internal float Agree(float first, float second) =>
-        second > 0 && Math.Max(first, second) / Math.Min(first, second) - 1 < m_maxOverlapDiff ? (first + second) * 0.5f : 0;
+        second > 0 && (double)Math.Max(first, second) / Math.Min(first, second) - 1 < m_maxOverlapDiff
+            ? (first + second) * 0.5f
+            : 0;
 
     private float SearchWindow(PitchDsp dsp)
     {

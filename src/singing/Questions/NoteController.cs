@@ -53,6 +53,7 @@ internal sealed partial class NoteController(
 
     protected override void OnDestroy()
     {
+        Screen.KeepAwake(false);
         StopMicrophone();
         _game.isButtonSuo = false;
     }
@@ -77,6 +78,8 @@ internal sealed partial class NoteController(
             return;
         }
 
+        // The learner sings instead of touching anything, so the screen would go dark in the middle of a level.
+        Screen.KeepAwake(true);
         _score = new LevelScore(plan.Total);
         _game.totalTopic = plan.Total;
         _game.notaArray =
@@ -146,6 +149,7 @@ internal sealed partial class NoteController(
 
     private void EndLevel()
     {
+        Screen.KeepAwake(false);
         Upload(_game._imitateGameId, LevelScore.ToText(_game.totalScore));
         var isWon = _game.totalScore > LevelScore.HighestFailing;
         var panel = superGo.Add(isWon ? pitchDetectorWin() : pitchDetectorFail()).Get<LevelEndPanel>();

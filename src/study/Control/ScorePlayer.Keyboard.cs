@@ -8,8 +8,13 @@ internal sealed partial class ScorePlayer
 {
     private const string KeyboardNeededText = "需要打开蓝牙连接\n钢琴才能使用哦！";
     private const string KeyboardLostText = "蓝牙连接断开啦！";
+    private const string ComputerKeysText = "钢琴断开啦！\n现在用电脑键盘弹";
+    private const string ComputerKeysHint = "按钢琴条上写的字母，再插上钢琴就换回来";
 
     private bool bleConnected;
+
+    /// <summary>The keyboard went in practice, and the learner has not been told yet.</summary>
+    private Routine? _keyboardLoss;
 
     protected override void OnEnable()
     {
@@ -43,8 +48,24 @@ internal sealed partial class ScorePlayer
         Report(QiroMsg.EVENT_BLUETOOTH, isLinked ? ToolBar.KEYBOARD_LINKED : ToolBar.KEYBOARD_UNLINKED);
         if (isLinked || !IsPractising)
             return;
-        BtnTing1Callback();
-        QEventSystem.SendEvent(MenuPanel.BLE_WARNING_PANEL, KeyboardLostText);
+        // A host that puts other keys in the keyboard's place says so at once, so the loss is told a frame later.
+        _keyboardLoss ??= CallLater(0, TellKeyboardLoss);
+    }
+
+    private void TellKeyboardLoss()
+    {
+        _keyboardLoss = null;
+        if (!IsPractising)
+            return;
+        if (!bleConnected)
+        {
+            BtnTing1Callback();
+            QEventSystem.SendEvent(MenuPanel.BLE_WARNING_PANEL, KeyboardLostText);
+        }
+        else if (KeyCaptions.ByNote is not null)
+        {
+            QEventSystem.SendEvent(MenuPanel.BLE_WARNING_PANEL, ComputerKeysText, ComputerKeysHint);
+        }
     }
 
     private void BtnBleCallback()

@@ -5,11 +5,14 @@ internal sealed class PageHolder
 {
     public const string PageTag = "Page";
 
+    private const float FadeInSeconds = 1;
+
     // The colour turns the white of the print into the paper's.
     private readonly RawImage _image = new() { Color = Palette.Paper };
     private readonly Node _failureNotice = Text.Caption("这一页无法显示").Hidden();
     private PageBitmap? _bitmap;
     private PixelSize _renderedFor;
+    private Tween? _fadeIn;
 
     public PageHolder(int pageIndex)
     {
@@ -29,17 +32,24 @@ internal sealed class PageHolder
     /// <param name="bitmap">Null for a page that failed, which is not tried again while it stays in view.</param>
     public void Show(PageBitmap? bitmap, PixelSize renderedFor)
     {
+        var wasBlank = _bitmap is null;
         Release();
         _bitmap = bitmap;
         _renderedFor = renderedFor;
         _image.Texture = bitmap?.ToTexture();
         _failureNotice.Active = bitmap is null;
+
+        // A picture rendered again for a resized window takes the old one's place at once, rather than blink.
+        if (bitmap is not null && wasBlank)
+            _fadeIn = Page.Animate(0, 1, FadeInSeconds, alpha => _image.Color = Palette.Paper.WithAlpha(alpha));
     }
 
     /// <summary>Takes the picture off, and returns its bitmap if there was one.</summary>
     public PageBitmap? Release()
     {
         var bitmap = _bitmap;
+        _fadeIn?.Kill();
+        (_fadeIn, _image.Color) = (null, Palette.Paper);
         _image.Texture?.Dispose();
         (_image.Texture, _bitmap, _renderedFor) = (null, null, default);
         return bitmap;

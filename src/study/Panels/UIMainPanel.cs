@@ -16,7 +16,12 @@ internal sealed class UIMainPanel : BasePanel
     {
         foreach (var id in Enum.GetValues<MenuPanel>())
             this.Listen(id, OnMenuEvent);
+
+        // A learner who listens, or plays on a MIDI keyboard, touches neither mouse nor keys for minutes on end.
+        Screen.KeepAwake(true);
     }
+
+    protected override void OnDestroy() => Screen.KeepAwake(false);
 
     protected override void OnStart() => Node.SiblingIndex = 0;
 
@@ -24,6 +29,8 @@ internal sealed class UIMainPanel : BasePanel
     private static (string Key, IUIData? Data)? PanelFor(MenuPanel id, object[] payload) => (id, payload) switch
     {
         (MenuPanel.BLE_WARNING_PANEL, [string text]) => (UIPanelType.BLE_WARNING_PANEL, new UIBelWarningPanelData(text)),
+        (MenuPanel.BLE_WARNING_PANEL, [string text, string hint]) =>
+            (UIPanelType.BLE_WARNING_PANEL, new UIBelWarningPanelData(text, hint)),
         (MenuPanel.METRO_SETTING_PANEL, [bool isOn, int defaultSpeed, int speed, int volume]) =>
             (UIPanelType.METRO_SETTING_PANEL, new UIMetroPanelData(isOn, defaultSpeed, speed, volume)),
         (MenuPanel.GRADE_PANEL, [float total, float pitch, float rhythm, float time]) =>

@@ -70,6 +70,9 @@ internal sealed partial class ScoreModePractice
                 break;
             case COMPARE_RESULT.COMPARE_RIGTH:
                 Keyboard.EraseKeyNotes();
+                // Every key of the chord is down now, so a press that has already ended was part of a wrong attempt.
+                // The presses of the notes still waiting for their rhythm were judged earlier in this step.
+                Keyboard.EraseMoreTimeBuf();
                 isFristRecordError = true;
                 break;
         }

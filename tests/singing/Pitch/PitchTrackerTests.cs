@@ -113,7 +113,8 @@ public sealed class PitchTrackerTests
 
     [Theory]
     [InlineData(209, 204.5f)]
-    [InlineData(211, 0)]
+    [InlineData(210, 0)]
+    [InlineData(190.5f, 195.25f)]
     [InlineData(0, 0)]
     public void TheTwoSearchesOfAWindowMustAgree(float second, float pitch) =>
         Assert.Equal(pitch, new PitchTracker().Agree(200, second));

@@ -114,6 +114,7 @@ public sealed class OverlayTests
         {
             app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Paragraph{system.Key}").ScreenRect.Center.Y;
             app.Step(frames: 4);
+            app.Advance(1);                                 // A page fades in once rendered.
             var screen = app.Capture();
             var notes = system.SelectMany(measure => measure.vecNoteData);
             foreach (var note in notes.Where(note => !note.isRest && !note.isGrace && isFilled(note)))

@@ -61,6 +61,27 @@ public sealed class PageTests
     }
 
     [Fact]
+    public void APageFadesInOnceRenderedButNotWhenRenderedAgainForAResizedWindow()
+    {
+        using var app = Start(TestScore.OfPages(3));
+        var last = app.FindAll("Page")[2];
+        app.ScoreView.Offset += Screen.Height / 2 - last.ScreenRect.Center.Y;
+        var page = last.Get<RawImage>();
+        app.Until(() => WatchedPdf.PageShownBy(page) == 2);
+        Assert.InRange(page.Color.A, 0, 0.2f);
+
+        app.Advance(0.5);
+        Assert.InRange(page.Color.A, 0.3f, 0.95f);
+        app.Advance(0.55);
+        Assert.Equal(Palette.Paper, page.Color);
+
+        app.Display.PixelScale = 0.5f;
+        app.Step(frames: 3);
+        Assert.Equal(1024, page.Texture!.Width);
+        Assert.Equal(Palette.Paper, page.Color);
+    }
+
+    [Fact]
     public void ThePreviewOpensOnceRenderedKeepsShapeAndOrderAndTurnsOnePageADrag()
     {
         using var app = Start(TestScore.OfPages(5));

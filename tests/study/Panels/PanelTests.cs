@@ -94,6 +94,18 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void TheScreenIsKeptAwakeWhileAScoreIsOpen()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4:4"));
+        Assert.True(app.Display.IsKeptAwake);
+
+        app.TapTool("btnBack");
+        app.Until(() => app.Host.HasExited);
+
+        Assert.False(app.Display.IsKeptAwake);
+    }
+
+    [Fact]
     public void TheErrorReportPanelGrowsAndClosesOnlyInItsCorner()
     {
         using var app = Harness.StartStudy(TestScore.Numbered(1));

@@ -30,4 +30,29 @@ public sealed class ComputerKeysTests
 
         Assert.Equal([100, 100, 100, 100], app.Grades!);
     }
+
+    [Fact]
+    public void AKeyboardUnpluggedInPracticeSaysOnceThatTheComputersKeysPlayOn()
+    {
+        using var app = Harness.StartDesktop();
+        app.Ports.Plug("Piano");
+        app.Tap(nameof(Activity.ScoreStudy));
+        app.Until(() => app.CanTap("Score 1001"));
+        app.Tap("Score 1001");
+        app.Until(() => app.CanTap("BtnOk"));
+        app.Tap("BtnOk");
+        app.BeginPractice();
+        Assert.False(app.IsShown("Caption"));
+
+        app.Ports.Unplug("Piano");
+        app.Step(frames: 4);
+
+        Assert.True(app.Shows("钢琴断开啦！\n现在用电脑键盘弹"));
+        Assert.False(app.Shows("蓝牙连接断开啦！"));
+        app.Tap("BtnOk");
+        app.Advance(0.5);
+        Assert.False(app.IsShown("UIBleWarningPanel"));
+        Assert.True(app.IsShown("Caption"), "The piano bar does not say which computer keys play.");
+        Assert.True(app.CanTap("btnReset"), "Practice did not go on.");
+    }
 }

@@ -103,6 +103,23 @@ public sealed class GradeTests
         Assert.Equal([100, 100, 100, 100], app.Grades!);
     }
 
+    [Fact]
+    public void APressOfAFumbledChordIsNotTakenForTheRhythmOfTheChordPlayedNext()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4+E4 D4 E4 F4"));
+        app.BeginPractice();
+
+        app.Strike(0.05, 60);                               // C alone, let go at once: the E is missing.
+        app.Strike(0.5, 60, 64);
+        app.Strike(0.5, 62);
+        app.Strike(0.5, 64);
+        app.Strike(0.5, 65);
+
+        Assert.Equal([92, 80, 100, 100], app.Grades!, (a, b) => Math.Abs(a - b) < 0.001);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(["Measure1/Note2 red"], app.Marks);
+    }
+
     [Theory]
     [InlineData(100, 150, "31")]
     [InlineData(0, 59, "60")]

@@ -18,7 +18,12 @@ public sealed class HeadlessDisplay : IDisplay
     /// <summary>Where the program asked for typing; null while it asks for none.</summary>
     public Rect? TextInputRect { get; private set; }
 
+    /// <summary>The program holds the screen from sleeping.</summary>
+    public bool IsKeptAwake { get; private set; }
+
     public void SetTextInput(Rect? screenRect) => TextInputRect = screenRect;
+
+    public void KeepAwake(bool isAwake) => IsKeptAwake = isAwake;
 
     public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(Fonts, Pictures, PixelScale, paint);
 }

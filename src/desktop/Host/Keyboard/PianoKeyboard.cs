@@ -107,7 +107,7 @@ internal sealed class PianoKeyboard
             return;
         }
 
-        // The loss is told, so that practice stops, before the computer's keys take over.
+        // The loss is told before the computer's keys take over, in the same frame, so the activity hears what replaced it.
         Use(new KeyboardInput.None());
         Use(new KeyboardInput.Computer());
         TryPorts(wasOpening ? [] : PortNames.Where(other => other != lost.Name));
