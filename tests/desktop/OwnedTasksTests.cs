@@ -1,0 +1,27 @@
+using Melvora.Testing;
+
+namespace Melvora.Desktop.Tests;
+
+public sealed class OwnedTasksTests
+{
+    [Fact]
+    public void DisposalWaitsForTheWorkAndItsFaultIsLogged()
+    {
+        using var app = Harness.StartEmpty();
+        app.Log.ExpectError("Reading the picture failed: System.IO.InvalidDataException: damaged");
+        using var gate = new ManualResetEventSlim();
+
+        using (var tasks = new OwnedTasks())
+        {
+            tasks.Run("Reading the picture", () =>
+            {
+                gate.Wait();
+                throw new InvalidDataException("damaged");
+            });
+            tasks.Track("Drawing", Task.CompletedTask);
+            gate.Set();
+        }
+
+        Assert.Single(app.Log.Errors);
+    }
+}
