@@ -6,12 +6,15 @@ namespace Melvora.Tools;
 /// <summary>A program that is needed to build content, but not to run Melvora.</summary>
 internal sealed record ExternalProgram(string Name, string DebianPackage)
 {
+    /// <summary>What this program gets in its environment beyond ours.</summary>
+    public IReadOnlyList<(string Name, string Value)> Environment { get; init; } = [];
+
     /// <summary>Runs it to the end. What it prints is shown only when it fails.</summary>
     public void Run(params string[] arguments)
     {
         var start = new ProcessStartInfo(Name, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["QT_QPA_PLATFORM"] = "offscreen"; // The engraver would otherwise ask for a screen.
-        start.Environment["QT_HASH_SEED"] = "0"; // Or it writes a PDF's fonts in another order each time.
+        foreach (var (name, value) in Environment)
+            start.Environment[name] = value;
         try
         {
             using var process = Process.Start(start)!;

@@ -7,8 +7,8 @@ public static class EarTrainingModule
     /// <summary>Makes the scenes and templates of the ear-training game known by name.</summary>
     public static void Register()
     {
-        SceneManager.Current.Register(SceneNames.EarTraining, PitchRoot.CreateScene);
-        foreach (var (_, path, create) in PitchRoot.Panels)
-            Resources.RegisterTemplate(path, create);
+        var module = new ActivityModule(Accent.EarTraining);
+        module.Scene(SceneNames.EarTraining, PitchRoot.CreateScene);
+        module.Panels(PitchRoot.Panels);
     }
 }

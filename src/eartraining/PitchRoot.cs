@@ -6,7 +6,7 @@ using Melvora.Shell.Startup;
 namespace Melvora.EarTraining;
 
 /// <summary>The root of the ear-training scene: it makes the panels known and opens the level map.</summary>
-internal sealed class PitchRoot : Component
+internal sealed class PitchRoot() : PanelRoot(Panels, UIPitchType.MAIN_LEVE_PANEL)
 {
     public static IReadOnlyList<(string Key, string Path, Func<Node> Create)> Panels { get; } =
     [
@@ -35,14 +35,4 @@ internal sealed class PitchRoot : Component
         QEventSystem.SendEvent(answer);
         UIManager.Instance.PopPanel();
     }
-
-    protected override void OnCreate()
-    {
-        foreach (var (key, path, _) in Panels)
-            UIManager.Instance.AddUIPanelType(key, path);
-    }
-
-    protected override void OnStart() => UIManager.Instance.PushPanel(UIPitchType.MAIN_LEVE_PANEL);
-
-    protected override void OnDestroy() => UIManager.Instance.ClearUIPanel();
 }

@@ -1,8 +1,10 @@
 namespace Melvora.Platform;
 
 /// <summary>
-/// A value that lives as long as the process and is made on first use. Every singleton and mutable static of the
-/// program is kept in one, so that <see cref="ProcessState.Reset"/> gives a test the state of a fresh process.
+/// A value that lives as long as the process and is made on first use. The program's singletons and mutable statics
+/// are kept in one, so that <see cref="ProcessState.Reset"/> gives a test the state of a fresh process. Two are not,
+/// and a reset leaves them as they are: <see cref="Engine.Current"/>, which each new engine replaces, and
+/// <see cref="Log.Sink"/>, which whoever owns the log sets and clears.
 /// </summary>
 public sealed class ProcessWide<T>(Func<T> create)
 {

@@ -10,8 +10,6 @@ public static class Resources
     private static readonly ProcessWide<Dictionary<string, Sprite>> Sprites = new(() => []);
     private static readonly ProcessWide<Dictionary<string, AudioClip>> Clips = new(() => []);
 
-    public static IReadOnlyCollection<string> TemplatePaths => Templates.Value.Keys;
-
     public static void RegisterTemplate(string path, Func<Node> build)
     {
         if (!Templates.Value.TryAdd(path, build))

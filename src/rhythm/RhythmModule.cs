@@ -9,10 +9,10 @@ public static class RhythmModule
     /// <summary>Makes the scenes and templates of the rhythm game known by name.</summary>
     public static void Register()
     {
-        SceneManager.Current.Register(SceneNames.Rhythm, RhythmRoot.CreateScene);
-        foreach (var (_, path, create) in RhythmRoot.Panels)
-            Resources.RegisterTemplate(path, create);
-        Resources.RegisterTemplate(LevelPrefabsScript.Template, LevelPrefabsScript.Create);
-        StaffTemplates.Register();
+        var module = new ActivityModule(Accent.Rhythm);
+        module.Scene(SceneNames.Rhythm, RhythmRoot.CreateScene);
+        module.Panels(RhythmRoot.Panels);
+        module.Template(LevelPrefabsScript.Template, LevelPrefabsScript.Create);
+        StaffTemplates.Register(module);
     }
 }

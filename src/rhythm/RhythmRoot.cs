@@ -7,7 +7,7 @@ using Melvora.Shell.Startup;
 namespace Melvora.Rhythm;
 
 /// <summary>The root of the rhythm game's scene: it makes the panels known and opens the level list.</summary>
-internal sealed class RhythmRoot : Component
+internal sealed class RhythmRoot() : PanelRoot(Panels, UIRhythmType.MAIN_LEVE_PANEL)
 {
     public static IReadOnlyList<(string Key, string Path, Func<Node> Create)> Panels { get; } =
     [
@@ -38,14 +38,4 @@ internal sealed class RhythmRoot : Component
         SceneManager.Current.Load(SceneNames.Exit);
         ClearScore();
     }
-
-    protected override void OnCreate()
-    {
-        foreach (var (key, path, _) in Panels)
-            UIManager.Instance.AddUIPanelType(key, path);
-    }
-
-    protected override void OnStart() => UIManager.Instance.PushPanel(UIRhythmType.MAIN_LEVE_PANEL);
-
-    protected override void OnDestroy() => UIManager.Instance.ClearUIPanel();
 }

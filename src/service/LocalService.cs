@@ -9,19 +9,19 @@ namespace Melvora.Service;
 /// <summary>The web service behind the activities, running inside this process on a free loopback port.</summary>
 public sealed class LocalService : IDisposable
 {
-    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-    private readonly Credentials credentials = Credentials.Random();
-    private readonly Task<IDisposable> server;
-    private bool disposed;
+    private readonly Socket _listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly Credentials _credentials = Credentials.Random();
+    private readonly Task<IDisposable> _server;
+    private bool _disposed;
 
     private LocalService(ServiceOptions options)
     {
         // The port listens from here on: a request that comes before the web server is up waits in the backlog.
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        listener.Listen();
-        BaseUrl = $"http://{listener.LocalEndPoint}/";
+        _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _listener.Listen();
+        BaseUrl = $"http://{_listener.LocalEndPoint}/";
         Store = new LearnerStore(Path.Combine(options.DataFolder, LearnerStore.FileName), options.Warn);
-        server = Task.Run(() => Serve(options));
+        _server = Task.Run(() => Serve(options));
     }
 
     /// <summary>Ends with "/".</summary>
@@ -30,9 +30,9 @@ public sealed class LocalService : IDisposable
     /// <summary>The base of the relative package and cover addresses in replies. Ends with "/".</summary>
     public string FileUrl => BaseUrl + FileEndpoint.Prefix;
 
-    public string Token => credentials.Token;
+    public string Token => _credentials.Token;
 
-    public string Signature => credentials.Signature;
+    public string Signature => _credentials.Signature;
 
     public LearnerStore Store { get; }
 
@@ -41,11 +41,11 @@ public sealed class LocalService : IDisposable
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        server.Result.Dispose();
-        listener.Dispose();
+        _disposed = true;
+        _server.Result.Dispose();
+        _listener.Dispose();
         Store.Dispose();
     }
 
@@ -54,15 +54,15 @@ public sealed class LocalService : IDisposable
         try
         {
             var content = new ContentFolder(options.ContentFolder ?? ContentFolder.Locate());
-            var signed = new SignedEndpoint(credentials, Routes.All(content, Store), options.Warn);
-            return await WebServer.Start(listener, signed, new FileEndpoint(content));
+            var signed = new SignedEndpoint(_credentials, Routes.All(content, Store), options.Warn);
+            return await WebServer.Start(_listener, signed, new FileEndpoint(content));
         }
         catch (Exception error)
         {
             // With the port closed, clients fail at once instead of waiting for an answer that never comes.
             options.Warn($"The local service could not start: {error.Message}");
-            listener.Dispose();
-            return listener;
+            _listener.Dispose();
+            return _listener;
         }
     }
 }

@@ -11,7 +11,7 @@ internal delegate object Handler(Form form);
 /// <summary>The signed paths that the service answers.</summary>
 internal sealed class Routes
 {
-    private readonly Dictionary<string, Handler> handlers = [];
+    private readonly Dictionary<string, Handler> _handlers = [];
 
     public static Routes All(ContentFolder content, LearnerStore store)
     {
@@ -26,7 +26,7 @@ internal sealed class Routes
     }
 
     /// <param name="path">Relative to the base address, as in "game/savegamescore".</param>
-    public void Map(string path, Handler handler) => handlers.Add(path, handler);
+    public void Map(string path, Handler handler) => _handlers.Add(path, handler);
 
-    public Handler? Find(string path) => handlers.GetValueOrDefault(path);
+    public Handler? Find(string path) => _handlers.GetValueOrDefault(path);
 }

@@ -10,9 +10,10 @@ public static class SingingModule
     /// <summary>Makes the scenes and templates of the sing-the-note game known by name.</summary>
     public static void Register()
     {
-        SceneManager.Current.Register(SceneNames.Singing, ListPanel.CreateScene);
-        SceneManager.Current.Register(QuestionScene.Name, QuestionScene.Create);
-        Resources.RegisterTemplate(GameManager.Template, GameManager.Create);
-        Resources.RegisterTemplate(TipPanel.Template, TipPanel.Create);
+        var module = new ActivityModule(Accent.Singing);
+        module.Scene(SceneNames.Singing, ListPanel.CreateScene);
+        module.Scene(QuestionScene.Name, QuestionScene.Create);
+        module.Template(GameManager.Template, GameManager.Create);
+        module.Template(TipPanel.Template, TipPanel.Create);
     }
 }

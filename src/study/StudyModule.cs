@@ -10,11 +10,11 @@ public static class StudyModule
     /// <summary>Makes the scenes and templates of score study known by name.</summary>
     public static void Register()
     {
-        SceneManager.Current.Register(SceneNames.ScoreStudy, MainScoreScene.Create);
-        SceneManager.Current.Register(SceneNames.ScoreDownload, LoadSong.Create);
-        foreach (var panel in UIPanelType.All)
-            Resources.RegisterTemplate(panel.Path, panel.Create);
-        Resources.RegisterTemplate(CountIn.Template, CountIn.Create);
-        SectionTemplates.Register();
+        var module = new ActivityModule(Accent.Study);
+        module.Scene(SceneNames.ScoreStudy, MainScoreScene.Create);
+        module.Scene(SceneNames.ScoreDownload, LoadSong.Create);
+        module.Panels(UIPanelType.All);
+        module.Template(CountIn.Template, CountIn.Create);
+        SectionTemplates.Register(module);
     }
 }

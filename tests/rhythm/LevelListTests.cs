@@ -5,6 +5,7 @@ using Melvora.Rhythm.Levels;
 using Melvora.Rhythm.Play;
 using Melvora.Shell.Buses;
 using Melvora.Shell.Startup;
+using static Melvora.Rhythm.UIRhythmEventID;
 
 namespace Melvora.Rhythm.Tests;
 
@@ -134,8 +135,8 @@ public sealed class LevelListTests
         app.Enter(Activity.Rhythm);
         app.Advance(1);
         Assert.Empty(app.Audio.Sounding);
-        QEventSystem.SendEvent(802);
-        QEventSystem.SendEvent(802);
+        QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
+        QEventSystem.SendEvent(MenuPanel.LOADERROR_PANEL);
         app.Advance(0.5);
         app.Tap("刷新");
         app.Advance(3.1);
@@ -148,7 +149,7 @@ public sealed class LevelListTests
     public void TheInformationPictureTeachesItsGroup(int group, string title, string picture, string lesson)
     {
         using var app = Learner.OpenGame();
-        QEventSystem.SendEvent(804, group);
+        QEventSystem.SendEvent(MenuPanel.INFO_PANEL, group);
         app.Advance(0.5);
         Assert.True(app.Shows(title) && app.Shows(lesson));
         Assert.EndsWith(picture, app.Find<Image>("PictrueIcon").Sprite!.Path);

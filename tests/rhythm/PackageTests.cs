@@ -3,6 +3,7 @@ using Melvora.Rhythm.Dialogs;
 using Melvora.Rhythm.Play;
 using Melvora.Shell.Buses;
 using static Melvora.Rhythm.Tests.Fixtures;
+using static Melvora.Rhythm.UIRhythmEventID;
 
 namespace Melvora.Rhythm.Tests;
 
@@ -78,9 +79,9 @@ public sealed class PackageTests
         }
 
         var download = app.Network.On(".zip").Stall();
-        QEventSystem.SendEvent(1000, 0);
+        QEventSystem.SendEvent(MenuEvent.BTM_CALLBACK, 0);
         app.Advance(0.2);
-        QEventSystem.SendEvent(1102, 0, "");
+        QEventSystem.SendEvent(RHYTHM_MSG.MSG_GETRHYTHM_BTN, 0, "");
         download.End();
         app.Advance(2);
         RefreshAndOpen(app, 0);

@@ -13,7 +13,7 @@ public sealed class RhythmLevelTests
         var folder = Path.GetDirectoryName(RhythmScript.ScoreFolder)!;
         var accompaniments = TableLine.Read($"{folder}/accompaniments.txt").Select(Accompaniment.Parse).ToList();
         Assert.All(Level.Read($"{folder}/levels.txt", accompaniments), level =>
-            Assert.Equal(new Engraver(level).Write(), ScoreFile.ReadText($"{RhythmScript.ScoreFolder}/{level.Name}.xml")));
+            Assert.Equal(new RhythmScoreWriter(level).Write(), ScoreFile.ReadText($"{RhythmScript.ScoreFolder}/{level.Name}.xml")));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ internal static class RhythmCommand
 {
     private const int FingerprintBytes = 4;
 
-    private static readonly int[] Tempi = [60, Engraver.QuartersPerMinute, 120];
+    private static readonly int[] Tempi = [60, RhythmScoreWriter.QuartersPerMinute, 120];
 
     private static readonly JsonSerializerOptions RowFormat = new(JsonSerializerDefaults.Web)
     {
@@ -49,7 +49,7 @@ internal static class RhythmCommand
     /// <returns>The level's row in the service's table.</returns>
     private static string WriteScore(Level level)
     {
-        var score = Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(new Engraver(level).Write()));
+        var score = Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(new RhythmScoreWriter(level).Write()));
         var scores = Directory.CreateDirectory(Path.Combine(Folder, "scores"));
         File.WriteAllBytes(Path.Combine(scores.FullName, level.Name + ".xml"), score);
 

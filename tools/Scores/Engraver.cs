@@ -15,7 +15,14 @@ internal static partial class Engraver
     /// <summary>Left-hand finger numbers move right by this much, off the stems that point down.</summary>
     private const double StemClearanceSpaces = 0.3;
 
-    private static readonly ExternalProgram MuseScore = new("mscore3", "musescore3");
+    private static readonly ExternalProgram MuseScore = new("mscore3", "musescore3")
+    {
+        Environment =
+        [
+            ("QT_QPA_PLATFORM", "offscreen"), // It would otherwise ask for a screen.
+            ("QT_HASH_SEED", "0"), // Or it writes a PDF's fonts in another order each time.
+        ],
+    };
 
     public static (XElement Score, byte[] Pdf) Engrave(Piece piece, string styleFile)
     {

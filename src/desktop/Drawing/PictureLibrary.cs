@@ -10,8 +10,11 @@ internal sealed class PictureLibrary(string assetsFolder) : IPictures
 
     private readonly ConcurrentDictionary<string, SvgPicture?> _pictures = new();
 
-    /// <summary>Parses a picture on a worker thread as soon as its size is asked for, so it is ready when it is drawn.</summary>
-    public bool ParsesAhead { get; init; }
+    /// <summary>
+    /// Where a picture is parsed as soon as its size is asked for, so that it is ready when it is drawn; without them, it
+    /// is parsed when it is first drawn.
+    /// </summary>
+    public OwnedTasks? ParsesAheadOn { get; init; }
 
     public Vector2? SizeOf(string path) => Find(path)?.Size;
 
@@ -41,8 +44,7 @@ internal sealed class PictureLibrary(string assetsFolder) : IPictures
         if (path.Contains("..") || !File.Exists(file))
             return null;
         var picture = new SvgPicture(file);
-        if (ParsesAhead)
-            Task.Run(picture.Prepare);
+        ParsesAheadOn?.Run($"Preparing the picture {path}", picture.Prepare);
         return picture;
     }
 }

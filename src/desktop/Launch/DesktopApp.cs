@@ -42,12 +42,14 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         Log.Sink = Own(new FileLog(Path.Combine(folders.Data, LogFileName), Console.Error));
         Settings = Settings.Read(folders.Data);
         var fonts = new FontLibrary(Settings.Fonts);
-        var pictures = new PictureLibrary(Installation.Assets) { ParsesAhead = true };
+        var background = Own(new OwnedTasks());
+        var pictures = new PictureLibrary(Installation.Assets) { ParsesAheadOn = background };
         // The icon also gets the SVG reader going while the window opens.
         var icon = Task.Run(() => pictures.Find(IconPicture)?.Rasterise(new Vector2(Window.IconPixels)));
 
         Window = Own(new Window(options.WindowSize, fonts, pictures));
-        icon.ContinueWith(drawn => Window.SetIcon(drawn.Result), TaskScheduler.Default);
+        background.Track(
+            "Drawing the window's icon", icon.ContinueWith(drawn => Window.SetIcon(drawn.Result), TaskScheduler.Default));
         foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
             Own(PosixSignalRegistration.Create(signal, CloseOnSignal));
 

@@ -22,6 +22,10 @@ internal static partial class NativeHeap
         {
             // Another C library, which has neither the option nor the habit.
         }
+        catch (DllNotFoundException)
+        {
+            // A C library that does not answer to "libc": the program runs as well, only with the larger heap.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "mallopt")]

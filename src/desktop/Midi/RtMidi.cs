@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Melvora.Desktop.Midi;
@@ -11,7 +12,25 @@ internal enum MidiSystem
 /// <summary>The few calls that we use of the RtMidi library's C interface.</summary>
 internal static unsafe partial class RtMidi
 {
-    public const string Library = "librtmidi.so.6";
+    /// <summary>The name under which the calls are imported; <see cref="ResolveIn"/> maps it to a release found.</summary>
+    public const string Library = "rtmidi";
+
+    /// <summary>
+    /// The releases whose C interface is the one below, newest first. Before librtmidi.so.6 a port's name came back as
+    /// the library's own string instead of in our buffer, so older ones are not tried.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Releases = ["librtmidi.so.7", "librtmidi.so.6"];
+
+    private static readonly Lazy<(string Release, nint Handle)?> Found = new(Find);
+
+    static RtMidi() => ResolveIn(typeof(RtMidi).Assembly);
+
+    /// <summary>The release that was loaded, or null when none is installed.</summary>
+    public static string? Load() => Found.Value?.Release;
+
+    /// <summary>Lets an assembly import from <see cref="Library"/>. Once an assembly.</summary>
+    public static void ResolveIn(Assembly assembly) => NativeLibrary.SetDllImportResolver(
+        assembly, (name, _, _) => name == Library && Found.Value is { } found ? found.Handle : 0);
 
     [LibraryImport(Library, EntryPoint = "rtmidi_in_create", StringMarshalling = StringMarshalling.Utf8)]
     public static partial Device* CreateInput(MidiSystem system, string clientName, uint queueSize);
@@ -42,5 +61,16 @@ internal static unsafe partial class RtMidi
         public nint Instance;
         public nint CallbackData;
         public byte Ok;
+    }
+
+    private static (string, nint)? Find()
+    {
+        foreach (var release in Releases)
+        {
+            if (NativeLibrary.TryLoad(release, out var handle))
+                return (release, handle);
+        }
+
+        return null;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Melvora.Desktop.Midi;
 
@@ -50,12 +49,15 @@ internal sealed class RtMidiPorts : IMidiPorts
 
     private void Run()
     {
-        if (!NativeLibrary.TryLoad(RtMidi.Library, out _))
+        if (RtMidi.Load() is not { } release)
         {
-            Log.Warning($"{RtMidi.Library} is missing, so MIDI keyboards cannot be used. Install librtmidi6.");
+            Log.Warning($"None of {string.Join(", ", RtMidi.Releases)} is installed, so MIDI keyboards cannot be used. "
+                + "Install librtmidi7 or librtmidi6.");
             PortsChanged?.Invoke([]);
             return;
         }
+
+        Log.Info($"MIDI keyboards are read through {release}.");
 
         for (var scannedAt = 0L; !_isClosing; _wake.WaitOne(ScanPeriod))
         {

@@ -30,14 +30,12 @@ public readonly record struct NoteName(int Letter, int Octave, Accidental Accide
     /// <summary>The white key of the note's letter, whatever its accidental, from 1 to 52; middle C is 24.</summary>
     public int WhiteKey => LettersPerOctave * Octave + Letter - 4;
 
-    /// <summary>0 for C to 11 for B.</summary>
-    public int PitchClass => PitchClassOf(Key);
-
     /// <summary>Accidental and lower-case letter, such as "#c".</summary>
     public string OctaveFree => Sign + Letters[Letter];
 
     private string Sign => Accidental switch { Accidental.Sharp => "#", Accidental.Flat => "b", _ => "" };
 
+    /// <summary>0 for C to 11 for B.</summary>
     public static int PitchClassOf(int key) => (key + 8) % KeysPerOctave;
 
     public override string ToString()

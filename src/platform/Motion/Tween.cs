@@ -80,8 +80,11 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Plays the sequence again and again, each step between the values of its first round.</summary>
-    public Tween Repeating()
+    /// <summary>
+    /// Plays the sequence again and again, each step between the values of its first round. No screen moves forever;
+    /// tests and benchmarks use it for a node that never stops changing, which only the real sequence can give.
+    /// </summary>
+    internal Tween Repeating()
     {
         _sequence.Repeats = true;
         return this;

@@ -15,10 +15,6 @@ public static class Tweens
         public Tween ScaleTo(Vector2 scale, float seconds) =>
             Pair(start, nameof(Node.Scale), seconds, () => start.Node.Scale, value => start.Node.Scale = value, _ => scale);
 
-        /// <summary>Changes <see cref="Node.SizeDelta"/>.</summary>
-        public Tween ResizeTo(Vector2 size, float seconds) =>
-            Pair(start, nameof(Node.Size), seconds, () => start.Node.SizeDelta, value => start.Node.SizeDelta = value, _ => size);
-
         public Tween RotateTo(float degrees, float seconds) =>
             Number(start, nameof(Node.Rotation), seconds, () => start.Node.Rotation, value => start.Node.Rotation = value, degrees);
 
@@ -34,15 +30,6 @@ public static class Tweens
         {
             var image = start.Node.Get<Image>();
             return Number(start, nameof(Image.FillAmount), seconds, () => image.FillAmount, value => image.FillAmount = value, amount);
-        }
-
-        /// <summary>Changes the colour of the node's first graphic.</summary>
-        public Tween ColorTo(Color color, float seconds)
-        {
-            var graphic = start.Node.Get<Graphic>();
-            return new Tween(
-                start, nameof(Graphic.Color), seconds,
-                () => graphic.Color.ToVector(), value => graphic.Color = Color.FromVector(value), _ => color.ToVector());
         }
 
         /// <summary>Hands each value on the way from one number to another to <paramref name="apply"/>.</summary>

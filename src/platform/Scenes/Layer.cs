@@ -47,8 +47,6 @@ public sealed class Layer
 
     internal long Frame { get; private set; }
 
-    internal int ComponentCount => _components.Count;
-
     internal void Enlist(Component component) => _components.Add(component);
 
     /// <summary>Any thread. The action waits while the layer is paused.</summary>

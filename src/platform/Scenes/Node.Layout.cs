@@ -30,13 +30,6 @@ public sealed partial class Node
         set => SizeDelta = value - AnchorSpan;
     }
 
-    /// <summary>From the parent's pivot to this node's.</summary>
-    public Vector2 LocalPosition
-    {
-        get => AnchorPoint(ParentRect) + Position;
-        set => Position = value - AnchorPoint(ParentRect);
-    }
-
     /// <summary>The node's rectangle in its local coordinates.</summary>
     public Rect Rect => new(-Pivot * Size, Size);
 

@@ -8,7 +8,7 @@ public sealed partial class Node : ITweenStart
 {
     // Shared by nested calls, each of which works above the entries that it found, so showing a node allocates nothing.
     [ThreadStatic]
-    private static List<Component>? t_affected;
+    private static List<Component>? s_affected;
 
     private readonly List<Node> _children = [];
     private readonly List<Component> _components = [];
@@ -205,7 +205,7 @@ public sealed partial class Node : ITweenStart
     /// <summary>Brings the subtree's components in line with whether their nodes are shown.</summary>
     private void Refresh()
     {
-        var affected = t_affected ??= [];
+        var affected = s_affected ??= [];
         var first = affected.Count;
         Invalidate();
         Propagate(affected);

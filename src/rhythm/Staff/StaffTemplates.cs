@@ -1,3 +1,5 @@
+using Melvora.Shell.Startup;
+
 namespace Melvora.Rhythm.Staff;
 
 /// <summary>The marks that the staff is made of. Lengths are in the score's tenths.</summary>
@@ -8,12 +10,12 @@ internal static class StaffTemplates
     public const string Cursor = "Prefabs/Prefab_Cursor";
     public const string Beam = "Prefabs/PrefabBeam";
 
-    public static void Register()
+    public static void Register(ActivityModule module)
     {
-        Resources.RegisterTemplate(Symbol, CreateSymbol);
-        Resources.RegisterTemplate(Line, () => Rule("Line", Palette.Ink));
-        Resources.RegisterTemplate(Beam, () => Rule("Beam", Color.Black));
-        Resources.RegisterTemplate(Cursor, CreateCursor);
+        module.Template(Symbol, CreateSymbol);
+        module.Template(Line, () => Rule("Line", Palette.Ink));
+        module.Template(Beam, () => Rule("Beam", Color.Black));
+        module.Template(Cursor, CreateCursor);
     }
 
     /// <summary>Gives a mark its size and its top left corner, measured from its parent's top left corner.</summary>

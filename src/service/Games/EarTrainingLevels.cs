@@ -8,7 +8,7 @@ internal sealed class EarTrainingLevels(ContentFolder content, LearnerStore stor
 {
     private const int PassingScore = 60;
 
-    private readonly Lazy<Row[]> levels = content.Table<Row[]>("eartraining/levels.json");
+    private readonly Lazy<Row[]> _levels = content.Table<Row[]>("eartraining/levels.json");
 
     public GameType Game => GameType.EarTraining;
 
@@ -20,15 +20,15 @@ internal sealed class EarTrainingLevels(ContentFolder content, LearnerStore stor
         routes.Map("game/eartraining/getleveldetail", form => Detail(form.Id("levelId")));
     }
 
-    private int IndexOf(string levelId) => Array.FindIndex(levels.Value, level => level.Id.ToWire() == levelId);
+    private int IndexOf(string levelId) => Array.FindIndex(_levels.Value, level => level.Id.ToWire() == levelId);
 
     private Entry[] List()
     {
         var best = store.BestScores(Game);
-        int[] scores = [.. levels.Value.Select(row => (int)best.GetValueOrDefault(row.Id.ToWire()))];
+        int[] scores = [.. _levels.Value.Select(row => (int)best.GetValueOrDefault(row.Id.ToWire()))];
         return
         [
-            .. levels.Value.Select((row, index) => new Entry(
+            .. _levels.Value.Select((row, index) => new Entry(
                 LevelId: row.Id.ToWire(),
                 LevelSn: (index + 1).ToWire(),
                 IsLock: (index > 0 && Math.Max(scores[index - 1], scores[index]) < PassingScore).ToWire(),
@@ -39,7 +39,7 @@ internal sealed class EarTrainingLevels(ContentFolder content, LearnerStore stor
     private Level Detail(string levelId)
     {
         var index = IndexOf(levelId);
-        var row = index >= 0 ? levels.Value[index] : throw RefusedException.Unknown("levelId");
+        var row = index >= 0 ? _levels.Value[index] : throw RefusedException.Unknown("levelId");
 
         // The game picks the highest and the lowest of these itself.
         var notes = $"{row.Main},{row.Minor}".Trim(',');

@@ -16,11 +16,11 @@ internal sealed class RhythmLevels(ContentFolder content, LearnerStore store) : 
     private const string GroupLetters = "cdefga";
     private const int PassMark = 60;
 
-    private readonly Lazy<RhythmLevel[]> levels = content.Table<RhythmLevel[]>(RhythmLevel.Table);
+    private readonly Lazy<RhythmLevel[]> _levels = content.Table<RhythmLevel[]>(RhythmLevel.Table);
 
     public GameType Game => GameType.Rhythm;
 
-    public bool HasLevel(string levelId) => levels.Value.Any(level => level.Id == levelId);
+    public bool HasLevel(string levelId) => _levels.Value.Any(level => level.Id == levelId);
 
     public void Map(Routes routes)
     {
@@ -28,7 +28,7 @@ internal sealed class RhythmLevels(ContentFolder content, LearnerStore store) : 
         routes.Map("game/rhythm/getlevel", form => Levels(form.Whole("levelType", 1, GroupLetters.Length)));
     }
 
-    private IEnumerable<RhythmLevel> LevelsOf(int group) => levels.Value.Where(level => level.Group == group);
+    private IEnumerable<RhythmLevel> LevelsOf(int group) => _levels.Value.Where(level => level.Group == group);
 
     private GroupRecord[] Groups()
     {

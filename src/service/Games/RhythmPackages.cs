@@ -11,13 +11,13 @@ internal sealed class RhythmPackages(ContentFolder content)
     private static readonly int[] Tempi = [60, 90, 120];
     private static readonly DateTimeOffset EntryTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
-    private readonly Lazy<RhythmLevel[]> levels = content.Table<RhythmLevel[]>(RhythmLevel.Table);
+    private readonly Lazy<RhythmLevel[]> _levels = content.Table<RhythmLevel[]>(RhythmLevel.Table);
 
     /// <summary>Null when the path names no level's package, or a part of it is missing.</summary>
     public Stream? Open(string path)
     {
         if (!path.StartsWith(RhythmLevel.PackageFolder, StringComparison.Ordinal)
-            || Array.Find(levels.Value, level => RhythmLevel.PackageFolder + level.Package == path) is not { } level)
+            || Array.Find(_levels.Value, level => RhythmLevel.PackageFolder + level.Package == path) is not { } level)
         {
             return null;
         }

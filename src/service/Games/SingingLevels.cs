@@ -6,11 +6,11 @@ namespace Melvora.Service.Games;
 /// <summary>The levels of the sing-the-note game, each with the learner's best score.</summary>
 internal sealed class SingingLevels(ContentFolder content, LearnerStore store) : IGameLevels
 {
-    private readonly Lazy<Row[]> levels = content.Table<Row[]>("singing/levels.json");
+    private readonly Lazy<Row[]> _levels = content.Table<Row[]>("singing/levels.json");
 
     public GameType Game => GameType.Singing;
 
-    public bool HasLevel(string levelId) => levels.Value.Any(level => level.Id.ToWire() == levelId);
+    public bool HasLevel(string levelId) => _levels.Value.Any(level => level.Id.ToWire() == levelId);
 
     public void Map(Routes routes) => routes.Map("game/imitate/getlevel", _ => List());
 
@@ -19,7 +19,7 @@ internal sealed class SingingLevels(ContentFolder content, LearnerStore store) :
         var scores = store.BestScores(Game);
         return
         [
-            .. levels.Value.Select((row, index) => new Level(
+            .. _levels.Value.Select((row, index) => new Level(
                 LevelSn: (index + 1).ToWire(),
                 SubjectNum: row.Questions.ToWire(),
                 MinorGamutRatio: GamutRatio.Of(row.MinorQuestions, row.Questions),

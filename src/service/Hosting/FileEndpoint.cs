@@ -17,7 +17,7 @@ internal sealed class FileEndpoint(ContentFolder content)
         [".png"] = "image/png",
     };
 
-    private readonly RhythmPackages rhythmPackages = new(content);
+    private readonly RhythmPackages _rhythmPackages = new(content);
 
     public Task Answer(HttpContext context, string path)
     {
@@ -57,7 +57,7 @@ internal sealed class FileEndpoint(ContentFolder content)
             : StreamCopyOperation.CopyToAsync(file, response.Body, response.ContentLength, context.RequestAborted);
     }
 
-    private Stream? Open(string path) => content.Find(path)?.OpenRead() ?? rhythmPackages.Open(path);
+    private Stream? Open(string path) => content.Find(path)?.OpenRead() ?? _rhythmPackages.Open(path);
 
     /// <summary>Any other Range header is ignored, as HTTP allows, and the whole file is sent.</summary>
     private static RangeItemHeaderValue? SingleRange(HttpRequest request) =>

@@ -8,9 +8,9 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly Lock gate = new();
-    private SqliteConnection? connection;
-    private bool disposed;
+    private readonly Lock _gate = new();
+    private SqliteConnection? _connection;
+    private bool _disposed;
 
     /// <param name="values">Bound to $1, $2 and so on.</param>
     public void Execute(string sql, params object[] values) => Run(sql, values, command => command.ExecuteNonQuery());
@@ -26,18 +26,18 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
 
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            disposed = true;
+            _disposed = true;
             Close();
         }
     }
 
     private T Run<T>(string sql, object[] values, Func<SqliteCommand, T> run)
     {
-        lock (gate)
+        lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            ObjectDisposedException.ThrowIf(_disposed, this);
             try
             {
                 return Attempt();
@@ -51,7 +51,7 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
 
         T Attempt()
         {
-            using var command = (connection ??= Open()).CreateCommand();
+            using var command = (_connection ??= Open()).CreateCommand();
             command.CommandText = sql;
             for (var i = 0; i < values.Length; i++)
                 command.Parameters.AddWithValue($"${i + 1}", values[i]);
@@ -89,7 +89,7 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
 
     private void Close()
     {
-        connection?.Dispose();
-        connection = null;
+        _connection?.Dispose();
+        _connection = null;
     }
 }

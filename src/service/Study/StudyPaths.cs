@@ -11,7 +11,7 @@ internal sealed class StudyPaths(ContentFolder content, LearnerStore store)
     private const int AddAction = 1;
     private const int RemoveAction = 2;
 
-    private readonly Lazy<CatalogueEntry[]> catalogue = content.Table<CatalogueEntry[]>("scores/catalogue.json");
+    private readonly Lazy<CatalogueEntry[]> _catalogue = content.Table<CatalogueEntry[]>("scores/catalogue.json");
 
     public void Map(Routes routes)
     {
@@ -26,7 +26,7 @@ internal sealed class StudyPaths(ContentFolder content, LearnerStore store)
         var keyword = form.Text("keyword");
         var favorites = store.Favorites();
         return Page(form, [..
-            from entry in catalogue.Value
+            from entry in _catalogue.Value
             where entry.Matches(keyword)
             select new ScoreRecord(entry, favorites.Contains(entry.Id))]);
     }
@@ -36,7 +36,7 @@ internal sealed class StudyPaths(ContentFolder content, LearnerStore store)
         form.Whole("type", ScoreType, ScoreType);
         return Page(form, [..
             from id in store.Favorites()
-            join entry in catalogue.Value on id equals entry.Id
+            join entry in _catalogue.Value on id equals entry.Id
             select new ScoreRecord(entry, isFavorite: true)]);
     }
 
@@ -46,7 +46,7 @@ internal sealed class StudyPaths(ContentFolder content, LearnerStore store)
         form.Whole("type", ScoreType, ScoreType);
         if (form.Whole("action", AddAction, RemoveAction) == RemoveAction)
             store.RemoveFavorite(id);
-        else if (catalogue.Value.Any(entry => entry.Id == id))
+        else if (_catalogue.Value.Any(entry => entry.Id == id))
             store.AddFavorite(id);
         else
             throw RefusedException.Unknown("favoriteId");

@@ -10,7 +10,7 @@ internal sealed class Form
 {
     private const int MaxIdLength = 256;
 
-    private readonly Dictionary<string, string> fields = [];
+    private readonly Dictionary<string, string> _fields = [];
 
     /// <summary>Clients escape only "&amp;", "=", "+" and "%" and send the rest as raw UTF-8. Any escape is read.</summary>
     public Form(ReadOnlySpan<byte> body)
@@ -21,13 +21,13 @@ internal sealed class Form
         foreach (var pair in Encoding.UTF8.GetString(body).Split('&', StringSplitOptions.RemoveEmptyEntries))
         {
             var halves = pair.Split('=', 2);
-            if (halves.Length != 2 || !fields.TryAdd(halves[0], WebUtility.UrlDecode(halves[1])))
+            if (halves.Length != 2 || !_fields.TryAdd(halves[0], WebUtility.UrlDecode(halves[1])))
                 throw RefusedException.Malformed(halves[0], "given once, as name=value");
         }
     }
 
     /// <summary>May be empty.</summary>
-    public string Text(string name) => fields.GetValueOrDefault(name) ?? throw RefusedException.Malformed(name, "given");
+    public string Text(string name) => _fields.GetValueOrDefault(name) ?? throw RefusedException.Malformed(name, "given");
 
     public string Id(string name) =>
         Text(name) is { Length: > 0 and <= MaxIdLength } id && !id.Any(char.IsControl)

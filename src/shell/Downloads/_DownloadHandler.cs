@@ -35,7 +35,10 @@ public sealed class _DownloadHandler
         fs = new PartialFile(this.savePath + ".temp");
     }
 
-    /// <summary>Counts what the file held before this transfer.</summary>
+    /// <summary>
+    /// The bytes in the ".temp" file: what it held before this transfer and what has arrived since. It falls to 0 when
+    /// the server sends the whole file instead of the rest.
+    /// </summary>
     public int DownedLength => (int)fs.Length;
 
     /// <summary>The size of the whole file; 0 until the server has announced it.</summary>

@@ -30,10 +30,6 @@ public static class Buttons
 
         public static Node PrimaryIcon(string icon, out Button button, float size = Sizes.Button) =>
             Disc(icon, size, FilledFace(), Color.White).With(new Button(), out button);
-
-        /// <summary>An icon without a face, for a bar or a card.</summary>
-        public static Node BareIcon(string icon, out Button button, float size = Sizes.Button) =>
-            Disc(icon, size, new Box(Color.Clear, Box.Round), Palette.Ink).With(new Button(), out button);
     }
 
     /// <summary>Makes any node a button; a card or a row should react less than 1.</summary>

@@ -1,5 +1,3 @@
-using Melvora.Shell.Startup;
-
 namespace Melvora.Shell.Look;
 
 /// <summary>One activity's colour: Main for fills, Deep for text and a button's lip, Soft for quiet surfaces.</summary>
@@ -12,19 +10,18 @@ public sealed record Accent(Color Main, Color Deep, Color Soft)
     public static readonly Accent EarTraining = Of(0x17AEC0, 0x0B8394, 0xD9F5F7);
 
     private static readonly ProcessWide<Accent?> Chosen = new(() => null);
+    private static readonly ProcessWide<Dictionary<string, Accent>> ByScene = new(() => []);
 
-    /// <summary>The accent of the activity whose scene is loaded, and the host's when there is none.</summary>
-    public static Accent Current => Chosen.Value ?? SceneManager.Current.LoadedScene switch
-    {
-        SceneNames.ScoreStudy or SceneNames.ScoreDownload => Study,
-        SceneNames.Rhythm => Rhythm,
-        SceneNames.Singing or SceneNames.SingingQuestions => Singing,
-        SceneNames.EarTraining => EarTraining,
-        _ => Host,
-    };
+    /// <summary>
+    /// The accent of what is being built, else that of the activity whose scene is loaded, else the host's.
+    /// </summary>
+    public static Accent Current =>
+        Chosen.Value ?? (SceneManager.Current.LoadedScene is { } scene && ByScene.Value.TryGetValue(scene, out var accent)
+            ? accent
+            : Host);
 
     /// <summary>Builds something in this accent, whichever activity is running.</summary>
-    public Node Dress(Func<Node> build)
+    public T Dress<T>(Func<T> build)
     {
         var before = Chosen.Value;
         Chosen.Value = this;
@@ -37,6 +34,9 @@ public sealed record Accent(Color Main, Color Deep, Color Soft)
             Chosen.Value = before;
         }
     }
+
+    /// <summary>Makes this the accent while the scene is loaded.</summary>
+    internal void Claim(string scene) => ByScene.Value.Add(scene, this);
 
     private static Accent Of(int main, int deep, int soft) => new(Color.Rgb(main), Color.Rgb(deep), Color.Rgb(soft));
 }

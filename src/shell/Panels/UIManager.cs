@@ -23,6 +23,7 @@ public sealed class UIManager
 
     public BasePanel? TopPanel => panelStack.TryPeek(out var top) ? top : null;
 
+    /// <summary>The stack itself, for the checks that each panel is in it once and the top one is in sight.</summary>
     internal IReadOnlyCollection<BasePanel> OpenPanels => panelStack;
 
     /// <summary>The loaded scene's object under which the panels are made.</summary>

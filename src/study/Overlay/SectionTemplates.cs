@@ -16,14 +16,14 @@ internal static class SectionTemplates
     /// <summary>The blue of what tints the page. It is purer than the accent, which turns grey on the warm paper.</summary>
     public static readonly Color Wash = Color.Rgb(0x0A96FF);
 
-    public static void Register()
+    public static void Register(ActivityModule module)
     {
-        Resources.RegisterTemplate(PrefabASection, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
-        Resources.RegisterTemplate(PrefabBSectionBg, () => Popup(Row.Spaced(20,
+        module.Template(PrefabASection, () => Popup(Button.Primary("A 循环起点", out _, Icons.Loop)));
+        module.Template(PrefabBSectionBg, () => Popup(Row.Spaced(20,
             Button.Primary("B 循环终点", out _, Icons.Loop).Named(BButton),
             Button.Plain("取消循环", out _).Named(CancelButton))));
-        Resources.RegisterTemplate(PrefabABBg, () => Mark(Wash.WithAlpha(0.15f)));
-        Resources.RegisterTemplate(PrefabLine, () => Mark(Palette.AccentDeep));
+        module.Template(PrefabABBg, () => Mark(Wash.WithAlpha(0.15f)));
+        module.Template(PrefabLine, () => Mark(Palette.AccentDeep));
     }
 
     /// <summary>Shows which measure a pop-up is about.</summary>

@@ -30,7 +30,7 @@ public sealed class NoteTablesTests
     {
         var note = NoteTables.Find(name)!.Value;
 
-        Assert.Equal((key, whiteKey, pitchClass), (note.Key, note.WhiteKey, note.PitchClass));
+        Assert.Equal((key, whiteKey, pitchClass), (note.Key, note.WhiteKey, NoteName.PitchClassOf(note.Key)));
         Assert.Equal((syllable, hertz), (NoteTables.Syllables[note.OctaveFree], NoteTables.Frequencies[key - 1]));
     }
 

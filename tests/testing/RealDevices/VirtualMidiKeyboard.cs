@@ -20,6 +20,8 @@ public sealed unsafe partial class VirtualMidiKeyboard : IDisposable
     private readonly ChildProcess _server;
     private RtMidi.Device* _output;
 
+    static VirtualMidiKeyboard() => RtMidi.ResolveIn(typeof(VirtualMidiKeyboard).Assembly);
+
     public VirtualMidiKeyboard()
     {
         FileStream? nameLock = null;

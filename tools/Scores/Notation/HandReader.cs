@@ -8,7 +8,7 @@ internal sealed partial class HandReader
 {
     private static readonly string[] Dynamics = ["pp", "p", "mp", "mf", "f", "ff"];
 
-    private Duration duration = new(4);
+    private Duration _duration = new(4);
 
     public List<Chord> Read(IEnumerable<string> words)
     {
@@ -37,12 +37,12 @@ internal sealed partial class HandReader
         if (parts["value"].Success)
         {
             var value = int.Parse(parts["value"].Value, CultureInfo.InvariantCulture);
-            duration = new Duration(value, parts["dot"].Success, parts["triplet"].Success);
+            _duration = new Duration(value, parts["dot"].Success, parts["triplet"].Success);
         }
 
         return new Chord(
             [.. parts["pitch"].Captures.Select(pitch => ReadPitch(pitch.Value))],
-            duration,
+            _duration,
             parts["grace"].Success,
             [.. parts["mark"].Captures.Select(mark => mark.Value)],
             dynamic);

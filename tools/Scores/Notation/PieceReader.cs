@@ -6,11 +6,11 @@ namespace Melvora.Tools.Scores.Notation;
 /// <summary>Reads a piece's source text: "name: value" headings, then one bar a line.</summary>
 internal sealed class PieceReader
 {
-    private readonly Dictionary<string, string> headings = [];
-    private readonly List<Bar> bars = [];
-    private readonly HandReader right = new();
-    private readonly HandReader left = new();
-    private bool afterBlankLine;
+    private readonly Dictionary<string, string> _headings = [];
+    private readonly List<Bar> _bars = [];
+    private readonly HandReader _right = new();
+    private readonly HandReader _left = new();
+    private bool _afterBlankLine;
 
     public static Piece Read(string text, string file)
     {
@@ -41,44 +41,44 @@ internal sealed class PieceReader
         if (line.Contains('|'))
             ReadBar(line.Split('|'));
         else if (line.Split(':', 2, StringSplitOptions.TrimEntries) is [var name, var value])
-            headings[name] = value;
+            _headings[name] = value;
         else if (line != "")
             throw new FormatException("Expected \"name: value\" or \"right hand | left hand\".");
-        afterBlankLine = line == "";
+        _afterBlankLine = line == "";
     }
 
     private void ReadBar(string[] columns)
     {
-        var marks = afterBlankLine && bars.Count > 0 ? BarMarks.NewLine : BarMarks.None;
+        var marks = _afterBlankLine && _bars.Count > 0 ? BarMarks.NewLine : BarMarks.None;
         foreach (var word in columns.Skip(2).SelectMany(Words))
             marks |= ReadMark(word);
 
-        var bar = new Bar(right.Read(Words(columns[0])), left.Read(Words(columns[1])), marks);
+        var bar = new Bar(_right.Read(Words(columns[0])), _left.Read(Words(columns[1])), marks);
         var (full, leftLength) = (ReadMeter().Length, bar.Left.Sum(chord => chord.Length));
-        var mayBeShort = bars.Count == 0 || marks.HasFlag(BarMarks.Short);
+        var mayBeShort = _bars.Count == 0 || marks.HasFlag(BarMarks.Short);
         if (bar.Length != leftLength || bar.Length == 0 || bar.Length > full || (bar.Length < full && !mayBeShort))
         {
             throw new FormatException(
                 $"The hands last {Quarters(bar.Length)} and {Quarters(leftLength)} quarters, but a bar has {Quarters(full)}.");
         }
 
-        bars.Add(bar);
+        _bars.Add(bar);
     }
 
     private Piece Finish()
     {
-        if (bars.Count == 0)
+        if (_bars.Count == 0)
             throw new FormatException("There are no bars.");
 
         var tempo = Heading("tempo", @"(.*?) *([248])=([1-9]\d{1,2})", "Moderato 4=100");
         return new Piece(
             Heading("title", "(.+)", "小星星")[1].Value,
-            headings.GetValueOrDefault("subtitle", ""),
-            headings.GetValueOrDefault("composer", ""),
+            _headings.GetValueOrDefault("subtitle", ""),
+            _headings.GetValueOrDefault("composer", ""),
             Number(Heading("key", "(-?[0-7])", "-1")[1]),
             ReadMeter(),
             new Tempo(tempo[1].Value, Number(tempo[2]), Number(tempo[3])),
-            bars);
+            _bars);
     }
 
     private Meter ReadMeter()
@@ -88,7 +88,7 @@ internal sealed class PieceReader
     }
 
     private GroupCollection Heading(string name, string pattern, string example) =>
-        Regex.Match(headings.GetValueOrDefault(name, ""), $"^{pattern}$") is { Success: true } match
+        Regex.Match(_headings.GetValueOrDefault(name, ""), $"^{pattern}$") is { Success: true } match
             ? match.Groups
             : throw new FormatException($"A heading like \"{name}: {example}\" must come before the bars.");
 

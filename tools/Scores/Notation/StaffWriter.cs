@@ -8,8 +8,8 @@ internal sealed class StaffWriter(int staff, Meter meter)
 {
     private const int TripletNotes = 3;
 
-    private Chord? previous;
-    private int tripletIndex;
+    private Chord? _previous;
+    private int _tripletIndex;
 
     public List<XElement> Write(IReadOnlyList<Chord> bar)
     {
@@ -25,8 +25,8 @@ internal sealed class StaffWriter(int staff, Meter meter)
             elements.AddRange(chord.Pitches.Count == 0
                 ? [Note(chord, null, isFirst: true)]
                 : chord.Pitches.Select((pitch, index) => Note(chord, pitch, isFirst: index == 0)));
-            tripletIndex = chord.Duration.IsTriplet ? (tripletIndex + 1) % TripletNotes : 0;
-            previous = chord;
+            _tripletIndex = chord.Duration.IsTriplet ? (_tripletIndex + 1) % TripletNotes : 0;
+            _previous = chord;
         }
 
         return elements;
@@ -56,7 +56,7 @@ internal sealed class StaffWriter(int staff, Meter meter)
 
     private IEnumerable<string> Ties(Chord chord, Pitch? pitch)
     {
-        if (previous is { IsTiedOn: true } && previous.Pitches.Any(held => held.MidiKey == pitch?.MidiKey))
+        if (_previous is { IsTiedOn: true } && _previous.Pitches.Any(held => held.MidiKey == pitch?.MidiKey))
             yield return "stop";
         if (chord.IsTiedOn)
             yield return "start";
@@ -69,7 +69,7 @@ internal sealed class StaffWriter(int staff, Meter meter)
         duration.IsTriplet ? Element("time-modification", Element("actual-notes", 3), Element("normal-notes", 2)) : null,
     ];
 
-    private XElement? Triplet() => tripletIndex switch
+    private XElement? Triplet() => _tripletIndex switch
     {
         0 => Element("tuplet", Attribute("type", "start"), Attribute("bracket", "no")),
         TripletNotes - 1 => Element("tuplet", Attribute("type", "stop")),

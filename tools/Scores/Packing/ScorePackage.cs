@@ -8,7 +8,7 @@ namespace Melvora.Tools.Scores.Packing;
 /// <summary>What score study opens: a scrambled MusicXML 3.0 text and its printed pages.</summary>
 internal sealed class ScorePackage
 {
-    private readonly (string Name, byte[] Content)[] files;
+    private readonly (string Name, byte[] Content)[] _files;
 
     /// <param name="score">A Finale, Sibelius or MuseScore export. It is changed in place.</param>
     public ScorePackage(string name, XElement score, byte[] pdf)
@@ -29,14 +29,14 @@ internal sealed class ScorePackage
         // The decoder accepts this version only, and skips whatever later ones have added.
         score.SetAttributeValue("version", "3.0");
         var text = $"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n{score}\n".ReplaceLineEndings("\n");
-        files = [($"{name}.xml", Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(text))), ($"{name}.pdf", pdf)];
+        _files = [($"{name}.xml", Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(text))), ($"{name}.pdf", pdf)];
     }
 
-    public void WriteZip(string file) => ReproducibleZip.Write(file, files);
+    public void WriteZip(string file) => ReproducibleZip.Write(file, _files);
 
     public void WriteFolder(string folder)
     {
-        foreach (var (name, content) in files)
+        foreach (var (name, content) in _files)
             AtomicFile.Write(Path.Combine(folder, name), content);
     }
 }

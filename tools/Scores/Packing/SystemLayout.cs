@@ -56,13 +56,13 @@ internal static class SystemLayout
     /// <summary>Rounds a row of lengths to whole tenths so that their errors do not add up.</summary>
     private sealed class RunningSum
     {
-        private double exact;
+        private double _exact;
 
         public double Round(double length)
         {
-            var before = Math.Round(exact);
-            exact += length;
-            return Math.Round(exact) - before;
+            var before = Math.Round(_exact);
+            _exact += length;
+            return Math.Round(_exact) - before;
         }
     }
 }

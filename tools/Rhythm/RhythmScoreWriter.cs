@@ -5,7 +5,7 @@ namespace Melvora.Tools.Rhythm;
 /// <summary>
 /// Writes a level as MusicXML, with the widths, places and beams that the game's staff draws. Lengths are in tenths.
 /// </summary>
-internal sealed class Engraver(Level level)
+internal sealed class RhythmScoreWriter(Level level)
 {
     public const int QuartersPerMinute = 90;
 
