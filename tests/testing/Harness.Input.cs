@@ -73,8 +73,6 @@ public sealed partial class Harness
 
     public void KeyDown(Key key) => Send(new InputEvent.KeyDown(key));
 
-    public void KeyDown(Key key, KeyModifiers modifiers) => Send(new InputEvent.KeyDown(key, modifiers));
-
     public void KeyUp(Key key) => Send(new InputEvent.KeyUp(key));
 
     public void TapKey(Key key)
