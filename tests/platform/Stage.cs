@@ -79,6 +79,10 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
         Assert.Empty(Errors);
     }
 
+    string IClipboard.GetText() => ClipboardText;
+
+    void IClipboard.SetText(string text) => ClipboardText = text;
+
     void ILogSink.Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error)
@@ -88,10 +92,6 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
     void IDisplay.SetTextInput(Rect? screenRect)
     {
     }
-
-    string IClipboard.GetText() => ClipboardText;
-
-    void IClipboard.SetText(string text) => ClipboardText = text;
 
     byte[] IDisplay.CapturePng(Action<IPainter> paint) => throw new NotSupportedException();
 
