@@ -22,6 +22,8 @@ public sealed record Devices
 
     public required ISounds Sounds { get; init; }
 
+    public required IClipboard Clipboard { get; init; }
+
     /// <summary>Null on a machine that cannot record at all.</summary>
     public IMicrophone? Microphone { get; init; }
 

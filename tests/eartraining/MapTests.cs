@@ -85,6 +85,10 @@ public sealed class MapTests
         app.TapLevel(2);
         app.TapLevel(2);
         Assert.Single(app.Audio.Names, GameSounds.NotUnlocked);
+        Assert.True(app.Shows("解锁"));
+        Assert.False(app.IsShown("Title"));
+        app.Advance(4);
+        Assert.True(app.IsShown("Title"));
 
         app.Tap("volumeBtn");
         app.TapLevel(1);

@@ -82,6 +82,73 @@ public sealed class QuestionTests
         Assert.Empty(app.Host.Sounding);
     }
 
+    [Fact]
+    public void TheKeysLookDimmedAndIgnoreTheMouseUntilTheyTakeAnAnswer()
+    {
+        using var app = Learner.Preview(("mainGamut", "e1"), ("subjectTime", "10"));
+        app.Tap("startBtn");
+        app.Until(() => app.Game.CurrentStatus == GAME_STATUS.STATUS_PLAY_NOTE);
+        var (e, f) = (KeyBody(app, 4), KeyBody(app, 5));
+        var dimmed = Brightness(app, e);
+        app.MoveTo(e);
+        Assert.Equal(dimmed, Brightness(app, e));
+        app.Tap("Button4");
+        Assert.Equal(GAME_STATUS.STATUS_PLAY_NOTE, app.Game.CurrentStatus);
+
+        app.UntilAsked();
+        Assert.InRange(Brightness(app, f), dimmed + 40, 255);
+        app.Tap("Button4");
+        Assert.Equal(["4 right"], app.Marks);
+        Assert.Equal(dimmed, Brightness(app, f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackButtonWorksOverTheLaAndTheLaIsHeardWholeIfTheLevelGoesOn(bool leaves)
+    {
+        using var app = Learner.Preview();
+        app.Tap("startBtn");
+        app.Until(() => app.Top is UIPlayLaPanel);
+        app.Step(5);
+        Assert.Empty(app.TextsIn(app.Find("PitchGame/Card")));
+
+        app.Tap("btnExit");
+        Assert.IsType<UIExitPitchPanel>(app.Top);
+        app.Advance(3);
+        Assert.DoesNotContain(GameSounds.La, app.Audio.Names);
+        if (leaves)
+        {
+            app.Tap("UIExitPitchPanel/btnExit");
+            app.Advance(1);
+            Assert.IsType<UIPitchMainPanel>(app.Top);
+            return;
+        }
+
+        app.Tap("UIExitPitchPanel/close");
+        app.UntilAsked();
+        Assert.Single(app.Audio.Names, GameSounds.La);
+        Assert.Equal(0, app.Game.CurrentIndex);
+    }
+
+    [Fact]
+    public void TheGuidesHandCoversNoLetterOfTheKeys()
+    {
+        using var app = Learner.OpenMap();
+        app.TapLevel(1);
+        app.Tap("startBtn");
+        app.Until(() => app.Top is UIGuidePitchPanel);
+        app.Advance(1);
+        var hand = app.Find("UIGuidePitchPanel/Hand").Children[0].ScreenRect;
+        Assert.All(
+            from key in Enumerable.Range(0, 12)
+            where Octave.IsWhite(key)
+            from text in app.Find($"PianoKeyboard/Button{key}").Descendants()
+            where text.TryGet<Text>() is not null
+            select text,
+            letter => Assert.False(letter.ScreenRect.Overlaps(hand), $"The hand covers \"{letter.Get<Text>().Value}\"."));
+    }
+
     [Theory]
     [InlineData("StartPlay", "Audio/44", 2.5)]
     [InlineData("StartLa", GameSounds.La, 2.9)]
@@ -187,5 +254,18 @@ public sealed class QuestionTests
         app.UntilAsked();
         Assert.Empty(app.Game.OutcomeList);
         Assert.True(app.Shows($"1/{questions}"));
+    }
+
+    /// <summary>A point on a white key, below the black keys and above its letters.</summary>
+    private static Vector2 KeyBody(Harness app, int key)
+    {
+        var rect = app.Find($"PianoKeyboard/Button{key}").ScreenRect;
+        return new Vector2(rect.Center.X + 40, rect.Y + 170);
+    }
+
+    private static int Brightness(Harness app, Vector2 point)
+    {
+        var rgb = app.Screenshot().At(point);
+        return ((rgb >> 16) + (rgb >> 8 & 0xFF) + (rgb & 0xFF)) / 3;
     }
 }

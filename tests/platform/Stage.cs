@@ -3,7 +3,7 @@ using Melvora.Platform.Storage;
 namespace Melvora.Platform.Tests;
 
 /// <summary>An engine on a manual clock, with a font whose Latin letters are half an em wide and a painter that keeps a list.</summary>
-internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds, IAudioOutput, IPainter, ILogSink
+internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictures, ISounds, IAudioOutput, IPainter, ILogSink
 {
     private readonly ManualClock _clock = new();
 
@@ -15,6 +15,7 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
         {
             Clock = _clock,
             Display = this,
+            Clipboard = this,
             Fonts = this,
             Pictures = this,
             Sounds = this,
@@ -35,6 +36,8 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
     public List<string> Errors { get; } = [];
 
     public List<Voice> Voices { get; } = [];
+
+    public string ClipboardText { get; set; } = "";
 
     float IDisplay.PixelScale => 1;
 
@@ -75,6 +78,10 @@ internal sealed class Stage : IDisposable, IDisplay, IFonts, IPictures, ISounds,
         Directory.Delete(Folder, recursive: true);
         Assert.Empty(Errors);
     }
+
+    string IClipboard.GetText() => ClipboardText;
+
+    void IClipboard.SetText(string text) => ClipboardText = text;
 
     void ILogSink.Write(LogLevel level, string message)
     {

@@ -106,6 +106,42 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(("小星", 0, false), (submitted, keys, field.HasFocus));
     }
 
+    [Fact]
+    public void ATextFieldSelectsCopiesCutsAndPastesAsOnADesktop()
+    {
+        const KeyModifiers Shift = KeyModifiers.Shift, Ctrl = KeyModifiers.Shortcut;
+        var keys = 0;
+        _stage.Engine.Input.KeyChanged += (_, _) => keys++;
+        var selection = new Node("Selection").At(Anchor.Left);
+        var label = new Node("Label", selection, new Node("Caret").As(out var caret)).Stretched()
+            .With(new Text("", 40, Color.Black), out var text);
+        var field = _stage.Canvas.Add(new Node("Field", label).Sized(600, 100)).Add(new TextField(text, caret, null, selection));
+        string Edit(params InputEvent[] input)
+        {
+            _stage.Send(input);
+            return $"{field.Value}|{field.SelectedText}";
+        }
+
+        _stage.Send(new KeyDown(Key.S, Ctrl));
+        _stage.Click(Middle);
+        var shiftLeft = Enumerable.Repeat<InputEvent>(new KeyDown(Key.Left, Shift), 6);
+        Assert.Equal("hello world|hello", Edit(
+            [new TextEntered("hello world"), new KeyDown(Key.Home), new KeyDown(Key.Right, Shift), new KeyDown(Key.End, Shift), .. shiftLeft]));
+        Assert.Equal((true, 0, 100), (selection.Active, selection.Position.X, selection.Size.X));
+
+        Assert.Equal("hello world|", Edit(new KeyDown(Key.C, Ctrl), new KeyDown(Key.Right)));
+        Assert.Equal("hello", _stage.ClipboardText);
+        Assert.Equal("hello helloworld|", Edit(new KeyDown(Key.Right), new KeyDown(Key.V, Ctrl)));
+        Assert.Equal("|", Edit(new KeyDown(Key.A, Ctrl), new KeyDown(Key.X, Ctrl)));
+        Assert.Equal("hello helloworld", _stage.ClipboardText);
+
+        _stage.ClipboardText = "  星🎹\n";
+        Assert.Equal("a星🎹|", Edit(new TextEntered("ab"), new KeyDown(Key.Left, Shift), new KeyDown(Key.Insert, Shift)));
+        Assert.Equal("a星🎹|a", Edit(new KeyDown(Key.Home, Shift), new KeyDown(Key.Home), new KeyDown(Key.Right, Shift)));
+        Assert.Equal("|", Edit(new KeyDown(Key.End, Shift), new KeyDown(Key.Backspace)));
+        Assert.Equal((0, false), (keys, selection.Active));
+    }
+
     [Theory]
     [InlineData("one two three", TextOverflow.Wrap, "onetwo|three")]
     [InlineData("一二三四，五六", TextOverflow.Wrap, "一二三|四，五六")]

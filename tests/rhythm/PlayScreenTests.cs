@@ -73,7 +73,6 @@ public sealed class PlayScreenTests
 
         app.Tap("Btn120");
         app.Advance(1.8);
-        app.Tap("Pipo");
         Assert.Empty(app.Audio.Sounding);
         Assert.False(app.IsShown("ClickBtn") || app.IsShown("TimePanel"));
 
@@ -86,6 +85,32 @@ public sealed class PlayScreenTests
         app.UntilReady();
         app.Tap("Pipo");
         Assert.Equal("c02_90.mp3", app.Audio.Names[^1]);
+    }
+
+    [Fact]
+    public void AStartPressedWhileTheLevelGetsReadyStartsTheRunWhenItIsReadyUnlessTheLevelIsLeft()
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        app.Tap("Btn120");
+        app.Advance(1);
+        Assert.True(app.Shows("准备中…"));
+        app.Tap("Pipo");
+        app.Advance(0.9);
+        Assert.False(app.IsShown("ClickBtn"));
+        Assert.DoesNotContain("c01_120.mp3", app.Audio.Sounding);
+
+        app.Advance(0.2);
+        Assert.Contains("c01_120.mp3", app.Audio.Sounding);
+        Assert.True(app.IsShown("ClickBtn"));
+
+        app.Tap("backBtn");
+        app.Tap("重新开始");
+        app.Tap("Pipo");
+        app.Tap("backBtn");
+        app.Advance(3);
+        Assert.IsType<UILeverPanel>(app.Top);
+        Assert.DoesNotContain(app.Audio.Sounding, sound => sound.StartsWith("c01_", StringComparison.Ordinal));
     }
 
     [Theory]

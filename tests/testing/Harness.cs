@@ -37,6 +37,7 @@ public sealed partial class Harness : IDisposable
         {
             Clock = Clock,
             Display = Display,
+            Clipboard = Clipboard,
             Fonts = HeadlessDisplay.Fonts,
             Pictures = HeadlessDisplay.Pictures,
             Audio = Audio,
@@ -58,6 +59,8 @@ public sealed partial class Harness : IDisposable
     public HeadlessDisplay Display { get; }
 
     public RecordingAudio Audio { get; }
+
+    public MemoryClipboard Clipboard { get; } = new();
 
     public ScriptedMicrophone Microphone { get; }
 

@@ -59,6 +59,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         {
             Clock = new SystemClock(),
             Display = Window,
+            Clipboard = Window.Clipboard,
             Fonts = fonts,
             Pictures = pictures,
             Pdf = new PdfiumReader(),

@@ -7,7 +7,7 @@ namespace Melvora.Desktop.Windowing;
 /// <summary>Turns SDL's events into the platform's.</summary>
 internal sealed class InputTranslator
 {
-    private const SDL_Keymod ShortcutKeys = SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_LALT | SDL_Keymod.SDL_KMOD_GUI;
+    private const SDL_Keymod ShortcutKeys = SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI;
 
     // A finger's pointer is its place here plus one; SDL's own numbers never repeat and are 64 bits wide.
     private readonly List<SDL_FingerID?> _fingers = [];
@@ -31,8 +31,9 @@ internal sealed class InputTranslator
         SDL_EVENT_FINGER_MOTION => new InputEvent.PointerMove(FingerAt(e.tfinger), PointerOf(e.tfinger.fingerID)),
         SDL_EVENT_FINGER_UP => new InputEvent.PointerUp(FingerAt(e.tfinger), Lift(e.tfinger.fingerID)),
         SDL_EVENT_FINGER_CANCELED => Cancel(e.tfinger.fingerID),
-        SDL_EVENT_KEY_DOWN when IsPaste(e.key) => new InputEvent.TextEntered(SDL3.SDL_GetClipboardText()?.Trim() ?? ""),
-        SDL_EVENT_KEY_DOWN when (e.key.mod & ShortcutKeys) == 0 => new InputEvent.KeyDown(KeyAt(e.key.scancode)),
+        // The right Alt key types characters of its own on many layouts; the left one belongs to the system's menus.
+        SDL_EVENT_KEY_DOWN when (e.key.mod & SDL_Keymod.SDL_KMOD_LALT) == 0 =>
+            new InputEvent.KeyDown(KeyAt(e.key.scancode), ModifiersOf(e.key.mod)),
         SDL_EVENT_KEY_UP => new InputEvent.KeyUp(KeyAt(e.key.scancode)),
         SDL_EVENT_TEXT_INPUT => new InputEvent.TextEntered(e.text.GetText() ?? ""),
         SDL_EVENT_TEXT_EDITING => new InputEvent.TextComposed(e.edit.GetText() ?? ""),
@@ -44,9 +45,9 @@ internal sealed class InputTranslator
     private static InputEvent.PointerDown? Down(Vector2 position, int pointer) =>
         Screen.Bounds.Grow(1).Contains(position) ? new InputEvent.PointerDown(position, pointer) : null;
 
-    private static bool IsPaste(in SDL_KeyboardEvent key) =>
-        (key.key == SDL_Keycode.SDLK_V && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) != 0)
-        || (key.scancode == SDL_SCANCODE_INSERT && (key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0);
+    private static KeyModifiers ModifiersOf(SDL_Keymod held) =>
+        ((held & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyModifiers.Shift : KeyModifiers.None)
+        | ((held & ShortcutKeys) != 0 ? KeyModifiers.Shortcut : KeyModifiers.None);
 
     private static Key KeyAt(SDL_Scancode code) => code switch
     {
@@ -71,6 +72,7 @@ internal sealed class InputTranslator
         SDL_SCANCODE_DOWN => Key.Down,
         SDL_SCANCODE_HOME => Key.Home,
         SDL_SCANCODE_END => Key.End,
+        SDL_SCANCODE_INSERT => Key.Insert,
         _ => Key.Other,
     };
 

@@ -40,9 +40,12 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         _surface = new WindowSurface(_window);
         Measure();
         Drawing = new DrawingLoop(new Renderer(fonts, pictures, new RasterCache(borrows: true)), this, Wake);
+        Clipboard = new SdlClipboard(Request);
     }
 
     public DrawingLoop Drawing { get; }
+
+    public IClipboard Clipboard { get; }
 
     public float PixelScale { get; private set; }
 

@@ -22,4 +22,14 @@ internal static class Toast
     }
 
     public static void Hide() => Holder.FadeTo(0, FadeSeconds);
+
+    /// <summary>Put on what a toast shows in place of: it is hidden from the moment a toast begins to show until it has gone.</summary>
+    internal sealed class Underneath : Component
+    {
+        private FadeGroup? _toast, _own;
+
+        protected override void OnStart() => (_toast, _own) = (Holder.Get<FadeGroup>(), Node.GetOrAdd<FadeGroup>());
+
+        protected override void OnUpdate() => _own!.Alpha = _toast!.Alpha > 0 ? 0 : 1;
+    }
 }

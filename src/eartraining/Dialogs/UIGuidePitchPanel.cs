@@ -9,6 +9,11 @@ internal sealed class UIGuidePitchPanel(PianoKeyButton btnClick, Node hand) : Fa
     private const int Key = PitchGame.GuidedKey;
     private const float NoticeY = 130;
 
+    // The finger points down at the key's top, between the black keys, where it covers no letter.
+    private const float HandDegrees = 123.5f;
+    private const float FingertipY = 300;
+    private const float FingertipToCentre = 110;
+
     public static Node Create()
     {
         var notice = Dialog.Frame(nameof(UIGuidePitchPanel), Pose.Listening,
@@ -25,8 +30,8 @@ internal sealed class UIGuidePitchPanel(PianoKeyButton btnClick, Node hand) : Fa
                 Octave.Key(Key).Giving(out PianoKeyButton key),
                 Dimmed(Key - 1),
                 Dimmed(Key + 1),
-                new Node("Hand", finger).At(Anchor.Bottom, Octave.CentreOf(Key) + 170, 110).As(out var hand)
-                    .With(Poking(finger))))
+                new Node("Hand", finger).At(Anchor.Bottom, Octave.CentreOf(Key), FingertipY + FingertipToCentre)
+                    .Rotated(HandDegrees).As(out var hand).With(Poking(finger))))
             .With(new UIGuidePitchPanel(key, hand));
     }
 

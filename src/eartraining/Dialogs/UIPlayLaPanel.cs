@@ -2,7 +2,10 @@ using Melvora.EarTraining.Play;
 
 namespace Melvora.EarTraining.Dialogs;
 
-/// <summary>Sounds the reference La and lights its key. Then the panel closes itself.</summary>
+/// <summary>
+/// Sounds the reference La and lights its key. Then the panel closes itself. Its back button, in the place of the game's,
+/// closes it at once and asks whether to leave the level.
+/// </summary>
 internal sealed class UIPlayLaPanel : FadingPanel
 {
     private const string Begin = "Begin";
@@ -11,14 +14,18 @@ internal sealed class UIPlayLaPanel : FadingPanel
     private const float ExitSeconds = 2.4f;
 
     private readonly Animator animator;
+    private readonly Button back;
 
-    private UIPlayLaPanel(Node bubble) => animator = new(new AnimationClip("Sing", ExitSeconds,
+    /// <summary>Between entry and exit: the animation's events act only then.</summary>
+    private bool _isShown;
+
+    private UIPlayLaPanel(Node bubble, Button back) => (this.back, animator) = (back, new(new AnimationClip("Sing", ExitSeconds,
         new Track(scale => bubble.Scaled(scale), (VoiceSeconds - 0.1f, 0), (VoiceSeconds + 0.25f, 1)) { Ease = Ease.OutBack },
         new Track(degrees => bubble.Rotated(degrees), (VoiceSeconds, 0), (1, 6), (1.6f, -6), (2.2f, 0)) { Ease = Ease.InOutSine })
     {
         Trigger = Begin,
         Events = [(VoiceSeconds, Ani_PlayVoicelEvent), (ExitSeconds, Ani_ExitPanelEvent)],
-    });
+    }));
 
     public static Node Create() => Backdrop.Of(Color.Clear).Named("Ani_PlayLaImage").Containing(
             GameView.Board(
@@ -32,20 +39,45 @@ internal sealed class UIPlayLaPanel : FadingPanel
                 Octave.Glow(LaKey, Palette.Accent),
                 Octave.DeadKey(LaKey).Colored(Palette.AccentSoft),
                 Octave.DeadKey(LaKey - 1),
-                Octave.DeadKey(LaKey + 1)))
-        .With(new UIPlayLaPanel(bubble));
+                Octave.DeadKey(LaKey + 1)),
+            UIRecognitionPanel.BackButton(out var back))
+        .With(new UIPlayLaPanel(bubble, back));
 
     public override void OnEnter()
     {
         base.OnEnter();
+        _isShown = true;
         animator.SetTrigger(Begin);
     }
 
-    protected override void OnCreate() => Node.Add(animator);
+    public override void OnExit()
+    {
+        _isShown = false;
+        StopRoutines();
+        base.OnExit();
+    }
 
-    private static void Ani_PlayVoicelEvent() => VoiceManager.GetInstance().PlayLaVoice();
+    protected override void OnCreate()
+    {
+        Node.Add(animator);
+        VoiceManager.Wire(back, () =>
+        {
+            UIManager.Instance.PopPanel();
+            ((UIRecognitionPanel)UIManager.Instance.GetPanel(UIPitchType.RECOGNITION_PANEL)).AskToLeave(isLaCut: true);
+        });
+    }
 
-    private void Ani_ExitPanelEvent() => StartRoutine(Close());
+    private void Ani_PlayVoicelEvent()
+    {
+        if (_isShown)
+            VoiceManager.GetInstance().PlayLaVoice();
+    }
+
+    private void Ani_ExitPanelEvent()
+    {
+        if (_isShown)
+            StartRoutine(Close());
+    }
 
     // The network-error panel may have come on top meanwhile, and a pop would take that one.
     private IEnumerator<Wait> Close()

@@ -1,3 +1,4 @@
+using Melvora.EarTraining.Dialogs;
 using Melvora.EarTraining.Net;
 
 namespace Melvora.EarTraining.Map;
@@ -38,7 +39,7 @@ internal sealed partial class UIPitchMainPanel(
                 new Node("btnPanel",
                     Button.Icon(Icons.Back, out var back).Named(nameof(blackBtn)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
                     Card.Chip(Row.Spaced(20, Icons.Of(Icons.Ear, 72, Palette.Accent), Text.Heading("练耳朵")))
-                        .At(Anchor.Top, 0, -56),
+                        .Named("Title").At(Anchor.Top, 0, -56).With(new Toast.Underneath()),
                     Button.Icon(MusicOn, out var music).Named(nameof(volumeBtn))
                         .At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
                     .Stretched())

@@ -80,6 +80,13 @@ internal sealed class GameView
 
     public void ShowTimeOut() => TimeOut.Active = true;
 
+    /// <summary>Empties the board, which the La panel covers with one of its own: nothing shows through while that fades.</summary>
+    public void ClearBoard()
+    {
+        foreach (var node in (ReadOnlySpan<Node>)[_readySign, PlayerAni, PlaySign, StaffPanel.Node, _askSign, AnswerText, TimeOut])
+            node.Active = false;
+    }
+
     private static Node Sign(string name, string icon, string text) => new(name,
         new Node("Disc", Icons.Of(icon, 180, Palette.Accent)).Sized(320, 320).At(0, 60)
             .With(new Box(Palette.AccentSoft, Box.Round)),

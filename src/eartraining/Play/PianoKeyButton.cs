@@ -2,7 +2,10 @@ using Melvora.Shell.Bridge;
 
 namespace Melvora.EarTraining.Play;
 
-/// <summary>A key of the octave, known by its node's name. The host sounds it for as long as it is held.</summary>
+/// <summary>
+/// A key of the octave, known by its node's name. The host sounds it for as long as it is held. A key that takes no
+/// answer now looks dimmed and does not react to the mouse.
+/// </summary>
 internal sealed class PianoKeyButton : Component, IPointerHandler
 {
     private const int NoteOn = 0x90, NoteOff = 0x80, MiddleC = 60, Velocity = 110;
@@ -11,6 +14,7 @@ internal sealed class PianoKeyButton : Component, IPointerHandler
 
     private static readonly Color Hovered = Color.Rgb(0xF4F2F8);
     private static readonly Color Pressed = Color.Rgb(0xD8D4E6);
+    private static readonly Color Dimmed = Color.Rgb(0xBDB8CC);
 
     private readonly char[] MidiData = new char[3];
 
@@ -20,6 +24,19 @@ internal sealed class PianoKeyButton : Component, IPointerHandler
     private bool _isHovered;
 
     public event Action? Clicked;
+
+    /// <summary>The key takes an answer now, or shows one.</summary>
+    public bool IsLit
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShowTouch();
+        }
+    } = true;
 
     /// <summary>0 for "Button0" to 11 for "Button11"; -1 for any other name.</summary>
     public static int GetKeyFromName(string? name) =>
@@ -61,7 +78,8 @@ internal sealed class PianoKeyButton : Component, IPointerHandler
 
     private void ShowTouch()
     {
-        Node.Colored(key != NoKey ? Pressed : _isHovered ? Hovered : Color.White);
+        Node.Colored(key != NoKey ? Pressed : _isHovered && IsLit ? Hovered : Color.White);
+        Node.GetOrAdd<FadeGroup>().Tint = IsLit ? Color.White : Dimmed;
         Node.Scale = new Vector2(1, key != NoKey ? PressedLength : 1);
     }
 }

@@ -23,6 +23,17 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
 
     private CheckBtnAction? CheckBtnEvent;
 
+    /// <summary>The keys take an answer; while they do not, all but the marked ones look dimmed.</summary>
+    public bool TakesAnswers
+    {
+        get;
+        set
+        {
+            field = value;
+            LightKeys();
+        }
+    }
+
     public enum KEYSTATUS
     {
         KEY_UP,
@@ -59,17 +70,26 @@ internal sealed class PinaoKeyboard(PianoNoteKey[] btnlist) : Component
         {
             NoteOnStatus(btnlist[key].isWhite, btnlist[key].image, right ? KEYSTATUS.KEY_RIGHT : KEYSTATUS.KEY_ERROR);
             CurrentNote.Add(btnlist[key]);
+            LightKeys();
             return;
         }
 
         foreach (var (isWhite, image) in CurrentNote)
             NoteOnStatus(isWhite, image, KEYSTATUS.KEY_UP);
         CurrentNote.Clear();
+        LightKeys();
     }
 
     protected override void OnCreate()
     {
         foreach (var (index, key) in btnlist.Index())
             key.image.Node.Get<PianoKeyButton>().Clicked += () => OnBtnCallback(index);
+        LightKeys();
+    }
+
+    private void LightKeys()
+    {
+        foreach (var key in btnlist)
+            key.image.Node.Get<PianoKeyButton>().IsLit = TakesAnswers || CurrentNote.Contains(key);
     }
 }

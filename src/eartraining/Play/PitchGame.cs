@@ -73,6 +73,13 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
 
     public void PitchGamePause() => mToolBar.PauseTimer();
 
+    /// <summary>The La before the first question was cut short: once the game goes on, it sounds again.</summary>
+    public void HearLaAgain()
+    {
+        if (CurrentStatus == GAME_STATUS.STATUS_PRE_LA)
+            Enter(GAME_STATUS.STATUS_PRE_TING);
+    }
+
     public void PitchGameExit()
     {
         mToolBar.RemoveTimer();
@@ -100,7 +107,7 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
         switch (CurrentStatus)
         {
             case GAME_STATUS.STATUS_PRE_TING when CurrentIndex == 0:
-                UIManager.Instance.PushPanel(UIPitchType.PLAY_LA_PANEL);
+                PushLaPanel();
                 Enter(GAME_STATUS.STATUS_PRE_LA, AfterLaSeconds);
                 break;
             case GAME_STATUS.STATUS_PRE_TING or GAME_STATUS.STATUS_PRE_LA:
@@ -119,7 +126,11 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
         }
     }
 
-    private void Enter(GAME_STATUS status, float seconds = 0) => (CurrentStatus, timer) = (status, seconds);
+    private void Enter(GAME_STATUS status, float seconds = 0)
+    {
+        (CurrentStatus, timer) = (status, seconds);
+        mKeyboard.TakesAnswers = status == GAME_STATUS.STATUS_WAIT;
+    }
 
     private IEnumerator<Wait> StartLevel()
     {
@@ -176,7 +187,13 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
 
     private void PlayCallback() => HearAgain(PlayCurrentNote, ReplaySeconds);
 
-    private void LaCallback() => HearAgain(() => UIManager.Instance.PushPanel(UIPitchType.PLAY_LA_PANEL), AfterLaSeconds);
+    private void LaCallback() => HearAgain(PushLaPanel, AfterLaSeconds);
+
+    private void PushLaPanel()
+    {
+        view.ClearBoard();
+        UIManager.Instance.PushPanel(UIPitchType.PLAY_LA_PANEL);
+    }
 
     private void HearAgain(Action play, float seconds)
     {

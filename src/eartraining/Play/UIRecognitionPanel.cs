@@ -17,8 +17,22 @@ internal sealed class UIRecognitionPanel(Button btnExit, PitchGame mPitchGame) :
                 view.Root.With(new PitchGame(view, countdown, keyboard), out var game),
                 keys,
                 bar,
-                Button.Icon(Icons.Back, out var exit).Named(nameof(btnExit)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin))
+                BackButton(out var exit))
             .With(new UIRecognitionPanel(exit, game));
+    }
+
+    /// <summary>The exit button, also for the panels that lie on the game for a moment.</summary>
+    public static Node BackButton(out Button button) =>
+        Button.Icon(Icons.Back, out button).Named(nameof(btnExit)).At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin);
+
+    /// <summary>Holds the countdown and opens the exit dialog.</summary>
+    /// <param name="isLaCut">The La panel was closed before its end, so the first question is to sound it again.</param>
+    public void AskToLeave(bool isLaCut = false)
+    {
+        mPitchGame.PitchGamePause();
+        if (isLaCut)
+            mPitchGame.HearLaAgain();
+        UIManager.Instance.PushPanel(UIPitchType.EXIT_PITCH_PANEL);
     }
 
     public override void OnEnter()
@@ -58,11 +72,7 @@ internal sealed class UIRecognitionPanel(Button btnExit, PitchGame mPitchGame) :
             UIManager.Instance.PopPanel();
             QEventSystem.SendEvent(UIRecognitionEventID.RECOGNITION_LEVEL_NEXT);
         });
-        VoiceManager.Wire(btnExit, () =>
-        {
-            mPitchGame.PitchGamePause();
-            UIManager.Instance.PushPanel(UIPitchType.EXIT_PITCH_PANEL);
-        });
+        VoiceManager.Wire(btnExit, () => AskToLeave());
     }
 
     protected override void OnUpdate()

@@ -67,15 +67,29 @@ public abstract class WinPanel(WinView view) : LevelEndPanel(view)
         }
     }
 
+    /// <summary>
+    /// The first picture of a grade is named as the host expects; a later one of the same grade takes the next number, so
+    /// that none is overwritten.
+    /// </summary>
+    private static string FreeFile(int grade)
+    {
+        for (var number = 0; ; number++)
+        {
+            var file = Path.Combine(Folders.Current.Screenshots, $"{grade}_{number}.png");
+            if (!File.Exists(file))
+                return file;
+        }
+    }
+
     private void WeChatShareCallback(int type)
     {
         shareType = type;
-        StartRoutine(ChangeTex($"{Grade.grade}_0"));
+        StartRoutine(ChangeTex());
     }
 
-    private IEnumerator<Wait> ChangeTex(string name)
+    private IEnumerator<Wait> ChangeTex()
     {
-        var file = Path.Combine(Folders.Current.Screenshots, name + ".png");
+        var file = FreeFile(Grade.grade);
         var isFolderNew = !Directory.Exists(Folders.Current.Screenshots);
         yield return Wait.EndOfFrame;
         if (!CaptureScreenshot(file))

@@ -49,7 +49,7 @@ public interface ITextReceiver
 
     void OnFocusChanged(bool hasFocus);
 
-    void OnKey(Key key);
+    void OnKey(Key key, KeyModifiers modifiers);
 
     void OnText(string text);
 

@@ -15,7 +15,7 @@ public abstract record InputEvent
     public sealed record Wheel(Vector2 Position, Vector2 Notches) : InputEvent;
 
     /// <summary>A held key repeats this event.</summary>
-    public sealed record KeyDown(Key Key) : InputEvent;
+    public sealed record KeyDown(Key Key, KeyModifiers Modifiers = KeyModifiers.None) : InputEvent;
 
     public sealed record KeyUp(Key Key) : InputEvent;
 

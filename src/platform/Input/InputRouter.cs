@@ -20,7 +20,10 @@ public sealed class InputRouter
         _handle = Handle;
     }
 
-    /// <summary>A key went down (true) or up, without repeats. No key goes down while a text field has the focus.</summary>
+    /// <summary>
+    /// A key went down (true) or up, without repeats. No key goes down while a text field has the focus, nor as part of a
+    /// shortcut.
+    /// </summary>
     public event Action<Key, bool>? KeyChanged;
 
     /// <summary>The window lost the focus. Every press and key has been released by now.</summary>
@@ -105,7 +108,9 @@ public sealed class InputRouter
                 HitTest.HandlerAbove<IWheelHandler>(NodeAt(wheel.Position))?.OnWheel(wheel.Notches);
                 break;
             case InputEvent.KeyDown down when TextFocus is { } receiver:
-                receiver.OnKey(down.Key);
+                receiver.OnKey(down.Key, down.Modifiers);
+                break;
+            case InputEvent.KeyDown down when down.Modifiers.HasFlag(KeyModifiers.Shortcut):
                 break;
             case InputEvent.KeyDown down when _heldKeys.Add(down.Key):
                 KeyChanged?.Invoke(down.Key, true);

@@ -7,5 +7,5 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Digit0,
     Minus, Equal, LeftBracket, RightBracket, Semicolon, Comma, Period, Slash,
-    Space, Enter, Escape, Backspace, Delete, Left, Right, Up, Down, Home, End,
+    Space, Enter, Escape, Backspace, Delete, Left, Right, Up, Down, Home, End, Insert,
 }

@@ -2,16 +2,22 @@ using System.Globalization;
 
 namespace Melvora.Platform.Widgets;
 
-/// <summary>One line of editable text.</summary>
+/// <summary>One line of editable text, with the keys of a desktop: selection, clipboard, Home and End.</summary>
 /// <param name="label">Shows the text, aligned left, filling a clipping node that is the field's window.</param>
 /// <param name="caret">A child of the label, anchored at its left.</param>
 /// <param name="placeholder">Shown while the field is empty.</param>
-public sealed class TextField(Text label, Node caret, Node? placeholder = null) : Component, IPointerHandler, ITextReceiver
+/// <param name="selection">A child of the label, anchored at its left, that is laid over the selected text.</param>
+public sealed class TextField(Text label, Node caret, Node? placeholder = null, Node? selection = null)
+    : Component, IPointerHandler, ITextReceiver
 {
     private const float BlinkSeconds = 0.5f;
 
     private string _composition = "";
     private int _caretIndex;
+
+    /// <summary>Where the selection began; the caret is its other end. Equal to the caret when nothing is selected.</summary>
+    private int _anchorIndex;
+
     private float _secondsSinceEdit;
 
     public event Action<string>? Changed;
@@ -35,6 +41,17 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null) 
             Changed?.Invoke(value);
         }
     } = "";
+
+    /// <summary>The selected text; empty when nothing is selected.</summary>
+    public string SelectedText => Value[SelectionStart..SelectionEnd];
+
+    private int SelectionStart => Math.Min(_anchorIndex, _caretIndex);
+
+    private int SelectionEnd => Math.Max(_anchorIndex, _caretIndex);
+
+    private bool HasSelection => _anchorIndex != _caretIndex;
+
+    private static IClipboard Clipboard => Engine.Current.Devices.Clipboard;
 
     private int IndexBefore
     {
@@ -65,47 +82,39 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null) 
         MoveCaret(index);
     }
 
-    void ITextReceiver.OnFocusChanged(bool hasFocus) => Compose("");
+    void ITextReceiver.OnFocusChanged(bool hasFocus)
+    {
+        _composition = "";
+        MoveCaret(_caretIndex);
+    }
 
-    void ITextReceiver.OnComposition(string text) => Compose(text);
+    void ITextReceiver.OnComposition(string text)
+    {
+        // What is composed takes the place of the selection, as typing does.
+        if (text.Length > 0 && HasSelection)
+            Replace("");
+        _composition = text;
+        MoveCaret(_caretIndex, extends: HasSelection);
+    }
 
     void ITextReceiver.OnText(string text)
     {
         _composition = "";
-        text = string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c));
-        var room = Math.Clamp(MaxLength - Value.Length, 0, text.Length);
-        if (room > 0 && room < text.Length && char.IsLowSurrogate(text[room]))
-            room--;
-        Replace(_caretIndex, _caretIndex, text[..room]);
+        Insert(text);
     }
 
-    void ITextReceiver.OnKey(Key key)
+    void ITextReceiver.OnKey(Key key, KeyModifiers modifiers)
     {
         // While composing, the editing keys belong to the input method.
         if (_composition.Length > 0)
             return;
-        switch (key)
-        {
-            case Key.Backspace:
-                Replace(IndexBefore, _caretIndex, "");
-                break;
-            case Key.Delete:
-                Replace(_caretIndex, IndexAfter(_caretIndex), "");
-                break;
-            case Key.Left or Key.Right:
-                MoveCaret(key == Key.Left ? IndexBefore : IndexAfter(_caretIndex));
-                break;
-            case Key.Home or Key.End:
-                MoveCaret(key == Key.Home ? 0 : Value.Length);
-                break;
-            case Key.Escape:
-                Blur();
-                break;
-            case Key.Enter:
-                Blur();
-                Submitted?.Invoke(Value);
-                break;
-        }
+        var extends = modifiers.HasFlag(KeyModifiers.Shift);
+        if (modifiers.HasFlag(KeyModifiers.Shortcut))
+            OnShortcut(key);
+        else if (key == Key.Insert && extends)
+            Insert(Clipboard.GetText().Trim());
+        else
+            OnEditingKey(key, extends);
     }
 
     protected override void OnCreate() => MoveCaret(Value.Length);
@@ -118,15 +127,77 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null) 
         caret.Active = HasFocus && _secondsSinceEdit % (2 * BlinkSeconds) < BlinkSeconds;
     }
 
+    private void OnShortcut(Key key)
+    {
+        switch (key)
+        {
+            case Key.A:
+                _anchorIndex = 0;
+                MoveCaret(Value.Length, extends: true);
+                break;
+            case Key.C or Key.X when HasSelection:
+                Clipboard.SetText(SelectedText);
+                if (key == Key.X)
+                    Replace("");
+                break;
+            case Key.V:
+                Insert(Clipboard.GetText().Trim());
+                break;
+        }
+    }
+
+    private void OnEditingKey(Key key, bool extends)
+    {
+        switch (key)
+        {
+            case Key.Backspace or Key.Delete when HasSelection:
+                Replace("");
+                break;
+            case Key.Backspace:
+                Replace(IndexBefore, _caretIndex, "");
+                break;
+            case Key.Delete:
+                Replace(_caretIndex, IndexAfter(_caretIndex), "");
+                break;
+            // Without Shift, an arrow first lets go of the selection at the end to which it points.
+            case Key.Left when HasSelection && !extends:
+                MoveCaret(SelectionStart);
+                break;
+            case Key.Right when HasSelection && !extends:
+                MoveCaret(SelectionEnd);
+                break;
+            case Key.Left or Key.Right:
+                MoveCaret(key == Key.Left ? IndexBefore : IndexAfter(_caretIndex), extends);
+                break;
+            case Key.Home or Key.End:
+                MoveCaret(key == Key.Home ? 0 : Value.Length, extends);
+                break;
+            case Key.Escape:
+                Blur();
+                break;
+            case Key.Enter:
+                Blur();
+                Submitted?.Invoke(Value);
+                break;
+        }
+    }
+
     private int IndexAfter(int index) => index + StringInfo.GetNextTextElementLength(Value, index);
 
     private float WidthUpTo(int index) => label.WidthOf(Value.AsSpan(0, index));
 
-    private void Compose(string text)
+    /// <summary>Typed or pasted text, in place of the selection and as much of it as there is room for.</summary>
+    private void Insert(string text)
     {
-        _composition = text;
-        MoveCaret(_caretIndex);
+        text = string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c));
+        var room = Math.Clamp(MaxLength - Value.Length + SelectionEnd - SelectionStart, 0, text.Length);
+        if (room > 0 && room < text.Length && char.IsLowSurrogate(text[room]))
+            room--;
+        if (room > 0 || HasSelection)
+            Replace(text[..room]);
     }
+
+    private void Replace(string text) => Replace(SelectionStart, SelectionEnd, text);
 
     private void Replace(int start, int end, string text)
     {
@@ -134,16 +205,29 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null) 
         MoveCaret(start + text.Length);
     }
 
-    private void MoveCaret(int index)
+    /// <param name="extends">Keeps the other end of the selection where it is; otherwise nothing stays selected.</param>
+    private void MoveCaret(int index, bool extends = false)
     {
         _caretIndex = Math.Min(index, Value.Length);
+        if (!extends)
+            _anchorIndex = _caretIndex;
+        _anchorIndex = Math.Min(_anchorIndex, Value.Length);
         _secondsSinceEdit = 0;
         label.Value = Value.Insert(_caretIndex, _composition);
         placeholder?.Active = label.Value.Length == 0;
 
-        var x = label.WidthOf(label.Value.AsSpan(0, _caretIndex + _composition.Length));
+        var x = XOf(_caretIndex + _composition.Length);
         var room = label.Node.Size.X - caret.Size.X;
         caret.Position = caret.Position with { X = x };
         label.Node.Position = label.Node.Position with { X = room > 0 ? Math.Min(0, room - x) : 0 };
+        if (selection is null)
+            return;
+        selection.Active = HasSelection && HasFocus;
+        var (from, to) = (XOf(SelectionStart), XOf(SelectionEnd));
+        selection.Position = selection.Position with { X = from };
+        selection.Size = selection.Size with { X = to - from };
     }
+
+    /// <summary>Where a character of the shown text begins, from the label's left edge.</summary>
+    private float XOf(int index) => label.WidthOf(label.Value.AsSpan(0, index));
 }

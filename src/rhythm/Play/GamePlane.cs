@@ -21,6 +21,9 @@ internal sealed partial class GamePlane(
     /// <summary>A run is being stepped. It stays true after the run's end, until the next reset.</summary>
     private bool isUpdate;
 
+    /// <summary>Start was pressed while the level was getting ready; the run starts as soon as it is.</summary>
+    private bool _isStartKept;
+
     /// <summary>A run may start. It waits for the music, which must begin together with the score's clock.</summary>
     public bool IsReady => deferReady && Music is { IsSettled: true };
 
@@ -88,6 +91,8 @@ internal sealed partial class GamePlane(
         }
 
         stage.ShowReady(IsReady);
+        if (_isStartKept && IsReady && canvasGroup.TakesInput)
+            PlayMusicGame();
     }
 
     protected override void OnFixedStep()
@@ -136,6 +141,7 @@ internal sealed partial class GamePlane(
 
     private void PlayMusicGame()
     {
+        _isStartKept = !IsReady;
         if (!IsReady)
             return;
         stage.ShowPad(true);
@@ -147,7 +153,7 @@ internal sealed partial class GamePlane(
     /// <summary>Takes the screen back to how it looks before a run.</summary>
     private void StopRun()
     {
-        isUpdate = deferReady = _awaitsReply = false;
+        isUpdate = deferReady = _awaitsReply = _isStartKept = false;
         Voice.StopMusic();
         TimePanel.StopMetroImg();
         stage.ShowPad(false);

@@ -1,8 +1,8 @@
 namespace Melvora.Rhythm.Play;
 
 /// <summary>
-/// Below the staff. Before a run the mascot stands on the drum and is the start button; during one the drum is the tap
-/// pad, in the same place, and the mascot listens beside it.
+/// Below the staff. Before a run the mascot stands on the drum and is the start button, which also takes a press while
+/// the level is getting ready; during one the drum is the tap pad, in the same place, and the mascot listens beside it.
 /// </summary>
 internal sealed class Stage(Button Pipo, Node startLabel, Node waitLabel, Node ClickBtn, Node listener) : Component
 {
@@ -19,7 +19,7 @@ internal sealed class Stage(Button Pipo, Node startLabel, Node waitLabel, Node C
             Label("开始", Icons.Play, Color.White, Palette.AccentDeep).As(out var start),
             Label("准备中…", Icons.Clock, Palette.AccentSoft, Palette.SoftInk).As(out var wait))
             .Sized(760, 580).At(0, DrumY + 80)
-            .With(new Button { Reaction = 0.6f, FadesWhenNotInteractable = false }, out var pipo),
+            .With(new Button { Reaction = 0.6f }, out var pipo),
         // The pad shrinks when pressed; its reach is wider than the drum, so that a press at the rim is never lost.
         new Node(nameof(ClickBtn),
             Image.Of(Drum),
@@ -39,7 +39,7 @@ internal sealed class Stage(Button Pipo, Node startLabel, Node waitLabel, Node C
     {
         if (isReady && !startLabel.Active)
             startLabel.Scaled(0.8f).ScaleTo(1, 0.35f).Eased(Ease.OutBack);
-        (startLabel.Active, waitLabel.Active, Pipo.Interactable) = (isReady, !isReady, isReady);
+        (startLabel.Active, waitLabel.Active) = (isReady, !isReady);
     }
 
     public void React(bool isRight)

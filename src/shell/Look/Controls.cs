@@ -47,13 +47,15 @@ public static class Controls
         public static Node Plain(string placeholder, float width, out TextField field, string? icon = null, int maxLength = 100)
         {
             var caret = new Node("Caret").Sized(4, TypeSize.Heading).At(Anchor.Left).With(new Box(Palette.Accent)).Hidden();
-            var label = Text.Body("", out var text).Aligned(Anchor.Left).Stretched().Containing(caret);
+            var selection = new Node("Selection").Sized(0, TypeSize.Heading).At(Anchor.Left)
+                .With(new Box(Palette.Accent.WithAlpha(0.28f), 8)).Hidden();
+            var label = Text.Body("", out var text).Aligned(Anchor.Left).Stretched().Containing(selection, caret);
             var hint = Text.Body(placeholder).Named("Placeholder").Colored(Palette.SoftInk.WithAlpha(0.7f)).At(Anchor.Left);
             var window = new Node("Window", hint, label).Clipping()
                 .Stretched(left: icon is null ? Sizes.Margin : Sizes.Button, right: Sizes.Margin);
             var node = new Node(nameof(TextField), window).Sized(width, Sizes.Button)
                 .With(new Box(Palette.Surface, Box.Round) { Outline = new Outline(Palette.Hairline, 4) })
-                .With(new TextField(text, caret, hint) { MaxLength = maxLength }, out field);
+                .With(new TextField(text, caret, hint, selection) { MaxLength = maxLength }, out field);
             return icon is null ? node : node.Containing(Icons.Of(icon, 56, Palette.SoftInk).At(Anchor.Left, Sizes.Gap));
         }
     }

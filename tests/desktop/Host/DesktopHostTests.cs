@@ -142,6 +142,7 @@ public sealed class DesktopHostTests
         Assert.True(app.Shows("/pictures/ode_ss.png"));
         app.TapKey(Key.Escape);
         Assert.Equal((true, true), (app.Shows("/pictures/90_0.png"), app.Engine.IsPaused));
+        Assert.False(app.IsShown("ShareNotice/Mascot"), "The result panel under the notice has a mascot already.");
         app.Tap("OK");
 
         Assert.False(app.Engine.IsPaused);

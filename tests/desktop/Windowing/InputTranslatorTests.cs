@@ -35,14 +35,18 @@ public sealed class InputTranslatorTests
     }
 
     [Theory]
-    [InlineData(SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_CAPS, Key.Z)]
-    [InlineData(SDL_Scancode.SDL_SCANCODE_1, SDL_Keymod.SDL_KMOD_LSHIFT, Key.Digit1)]
-    [InlineData(SDL_Scancode.SDL_SCANCODE_0, SDL_Keymod.SDL_KMOD_NONE, Key.Digit0)]
-    [InlineData(SDL_Scancode.SDL_SCANCODE_S, SDL_Keymod.SDL_KMOD_LCTRL, null)]
-    public void KeysGoByTheirPlaceAndAShortcutPlaysNone(SDL_Scancode code, SDL_Keymod modifiers, Key? key)
+    [InlineData(SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_CAPS, "Z None")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_1, SDL_Keymod.SDL_KMOD_LSHIFT, "Digit1 Shift")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_0, SDL_Keymod.SDL_KMOD_NONE, "Digit0 None")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_S, SDL_Keymod.SDL_KMOD_LCTRL, "S Shortcut")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_LEFT, SDL_Keymod.SDL_KMOD_RSHIFT | SDL_Keymod.SDL_KMOD_GUI, "Left Shift, Shortcut")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_INSERT, SDL_Keymod.SDL_KMOD_RALT, "Insert None")]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_F, SDL_Keymod.SDL_KMOD_LALT, null)]
+    public void KeysGoByTheirPlaceWithTheKeysHeldWithThemButTheSystemsMenusKeepTheirs(
+        SDL_Scancode code, SDL_Keymod modifiers, string? key)
     {
         var input = _input.Translate(
             new SDL_Event { key = new() { type = SDL_EVENT_KEY_DOWN, scancode = code, mod = modifiers } });
-        Assert.Equal(key, (input as InputEvent.KeyDown)?.Key);
+        Assert.Equal(key, input is InputEvent.KeyDown down ? $"{down.Key} {down.Modifiers}" : null);
     }
 }

@@ -95,6 +95,11 @@ public sealed class LevelEndPanelTests : IDisposable
         Assert.Equal([nameof(IHost.WechatShare), file, type], Assert.Single(calls));
         using var picture = _app.Engine.Devices.Pictures.Decode(File.ReadAllBytes(file));
         Assert.Equal(new Vector2(Screen.PixelWidth, Screen.PixelHeight), picture.Size);
+
+        _app.Tap(button);
+        _app.Step();
+        Assert.Equal([nameof(IHost.WechatShare), Path.Combine(folder, "85_1.png"), type], calls[^1]);
+        Assert.Equal(["85_0.png", "85_1.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     private void Enter(BasePanel panel, int grade, int leve = 0, double seconds = 1.1)

@@ -14,7 +14,8 @@ internal static class Notice
 
     private const float TextWidth = 1180;
 
-    public static Node Share(string picture) => Of(ShareName, Pose.Happy,
+    // Without a mascot: it lies on a result panel, which has one of its own.
+    public static Node Share(string picture) => Of(ShareName, pose: null,
         new Bilingual("图片已保存", "Your picture is saved"),
         new Bilingual("把它发给家人和朋友看看吧。我们不会发送任何内容。", "Show it to family and friends. Nothing was sent anywhere."),
         Location(picture));
@@ -43,10 +44,10 @@ internal static class Notice
         return dialog;
     }
 
-    private static Node Of(string name, Pose pose, Bilingual title, Bilingual body, params ReadOnlySpan<Node> more)
+    private static Node Of(string name, Pose? pose, Bilingual title, Bilingual body, params ReadOnlySpan<Node> more)
     {
-        var dialog = Dialog.Frame(name, pose,
-            [title.Title(), body.Paragraph(TextWidth), .. more, Button.Primary("好的  OK", out var ok).Named("OK")]);
+        ReadOnlySpan<Node> content = [title.Title(), body.Paragraph(TextWidth), .. more, Button.Primary("好的  OK", out var ok).Named("OK")];
+        var dialog = pose is { } chosen ? Dialog.Frame(name, chosen, content) : Dialog.Frame(name, content);
         ok.Clicked += dialog.Destroy;
         return dialog;
     }
