@@ -33,7 +33,7 @@ internal sealed class Renderer : IDisposable
     /// <summary>What <paramref name="paint"/> draws, as a PNG file's bytes.</summary>
     public static byte[] CapturePng(FontLibrary fonts, PictureLibrary pictures, float pixelScale, Action<IPainter> paint)
     {
-        var list = new DisplayList();
+        var list = new DisplayList { ScreenSize = Screen.Size };
         paint(list);
         using var renderer = new Renderer(fonts, pictures, new RasterCache(borrows: false));
         renderer.Draw(list, pixelScale);
@@ -43,7 +43,7 @@ internal sealed class Renderer : IDisposable
     /// <returns>The areas of <see cref="Frame"/> that changed.</returns>
     public ReadOnlySpan<PixelBox> Draw(DisplayList list, float pixelScale)
     {
-        var size = Vector2.Max(Vector2.One, Vector2.Round(Screen.Size * pixelScale));
+        var size = Vector2.Max(Vector2.One, Vector2.Round(list.ScreenSize * pixelScale));
         if (size != Frame.Size)
         {
             Frame.Dispose();
