@@ -6,8 +6,11 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
     private static readonly Color RightColor = new(0, 1, 0);
     private static readonly Color WrongColor = new(1, 0, 0);
 
-    /// <summary>The staff was drawn for a screen 1280 wide; beyond 16:9 it keeps to the height instead.</summary>
-    private static float tempScale => Math.Min(Screen.Width, Screen.Height * 16 / 9f) / 1280f;
+    /// <summary>
+    /// The staff was drawn for a screen 1280 wide. It keeps the size that it has at 4:3 on a wider screen too, since the
+    /// sheet around it cannot grow in height.
+    /// </summary>
+    private const float tempScale = Screen.NarrowWidth / 1280f;
 
     /// <summary>A finished line stays this long, so that the mark of its last note can be seen.</summary>
     private const float TurnDelaySeconds = 0.3f;
@@ -29,7 +32,7 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
             new Node($"RhythmPlay{number}").Sized(DrawLineView.Width, DrawLineView.Height).At(0, y);
 
         return new Node("ScoreView", Row(1, RowOffset - 8).As(out var upper), Row(2, -RowOffset - 8).As(out var lower))
-            .With(new ScreenFollower(node => node.Scaled(tempScale))).With(new RhythmPractise(upper, lower, title, author), out view);
+            .Scaled(tempScale).With(new RhythmPractise(upper, lower, title, author), out view);
     }
 
     public void InitXmlData()
