@@ -23,9 +23,6 @@ public static class Screen
 
     public static Rect Bounds => new(0, 0, Width, Height);
 
-    /// <summary>How much wider than 4:3 the screen is: 0 at 4:3, in logical units.</summary>
-    public static float Widening => Width - NarrowWidth;
-
     /// <summary>Real pixels to one logical pixel. It changes when the window is resized.</summary>
     public static float PixelScale => Engine.Current.Devices.Display.PixelScale;
 

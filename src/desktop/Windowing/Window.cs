@@ -107,7 +107,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         });
     }
 
-    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, PixelScale, paint);
+    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, Screen.Size, PixelScale, paint);
 
     public void Dispose()
     {

@@ -30,5 +30,5 @@ public sealed class HeadlessDisplay : IDisplay
 
     public void SetTextInput(Rect? screenRect) => TextInputRect = screenRect;
 
-    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(Fonts, Pictures, PixelScale, paint);
+    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(Fonts, Pictures, Screen.Size, PixelScale, paint);
 }
