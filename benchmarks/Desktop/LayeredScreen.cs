@@ -7,7 +7,8 @@ internal sealed class LayeredScreen : IBenchmark
 
     private static Node Scene()
     {
-        var (width, height) = ((int)MathF.Round(Screen.Width * Screen.PixelScale), (int)MathF.Round(Screen.Height * Screen.PixelScale));
+        var (width, height) = ((int)MathF.Round(Screen.Width * Screen.PixelScale),
+            (int)MathF.Round(Screen.Height * Screen.PixelScale));
         var pixels = new byte[width * 2 * height * Texture.BytesPerPixel];
         new Random(1).NextBytes(pixels);
         var texture = new Texture(width, 2 * height, pixels);

@@ -39,7 +39,7 @@ public sealed class Engine : IDisposable
     /// <summary>Raised, on any thread, when input or posted work is waiting: a sleeping loop should tick now.</summary>
     public event Action? WorkArrived;
 
-    /// <summary>Raised on the main thread, at the start of a tick, when the logical screen has become wider or narrower.</summary>
+    /// <summary>Raised on the main thread, at the start of a tick, when the screen has become wider or narrower.</summary>
     public event Action? ScreenResized;
 
     public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running.");

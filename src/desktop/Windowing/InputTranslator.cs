@@ -42,7 +42,9 @@ internal sealed class InputTranslator
 
     /// <summary>A press on the bars beside the screen is none.</summary>
     private InputEvent.PointerDown? Down(Vector2 position, int pointer) =>
-        new Rect(Vector2.Zero, Letterbox.ScreenSize).Grow(1).Contains(position) ? new InputEvent.PointerDown(position, pointer) : null;
+        new Rect(Vector2.Zero, Letterbox.ScreenSize).Grow(1).Contains(position)
+            ? new InputEvent.PointerDown(position, pointer)
+            : null;
 
     private static bool IsPaste(in SDL_KeyboardEvent key) =>
         (key.key == SDL_Keycode.SDLK_V && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) != 0)

@@ -138,8 +138,8 @@ public sealed class PageTests
         Assert.Equal(0, PageInTheMiddle(app));
     }
 
-    private static int MeasuresInView(Harness app) => app.Find("PageContainer").Descendants()
-        .Count(node => node.Name.StartsWith("Measure", StringComparison.Ordinal) && Screen.Bounds.Contains(node.ScreenRect.Center));
+    private static int MeasuresInView(Harness app) => app.Find("PageContainer").Descendants().Count(node =>
+        node.Name.StartsWith("Measure", StringComparison.Ordinal) && Screen.Bounds.Contains(node.ScreenRect.Center));
 
     private static int[] PagesWithPicture(Harness app) =>
         [.. app.FindAll("Page").Select(page => WatchedPdf.PageShownBy(page.Get<RawImage>())).OfType<int>()];
