@@ -7,9 +7,11 @@ internal sealed class LayeredScreen : IBenchmark
 
     private static Node Scene()
     {
-        var pixels = new byte[Screen.PixelWidth * 2 * Screen.PixelHeight * Texture.BytesPerPixel];
+        var (width, height) = ((int)MathF.Round(Screen.Width * Screen.PixelScale),
+            (int)MathF.Round(Screen.Height * Screen.PixelScale));
+        var pixels = new byte[width * 2 * height * Texture.BytesPerPixel];
         new Random(1).NextBytes(pixels);
-        var texture = new Texture(Screen.PixelWidth, 2 * Screen.PixelHeight, pixels);
+        var texture = new Texture(width, 2 * height, pixels);
         var page = new Node("Page").Sized(Screen.Width, 2 * Screen.Height).With(new RawImage { Texture = texture });
         page.MoveBy(new Vector2(0, 600), 1).Then().MoveBy(new Vector2(0, -600), 1).Repeating();
 

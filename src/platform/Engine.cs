@@ -26,6 +26,7 @@ public sealed class Engine : IDisposable
     {
         s_current = this;
         Devices = devices;
+        ScreenWidth = devices.Display.ScreenWidth;
         Random = devices.RandomSeed is { } seed ? new Random(seed) : new Random();
         Settings = new KeyValueStore(Path.Combine(devices.Folders.Data, "preferences.json"));
         Activity = new Layer("Activity", devices.Clock);
@@ -38,9 +39,15 @@ public sealed class Engine : IDisposable
     /// <summary>Raised, on any thread, when input or posted work is waiting: a sleeping loop should tick now.</summary>
     public event Action? WorkArrived;
 
+    /// <summary>Raised on the main thread, at the start of a tick, when the screen has become wider or narrower.</summary>
+    public event Action? ScreenResized;
+
     public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
 
     public Devices Devices { get; }
+
+    /// <summary>The logical screen's width in this frame; it follows the display's between frames.</summary>
+    public float ScreenWidth { get; private set; }
 
     /// <summary>The source of every random choice. Main thread only.</summary>
     public Random Random { get; }
@@ -84,6 +91,7 @@ public sealed class Engine : IDisposable
     {
         Activity.AdvanceTime();
         Host.AdvanceTime();
+        FollowScreenWidth();
         for (var waiting = _posted.Count; waiting > 0 && _posted.TryDequeue(out var action); waiting--)
             Guarded.Run(action);
         Input.Dispatch();
@@ -133,4 +141,16 @@ public sealed class Engine : IDisposable
     }
 
     internal void Wake() => WorkArrived?.Invoke();
+
+    /// <summary>Widens both layers' roots, which their anchored descendants follow.</summary>
+    private void FollowScreenWidth()
+    {
+        if (Devices.Display.ScreenWidth is var width && width == ScreenWidth)
+            return;
+        ScreenWidth = width;
+        Activity.Root.SizeDelta = Host.Root.SizeDelta = Screen.Size;
+        Activity.HasChanged = Host.HasChanged = true;
+        foreach (var listener in ScreenResized?.GetInvocationList() ?? [])
+            Guarded.Run((Action)listener);
+    }
 }

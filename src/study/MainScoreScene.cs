@@ -22,8 +22,7 @@ internal static class MainScoreScene
         new Node(UIManager.CanvasName,
             Backdrop.Paper().Named("UILoadBGPanel"),
             ScoreView(out var view, out var cursor),
-            Scrollbar.Of(view).Stretched(
-                left: Screen.Width - ScrollbarWidth, top: ToolBar.Height, bottom: PianoBar.Movevalue),
+            Between(ToolBar.Height, PianoBar.Movevalue, Scrollbar.Of(view).Docked(Anchor.Right, ScrollbarWidth)),
             PianoBar.Create().Giving(out PianoBar pianoBar).With(new ComputerKeyGuide(pianoBar)),
             UIMsgTopPanel.Create(),
             ToolBar.Create(),
@@ -34,12 +33,20 @@ internal static class MainScoreScene
 
     private static Node ScoreView(out ScrollView view, out MultiCursor cursor) =>
         new Node("ScoreView",
-            new Node("PageContainer", MultiCursor.CreateCursor().As(out var band)).At(Anchor.TopLeft).As(out var pages))
+            new Node("PageContainer", MultiCursor.CreateCursor().As(out var band)).At(Anchor.Top).As(out var pages))
             .Stretched()
             .With(new ScrollView(pages), out view)
             .With(new MultiCursor(view, band), out cursor)
             .With(new SongDetails(view, FallbackFolder, FallbackName))
             .With(new ScorePageViewer(view, $"{CommonDraw.GetInstance().FolderPath}{FallbackFolder}/{FallbackName}.pdf"));
+
+    /// <summary>Keeps a node that is docked at a side clear of the bars above and below.</summary>
+    private static Node Between(float top, float bottom, Node docked)
+    {
+        docked.SizeDelta = docked.SizeDelta with { Y = -top - bottom };
+        docked.Position = docked.Position with { Y = (bottom - top) / 2 };
+        return docked;
+    }
 
     private static void GoBack() => MsgDispatcher.SendLogicMsg(null, QiroMsg.MSG_SEND_BTN_EVENT, QiroMsg.EVENT_BACK, "");
 }

@@ -9,9 +9,9 @@ public sealed class HomeTests
     [Fact]
     public void TheWindowShowsTheHomeScreenAndAClickOnACardLeadsOn()
     {
-        using var headless = Harness.StartDesktop();
+        // Wider than 4:3, so that the screen widens and the click must allow for that.
+        using var headless = Harness.StartDesktop(new HarnessOptions { ScreenWidth = Screen.Fitting(1700, 960).Width });
         headless.Advance(seconds: 1);
-        // Wider than the logical screen, so that the click must allow for the bars.
         using var screen = new VirtualScreen(1700, 960);
         using var program = RealProgram.Start(new() { Screen = screen, Arguments = ["--size", "1700x960"] });
         program.UntilLooksLike(headless.Screenshot());

@@ -11,8 +11,9 @@ public sealed class WindowTests
         using var screen = new VirtualScreen(1400, 1100);
         screen.StartWindowManager();
         using var program = RealProgram.Start(new() { Screen = screen, Arguments = ["--size", "1000x600"] });
+        // Wider than 4:3, so the screen widens to fill it rather than standing between bars.
         program.Until(() => program.Screenshot().ShareOf(Color.Black) < 0.01);
-        Assert.Equal(800, program.Screenshot().Width);
+        Assert.Equal(1000, program.Screenshot().Width);
 
         program.Resize(1, 1);
         program.Resize(640, 900);

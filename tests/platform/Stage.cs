@@ -41,6 +41,8 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
 
     float IDisplay.PixelScale => 1;
 
+    float IDisplay.ScreenWidth => Screen.NarrowWidth;
+
     private List<Drawn> Painted { get; set; } = [];
 
     public void Advance(double seconds = 0.01)

@@ -36,6 +36,29 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
+    public void AWindowMadeWiderOrNarrowerDuringARunKeepsTheCornersAndTheSidesFilled()
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        foreach (var width in new[] { 3584, 2458, 2731, 2048 })
+        {
+            app.Display.ScreenWidth = width;
+            app.Step();
+
+            Assert.Equal(Sizes.Margin, app.Find("backBtn").ScreenRect.X, 0.5);
+            Assert.Equal(width - Sizes.Margin, app.Find("Tempo").ScreenRect.Right, 0.5);
+            var sides = new[] { new Rect(0, 0, 40, Screen.Height), new Rect(width - 40, 0, 40, Screen.Height) };
+            Assert.All(sides, side => Assert.Equal(0, app.Screenshot().ShareOf(Color.Black, side)));
+            Assert.Equal(width / 2f, app.Find("Sheet").ScreenRect.Center.X, 0.5);
+        }
+
+        app.Display.ScreenWidth = 3584;
+        app.Step();
+        app.Play();
+        Assert.True(app.Shows("100 分"));
+    }
+
+    [Fact]
     public void SixtyWinsLessFailsAndTheBestGradeSurvivesARestart()
     {
         using var data = new TempFolder();

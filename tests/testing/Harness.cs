@@ -28,7 +28,7 @@ public sealed partial class Harness : IDisposable
         ProcessState.Reset();
         Platform.Log.Sink = Log;
         Data = options.Data ?? Own(new TempFolder());
-        Display = new HeadlessDisplay { PixelScale = options.PixelScale };
+        Display = new HeadlessDisplay { PixelScale = options.PixelScale, ScreenWidth = options.ScreenWidth };
         Audio = new RecordingAudio(Clock);
         Network = new TestNetwork(() => Engine!.Background);
         _options = options;

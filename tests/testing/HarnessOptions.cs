@@ -10,6 +10,9 @@ public sealed record HarnessOptions
     /// <summary>Real pixels to one logical pixel; the default is a window of 1280 x 960.</summary>
     public float PixelScale { get; init; } = 0.625f;
 
+    /// <summary>The logical screen's width: that of 4:3 by default, more for a wider window.</summary>
+    public float ScreenWidth { get; init; } = Screen.NarrowWidth;
+
     /// <summary>Swaps devices for the test's own, as in <c>devices => devices with { Pdf = broken }</c>.</summary>
     public Func<Devices, Devices>? Devices { get; init; }
 

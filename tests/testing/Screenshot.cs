@@ -14,10 +14,13 @@ public sealed class Screenshot(int width, int height, uint[] pixels)
 
     public int Height => height;
 
+    /// <summary>The logical screen's width when it was taken: it has the screen's shape.</summary>
+    private float ScreenWidth => (float)Screen.Height * width / height;
+
     /// <summary>The colour, as 0xRRGGBB, at a point of the logical screen.</summary>
     public int At(Vector2 point)
     {
-        var x = Math.Clamp((int)(point.X * width / Screen.Width), 0, width - 1);
+        var x = Math.Clamp((int)(point.X * width / ScreenWidth), 0, width - 1);
         var y = Math.Clamp((int)((Screen.Height - point.Y) * height / Screen.Height), 0, height - 1);
         return (int)(pixels[y * width + x] & 0xFFFFFF);
     }
@@ -54,10 +57,10 @@ public sealed class Screenshot(int width, int height, uint[] pixels)
         bool Channel(int shift) => Math.Abs((a >> shift & 0xFF) - (b >> shift & 0xFF)) <= Tolerance;
     }
 
-    private static double Share(Rect? area, Func<Vector2, bool> counts)
+    private double Share(Rect? area, Func<Vector2, bool> counts)
     {
         const float Spacing = 4;
-        var rect = area ?? Screen.Bounds;
+        var rect = area ?? new Rect(0, 0, ScreenWidth, Screen.Height);
         var (counted, all) = (0, 0);
         for (var y = rect.Y + 0.5f; y < rect.Top; y += Spacing)
         {

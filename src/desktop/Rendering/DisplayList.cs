@@ -19,6 +19,9 @@ internal sealed class DisplayList : IPainter
         Glyph,
     }
 
+    /// <summary>The logical screen's size when the paint was written down; the frame is as large.</summary>
+    public Vector2 ScreenSize { get; set; } = new(Screen.NarrowWidth, Screen.Height);
+
     public void Clear()
     {
         _calls.Clear();

@@ -31,9 +31,10 @@ internal sealed class Renderer : IDisposable
     public Bitmap Frame { get; private set; } = new(1, 1);
 
     /// <summary>What <paramref name="paint"/> draws, as a PNG file's bytes.</summary>
-    public static byte[] CapturePng(FontLibrary fonts, PictureLibrary pictures, float pixelScale, Action<IPainter> paint)
+    public static byte[] CapturePng(
+        FontLibrary fonts, PictureLibrary pictures, Vector2 screenSize, float pixelScale, Action<IPainter> paint)
     {
-        var list = new DisplayList();
+        var list = new DisplayList { ScreenSize = screenSize };
         paint(list);
         using var renderer = new Renderer(fonts, pictures, new RasterCache(borrows: false));
         renderer.Draw(list, pixelScale);
@@ -43,7 +44,7 @@ internal sealed class Renderer : IDisposable
     /// <returns>The areas of <see cref="Frame"/> that changed.</returns>
     public ReadOnlySpan<PixelBox> Draw(DisplayList list, float pixelScale)
     {
-        var size = Vector2.Max(Vector2.One, Vector2.Round(Screen.Size * pixelScale));
+        var size = Vector2.Max(Vector2.One, Vector2.Round(list.ScreenSize * pixelScale));
         if (size != Frame.Size)
         {
             Frame.Dispose();

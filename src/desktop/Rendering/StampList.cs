@@ -29,7 +29,8 @@ internal sealed class StampList(FontLibrary fonts, PictureLibrary pictures, Rast
         _edges.Clear();
         _texturesShown.Clear();
         _clip = _frame = frame;
-        _toPixels = new Matrix3x2(frame.Size.X / Screen.Width, 0, 0, -frame.Size.Y / Screen.Height, 0, frame.Height);
+        _toPixels = new Matrix3x2(
+            frame.Size.X / list.ScreenSize.X, 0, 0, -frame.Size.Y / list.ScreenSize.Y, 0, frame.Height);
         cache.BeginFrame();
         list.Replay(this);
 

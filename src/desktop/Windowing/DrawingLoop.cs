@@ -42,9 +42,11 @@ internal sealed class DrawingLoop : IDisposable
     /// <summary>Where <see cref="Frame"/> differs from the one before it.</summary>
     public List<PixelBox> Damage => _damage;
 
+    /// <summary>Main thread, as is the paint into the list.</summary>
     public DisplayList BeginList()
     {
         _recording.Clear();
+        _recording.ScreenSize = Screen.Size;
         return _recording;
     }
 

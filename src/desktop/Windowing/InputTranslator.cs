@@ -42,8 +42,10 @@ internal sealed class InputTranslator
     };
 
     /// <summary>A press on the bars beside the screen is none.</summary>
-    private static InputEvent.PointerDown? Down(Vector2 position, int pointer) =>
-        Screen.Bounds.Grow(1).Contains(position) ? new InputEvent.PointerDown(position, pointer) : null;
+    private InputEvent.PointerDown? Down(Vector2 position, int pointer) =>
+        new Rect(Vector2.Zero, Letterbox.ScreenSize).Grow(1).Contains(position)
+            ? new InputEvent.PointerDown(position, pointer)
+            : null;
 
     private static KeyModifiers ModifiersOf(SDL_Keymod held) =>
         ((held & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyModifiers.Shift : KeyModifiers.None)

@@ -43,9 +43,13 @@ internal static unsafe class VideoSystem
         var display = SDL_GetPrimaryDisplay();
         var scale = UsualScale * Math.Max(1, SDL_GetDisplayContentScale(display));
         SDL_Rect room;
-        if (SDL_GetDisplayUsableBounds(display, &room) && new Letterbox(room.w, room.h).Scale is var fitting && fitting < scale)
+        if (!SDL_GetDisplayUsableBounds(display, &room))
+            return ((int)(Screen.NarrowWidth * scale), (int)(Screen.Height * scale));
+        // The window opens at 4:3, the shape that every screen was laid out for.
+        var fitting = Math.Min((float)room.w / Screen.NarrowWidth, (float)room.h / Screen.Height);
+        if (fitting < scale)
             scale = fitting * ShareOfASmallDisplay;
-        return ((int)(Screen.Width * scale), (int)(Screen.Height * scale));
+        return ((int)(Screen.NarrowWidth * scale), (int)(Screen.Height * scale));
     }
 
     private static StartupException NoDisplay() =>

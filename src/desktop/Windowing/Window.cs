@@ -49,6 +49,8 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     public float PixelScale { get; private set; }
 
+    public float ScreenWidth { get; private set; } = Screen.NarrowWidth;
+
     /// <summary>The time between two of the display's refreshes.</summary>
     public TimeSpan FramePeriod { get => ForcedFramePeriod ?? field; private set; }
 
@@ -129,7 +131,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         });
     }
 
-    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, PixelScale, paint);
+    public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, Screen.Size, PixelScale, paint);
 
     public void Dispose()
     {
@@ -194,6 +196,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         _input.Letterbox = new Letterbox(width, height);
         _input.PixelDensity = SDL_GetWindowPixelDensity(_window) is > 0 and var density ? density : 1;
         PixelScale = _input.Letterbox.Scale;
+        ScreenWidth = _input.Letterbox.ScreenWidth;
 
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
         var framesPerSecond = mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualFramesPerSecond;

@@ -70,6 +70,7 @@ internal sealed partial class UIPitchMainPanel(
         levelView.View.Changed += value => bgScrollbar.Value = value;
         bgView.Reload(1);
         trail.Cover(Screen.Width);
+        Engine.Current.ScreenResized += CoverScreen;
         VoiceManager.Wire(blackBtn, PitchRoot.LeaveGame);
         volumeBtn.Clicked += SwitchMusic;
         OnResume();
@@ -78,6 +79,10 @@ internal sealed partial class UIPitchMainPanel(
     }
 
     protected override void OnDisable() => Levels.CleanUp();
+
+    protected override void OnDestroy() => Engine.Current.ScreenResized -= CoverScreen;
+
+    private void CoverScreen() => trail.Cover(Math.Max(Screen.Width, levelView.View.ContentLength));
 
     private void SwitchMusic()
     {

@@ -6,6 +6,9 @@ public interface IDisplay
     /// <summary>Real pixels to one logical pixel; always above 0.</summary>
     float PixelScale { get; }
 
+    /// <summary>The logical screen's width for the window's shape (see <see cref="Screen.Fitting"/>).</summary>
+    float ScreenWidth { get; }
+
     /// <summary>Starts typing, with the input method's candidates beside the screen rectangle; null ends it.</summary>
     void SetTextInput(Rect? screenRect);
 

@@ -27,6 +27,12 @@ public sealed class Image : Graphic
 
     public bool KeepsAspect { get; set => Change(ref field, value); }
 
+    /// <summary>
+    /// Fills the node keeping the picture's shape, cutting off what juts out: the sides of a narrower node, the top of
+    /// a wider one, which in a background is sky.
+    /// </summary>
+    public bool Covers { get; set => Change(ref field, value); }
+
     /// <summary>Above 0, a nine-slice: a frame this wide, in the picture's units, keeps its size while the rest stretches.</summary>
     public float SliceBorder { get; set => Change(ref field, value); }
 
@@ -57,7 +63,9 @@ public sealed class Image : Graphic
         if (Sprite is not { } sprite || state.Rect.IsEmpty)
             return;
         var rect = KeepsAspect ? state.Rect.Fit(sprite.Size) : state.Rect;
-        if (SliceBorder > 0)
+        if (Covers)
+            PaintCovering(painter, state, sprite);
+        else if (SliceBorder > 0)
             PaintSlices(painter, state, sprite, rect);
         else if (FillAmount > 0)
             painter.DrawSprite(state.Transform, rect.Part(FilledPart), sprite, FilledPart, rect.Size, Color * state.Tint);
@@ -67,6 +75,14 @@ public sealed class Image : Graphic
     {
         ReadOnlySpan<Vector2> cuts = [Vector2.Zero, border, Vector2.One - border, Vector2.One];
         return Rect.Between(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
+    }
+
+    private void PaintCovering(IPainter painter, in PaintState state, Sprite sprite)
+    {
+        var whole = sprite.Size * Math.Max(state.Rect.Width / sprite.Size.X, state.Rect.Height / sprite.Size.Y);
+        var shown = state.Rect.Size / whole;
+        var part = new Rect((1 - shown.X) / 2, 0, shown.X, shown.Y);
+        painter.DrawSprite(state.Transform, state.Rect, sprite, part, whole, Color * state.Tint);
     }
 
     private void PaintSlices(IPainter painter, in PaintState state, Sprite sprite, Rect rect)

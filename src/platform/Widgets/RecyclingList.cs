@@ -21,8 +21,8 @@ public sealed class RecyclingList(ScrollView view, Func<Node> createCell, float 
 
     public int Count { get; private set; }
 
-    /// <summary>Free length before the first cell and after the last.</summary>
-    public float Padding { get; init; }
+    /// <summary>Free length before the first cell and after the last. A change shows after the next reload.</summary>
+    public float Padding { get; set; }
 
     public IEnumerable<ListCell> CellsInUse => _cells.Where(cell => cell.Index >= 0).OrderBy(cell => cell.Index);
 

@@ -7,7 +7,7 @@ internal static class Level_Grid
     private const float Height = 750;
 
     /// <summary>The cells were drawn for a screen 1280 wide.</summary>
-    private const float Scale = Screen.Width / 1280f;
+    private const float Scale = Screen.NarrowWidth / 1280f;
 
     public static Vector2 CellSize => new Vector2(493, 77) * Scale;
 

@@ -3,7 +3,7 @@ namespace Melvora.Rhythm.Staff;
 /// <summary>Draws a time signature, one number above the staff line and one below.</summary>
 internal static class DrawBeatView
 {
-    private const float tempS = Screen.Width / 1200f;
+    private const float tempS = Screen.NarrowWidth / 1200f;
     private const float Side = 20 * tempS;
     private const int FontSize = (int)(40 * tempS);
 

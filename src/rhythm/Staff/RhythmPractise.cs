@@ -6,7 +6,11 @@ internal sealed class RhythmPractise(Node _rhythmPlay1, Node _rhythmPlay2, Text 
     private static readonly Color RightColor = new(0, 1, 0);
     private static readonly Color WrongColor = new(1, 0, 0);
 
-    private const float tempScale = Screen.Width / 1280f;
+    /// <summary>
+    /// The staff was drawn for a screen 1280 wide. It keeps the size that it has at 4:3 on a wider screen too, since the
+    /// sheet around it cannot grow in height.
+    /// </summary>
+    private const float tempScale = Screen.NarrowWidth / 1280f;
 
     /// <summary>A finished line stays this long, so that the mark of its last note can be seen.</summary>
     private const float TurnDelaySeconds = 0.3f;

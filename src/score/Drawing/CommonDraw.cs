@@ -46,8 +46,14 @@ public sealed class CommonDraw
 
     public float WhRate => songWidth / songHeight;
 
-    /// <summary>The height of a page shown at the full width of the screen.</summary>
-    public float PageHeight => Screen.Width / WhRate;
+    /// <summary>
+    /// The width at which pages are shown: that of a 4:3 screen, at which they read well. A wider screen shows them
+    /// centred, so that as many systems are in sight.
+    /// </summary>
+    public const float PageWidth = Screen.NarrowWidth;
+
+    /// <summary>The height of a page shown at <see cref="PageWidth"/>.</summary>
+    public float PageHeight => PageWidth / WhRate;
 
     /// <summary>What stands before a score path that did not come from the host. It has no separator at its end.</summary>
     public string FolderPath =>

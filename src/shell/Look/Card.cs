@@ -44,5 +44,6 @@ public static class Backdrop
 
     public static Node Of(Color color) => new Node(nameof(Backdrop)).Stretched().With(new Box(color));
 
-    public static Node Of(string picture) => new Node(nameof(Backdrop)).Stretched().With(new Image(picture));
+    /// <summary>A picture drawn for 4:3, which a wider screen shows larger rather than out of shape.</summary>
+    public static Node Of(string picture) => new Node(nameof(Backdrop)).Stretched().With(new Image(picture) { Covers = true });
 }

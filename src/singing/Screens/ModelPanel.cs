@@ -24,8 +24,9 @@ internal sealed class ModelPanel(Button _bntBack, Node ip, Node ipFailure, Node 
         this.ListenTo<int>(EventDefine.IPState, SetIPState);
     }
 
+    // From the middle, where the classroom's rug is however wide the screen.
     private static Node Figure(string name, Pose pose) =>
-        Mascot.Of(pose, 520).Named(name).At(Anchor.BottomLeft, 290, 110).Pivoted(Anchor.Bottom);
+        Mascot.Of(pose, 520).Named(name).At(Anchor.Bottom, 290 - Screen.NarrowWidth / 2, 110);
 
     private void SetIPState(int state)
     {

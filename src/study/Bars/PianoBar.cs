@@ -18,7 +18,6 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
     private const int MiddleC = 60;
     private const float ImgMoveTime = 1;
     private const float FeltHeight = 12;
-    private const float WhiteKeyWidth = (float)Screen.Width / WhiteKeyCount;
 
     private readonly Sprite mBlackBlack = StudyPictures.SpriteOf("ico_black_key");
     private readonly Sprite mBlackBlue = StudyPictures.SpriteOf("ico_black_blue");
@@ -103,13 +102,20 @@ internal sealed class PianoBar(Node panelTransform, PianoBar.PianoKey[] ButtonLi
         {
             var (key, whites) = (MIN + i, i - blackNodes.Count);
             var isWhite = key % 12 is not (1 or 3 or 6 or 8 or 10);
-            var node = StudyPictures.Of(isWhite ? "ico_white_key" : "ico_black_key").At(Anchor.TopLeft);
+            // Shares of the bar's width, so that the keys span it however wide the screen is.
+            var left = (float)whites / WhiteKeyCount;
+            var node = StudyPictures.Of(isWhite ? "ico_white_key" : "ico_black_key")
+                .At(new Vector2(left, 1), 0, -FeltHeight).Pivoted(isWhite ? Anchor.TopLeft : Anchor.Top);
             keys[i] = new PianoKey(isWhite, node.Get<Image>());
-            node.At(whites * WhiteKeyWidth - (isWhite ? 0 : node.Size.X / 2), -FeltHeight);
             if (isWhite)
-                panel.Add(node.Named($"Prefab_Piano_White{whites}").Sized(WhiteKeyWidth, node.Size.Y));
+            {
+                node.AnchorMax = new Vector2((whites + 1f) / WhiteKeyCount, 1);
+                panel.Add(node.Named($"Prefab_Piano_White{whites}").Sized(0, node.Size.Y));
+            }
             else
+            {
                 blackNodes.Add(node.Named($"Prefab_Piano_Black{blackNodes.Count}"));
+            }
             if (key % 12 == 0)
                 node.Add(OctaveLabel(key));
         }

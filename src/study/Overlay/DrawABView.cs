@@ -85,7 +85,7 @@ internal sealed class DrawABView(Node parentObject) : Component, IMsgSender, IMs
 
         var scale = Math.Clamp(MarkScale, SmallestPopupScale, 1);
         var edgeRoom = popup.Size.X * scale / 2 + Sizes.Gap;
-        popup.Scaled(scale).At(Math.Clamp(corner.X, edgeRoom, Screen.Width - edgeRoom), corner.Y).Active = true;
+        popup.Scaled(scale).At(Math.Clamp(corner.X, edgeRoom, CommonDraw.PageWidth - edgeRoom), corner.Y).Active = true;
         if (popup.ScreenRect.Top > Screen.Height - ToolBar.Height)
             popup.Position -= new Vector2(0, popup.ScreenRect.Top - _chosenMeasure.ScreenRect.Y + SectionTemplates.Clearance);
         CallLater(PopupSeconds, hide);

@@ -100,7 +100,8 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
     private void Tap(Vector2 point)
     {
         var depth = view.Offset + Screen.Height - point.Y - _commonDraw.toorBarOffset;
-        if (_commonDraw.HitAt(point.X, depth) is not { } hit)
+        // On a screen wider than the pages they stand in its middle.
+        if (_commonDraw.HitAt(point.X - view.Content.ScreenRect.X, depth) is not { } hit)
             return;
         this.SendLogicMsg(QiroMsg.MSG_ABSECTION_SHOW, new Dictionary<string, int>
         {

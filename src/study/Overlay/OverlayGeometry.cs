@@ -53,7 +53,7 @@ internal static class OverlayGeometry
     /// <summary>Of several in reach the nearest is meant, and a head under the pointer before the other hand's rest.</summary>
     private static Note? NoteAt(CommonDraw draw, MeasureRect measure, float x)
     {
-        var reach = NoteReachWidths * draw.noteW * Screen.Width / draw.songWidth;
+        var reach = NoteReachWidths * draw.noteW * CommonDraw.PageWidth / draw.songWidth;
         return ScoreData.GetInstance().vecMeasureData[measure.i - 1].vecNoteData
             .Where(note => IsInside(x, note.position.X, reach))
             .MaxBy(note => (note.isPrintObject, !note.isRest && IsAcrossHead(draw, x, note.position.X), note.position.X));

@@ -6,7 +6,7 @@ internal static class ScoreOverlay
     public static void LayOut(IReadOnlyList<Node> pages)
     {
         var (score, draw) = (ScoreData.GetInstance(), CommonDraw.GetInstance());
-        draw.ScaleRatio = (float)Screen.Width / score.pageLayout.width;
+        draw.ScaleRatio = CommonDraw.PageWidth / score.pageLayout.width;
         var staves = CountStaves(score);
         var measuresOfPage = score.vecMeasureData
             .Where(measure => measure.lineNumber >= 1 && measure.lineNumber <= score.numberMeasureLine.Count)

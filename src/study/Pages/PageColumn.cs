@@ -8,7 +8,7 @@ internal readonly record struct PageRange(int First, int End)
     public bool Contains(int page) => page >= First && page < End;
 }
 
-/// <summary>Where the pages stand in the scroll content: as wide as the screen, without gaps, below the tool bar.</summary>
+/// <summary>Where the pages stand in the scroll content: as wide as a 4:3 screen, without gaps, below the tool bar.</summary>
 internal sealed class PageColumn
 {
     /// <summary>Free room after the last page, as a share of its height.</summary>
@@ -22,7 +22,7 @@ internal sealed class PageColumn
         _tops = new float[pageSizes.Count + 1];
         _tops[0] = toolBarOffset;
         for (var page = 0; page < pageSizes.Count; page++)
-            _tops[page + 1] = _tops[page] + Screen.Width * pageSizes[page].Y / pageSizes[page].X;
+            _tops[page + 1] = _tops[page] + CommonDraw.PageWidth * pageSizes[page].Y / pageSizes[page].X;
     }
 
     public int Count => _tops.Length - 1;
@@ -33,7 +33,7 @@ internal sealed class PageColumn
     /// <summary>How far a page's top edge lies below the top of the content.</summary>
     public float TopOf(int page) => _tops[page];
 
-    public Vector2 SizeOf(int page) => new(Screen.Width, _tops[page + 1] - _tops[page]);
+    public Vector2 SizeOf(int page) => new(CommonDraw.PageWidth, _tops[page + 1] - _tops[page]);
 
     /// <summary>The pages that reach into the stretch between two depths.</summary>
     public PageRange Between(float top, float bottom)

@@ -59,7 +59,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
 
     private void UpdatePagesPlacement(PageColumn column)
     {
-        view.Content.Sized(Screen.Width, column.Height);
+        view.Content.Sized(CommonDraw.PageWidth, column.Height);
         for (var page = 0; page < _holders.Length; page++)
             _holders[page].Page.At(Anchor.TopLeft, 0, -column.TopOf(page)).Size = column.SizeOf(page);
     }

@@ -16,6 +16,9 @@ internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button p
 
     private RecyclingList? _list;
 
+    /// <summary>Stands the page in view in the middle of the screen.</summary>
+    private static float CentringPadding => (Screen.Width - PagePitch) / 2;
+
     private IReadOnlyList<PageBitmap?> Pages => Data<UIScoreViewPanelData>().allDataByteArray_Page;
 
     public static Node Create()
@@ -40,21 +43,31 @@ internal sealed class UIScoreViewPanel(PageView pager, Text pageNumber, Button p
     {
         base.OnEnter();
         pager.Node.Active = true;
-        _list ??= pager.Node.Add(new RecyclingList(pager.Node.Get<ScrollView>(), CreateItem, PagePitch)
-        {
-            Padding = (Screen.Width - PagePitch) / 2,
-        });
+        _list ??= pager.Node.Add(new RecyclingList(pager.Node.Get<ScrollView>(), CreateItem, PagePitch));
+        _list.Padding = CentringPadding;
         var scorePages = ScoreData.GetInstance().countPage;
         _list.Reload(scorePages > 0 ? Math.Min(scorePages, Pages.Count) : Pages.Count);
         pager.SetPageCount(_list.Count);
     }
 
+    protected override void OnDestroy() => Engine.Current.ScreenResized -= Recentre;
+
     protected override void OnCreate()
     {
+        Engine.Current.ScreenResized += Recentre;
         closeBtn.Clicked += Hide;
         previous.Clicked += () => pager.Turn(-1);
         next.Clicked += () => pager.Turn(1);
         pager.PageChanged += ShowPageNumber;
+    }
+
+    /// <summary>The page in view stays in view: its offset does not depend on the padding.</summary>
+    private void Recentre()
+    {
+        if (_list is null)
+            return;
+        _list.Padding = CentringPadding;
+        _list.Reload(_list.Count);
     }
 
     // Hidden, the items give their textures back.

@@ -61,6 +61,26 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void OnAWideScreenTheHostsScreensFillItAndANarrowerOneBringsTheirCornersBack()
+    {
+        using var app = Harness.StartDesktop(new HarnessOptions { ScreenWidth = 3584 });
+        OpenChooser(app);
+        foreach (var width in new[] { 3584, 2048 })
+        {
+            app.Display.ScreenWidth = width;
+            app.Step();
+
+            Assert.Equal(new Rect(0, 0, width, Screen.Height), app.Find("ScoreChooser").ScreenRect);
+            Assert.Equal(Sizes.Margin, app.Find("Back").ScreenRect.X, 0.5);
+            Assert.Equal(width, app.Find("ScoreChooser/ScrollView").ScreenRect.Right, 0.5);
+            Assert.Equal(width / 2f, app.Find("Scores").ScreenRect.Center.X, 0.5);
+            var screenshot = app.Screenshot();
+            Assert.Equal(0, screenshot.ShareOf(Color.Black, new Rect(0, 0, 40, Screen.Height)));
+            Assert.Equal(0, screenshot.ShareOf(Color.Black, new Rect(width - 40, 0, 40, Screen.Height)));
+        }
+    }
+
+    [Fact]
     public void AKeptRecordIsOfferedFirstAfterARestartEvenWhenTheCatalogueFails()
     {
         using var data = new TempFolder();

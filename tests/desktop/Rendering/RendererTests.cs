@@ -9,6 +9,7 @@ public sealed class RendererTests : IDisposable
     private const int Red = 0xFF0000, Green = 0x00FF00, Blue = 0x0000FF, White = 0xFFFFFF, Black = 0;
 
     private static readonly FontLibrary Fonts = new(new FontFiles());
+    private static readonly Rect Narrow = new(0, 0, Screen.NarrowWidth, Screen.Height);
     private static readonly Sprite Quarters = new("quarters", new Vector2(100));
 
     private readonly TempFolder _assets = new();
@@ -52,7 +53,7 @@ public sealed class RendererTests : IDisposable
             painter.DrawSprite(
                 (turn ?? Matrix3x2.Identity) * place, square, Quarters, part ?? Rect.Unit, square.Size, tint ?? Color.White);
 
-        var shot = Screenshot.Of(_pictures.Decode(Renderer.CapturePng(Fonts, _pictures, 0.3f, painter =>
+        var shot = Screenshot.Of(_pictures.Decode(Renderer.CapturePng(Fonts, _pictures, Narrow.Size, 0.3f, painter =>
         {
             switch (drawing)
             {
@@ -67,7 +68,7 @@ public sealed class RendererTests : IDisposable
                     painter.DrawTexture(place, square, texture, Color.White);
                     break;
                 default:
-                    painter.SetClip(drawing == "clipped sprite" ? new Rect(600, 0, 999, 999) : Screen.Bounds);
+                    painter.SetClip(drawing == "clipped sprite" ? new Rect(600, 0, 999, 999) : Narrow);
                     Sprite(painter);
                     if (drawing == "translucent box on a sprite")
                         painter.FillShape(place, square, default, Color.Black.WithAlpha(0.5f));
@@ -100,7 +101,7 @@ public sealed class RendererTests : IDisposable
 
         Matrix3x2 RandomPlace() =>
             Matrix3x2.CreateScale(0.5f + random.NextSingle()) * Matrix3x2.CreateRotation(random.Next(2) * random.NextSingle())
-            * Matrix3x2.CreateTranslation(random.NextSingle() * Screen.Width, random.NextSingle() * Screen.Height);
+            * Matrix3x2.CreateTranslation(random.NextSingle() * Screen.NarrowWidth, random.NextSingle() * Screen.Height);
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public sealed class RendererTests : IDisposable
         const int Budget = 1 << 20;
         using var renderer = NewRenderer(new RasterCache(borrows: false, Budget));
         var list = new DisplayList();
-        list.DrawTexture(Matrix3x2.Identity, Screen.Bounds, new Texture(100, 100, new byte[40_000]), Color.White);
+        list.DrawTexture(Matrix3x2.Identity, Narrow, new Texture(100, 100, new byte[40_000]), Color.White);
         renderer.Draw(list, 0.5f);
         Assert.True(renderer.Cache.Bytes >= 40_000);
         renderer.Draw(new DisplayList(), 0.5f);
@@ -175,7 +176,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void WhatIsNoPictureIsRefused()
     {
-        var png = Renderer.CapturePng(Fonts, _pictures, 0.1f, Medley([Matrix3x2.CreateScale(9)]).Replay);
+        var png = Renderer.CapturePng(Fonts, _pictures, Narrow.Size, 0.1f, Medley([Matrix3x2.CreateScale(9)]).Replay);
         Assert.Equal(2, png[25]); // The header's colour type: RGB without alpha.
         Assert.Throws<InvalidDataException>(() => _pictures.Decode(png[..(png.Length / 2)]));
         Assert.Throws<InvalidDataException>(() => _pictures.Decode([]));

@@ -6,8 +6,8 @@ namespace Melvora.Desktop.Tests.Windowing;
 
 public sealed class InputTranslatorTests
 {
-    // Half size, with bars of 200 pixels left and right, on a display of two pixels to a point.
-    private readonly InputTranslator _input = new() { Letterbox = new Letterbox(1424, 768), PixelDensity = 2 };
+    // Half size, with bars of 100 pixels above and below, on a display of two pixels to a point.
+    private readonly InputTranslator _input = new() { Letterbox = new Letterbox(1024, 968), PixelDensity = 2 };
 
     [Fact]
     public void TheMouseIsPlacedOnTheLogicalScreenAndTheBarsTakeNoPress()
@@ -15,10 +15,10 @@ public sealed class InputTranslatorTests
         InputEvent? Press(float x, float y, byte button = 1) => _input.Translate(
             new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = button, x = x, y = y } });
 
-        Assert.Equal(new InputEvent.PointerDown(new Vector2(1, 1535)), Press(100, 0));
-        Assert.Equal(new InputEvent.PointerDown(new Vector2(1025, 383)), Press(356, 288));
-        Assert.Null(Press(50, 100));
-        Assert.Null(Press(356, 288, button: 3));
+        Assert.Equal(new InputEvent.PointerDown(new Vector2(1, 1535)), Press(0, 50));
+        Assert.Equal(new InputEvent.PointerDown(new Vector2(1025, 383)), Press(256, 338));
+        Assert.Null(Press(100, 25));
+        Assert.Null(Press(256, 338, button: 3));
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class InputTranslatorTests
         InputEvent? Touch(SDL_EventType type, ulong finger) => _input.Translate(
             new SDL_Event { tfinger = new() { type = type, fingerID = (SDL_FingerID)finger, x = 0.5f, y = 0.5f } });
 
-        var center = Screen.Bounds.Center;
+        var center = new Vector2(Screen.NarrowWidth, Screen.Height) / 2;
         Assert.Equal(new InputEvent.PointerDown(center, 1), Touch(SDL_EVENT_FINGER_DOWN, 1UL << 40));
         Assert.Equal(new InputEvent.PointerDown(center, 2), Touch(SDL_EVENT_FINGER_DOWN, 7));
         Assert.Equal(new InputEvent.PointerUp(center, 1), Touch(SDL_EVENT_FINGER_UP, 1UL << 40));

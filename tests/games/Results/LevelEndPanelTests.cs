@@ -94,7 +94,7 @@ public sealed class LevelEndPanelTests : IDisposable
         var file = Path.Combine(folder, "85_0.png");
         Assert.Equal([nameof(IHost.WechatShare), file, type], Assert.Single(calls));
         using var picture = _app.Engine.Devices.Pictures.Decode(File.ReadAllBytes(file));
-        Assert.Equal(new Vector2(Screen.PixelWidth, Screen.PixelHeight), picture.Size);
+        Assert.Equal(_app.Display.PixelSize, picture.Size);
 
         _app.Tap(button);
         _app.Step();

@@ -42,7 +42,7 @@ public sealed class HostCallTests
 
         var file = app.Data["Screenshots/ode-to-joy_ss.png"];
         Assert.Equal(["1001", file], Assert.Single(app.Host.Calls, call => call.Name == "reportAblumErrorActivity").Arguments);
-        Assert.Equal(Screen.PixelWidth, app.Engine.Devices.Pictures.Decode(File.ReadAllBytes(file)).Width);
+        Assert.Equal(app.Display.PixelSize.X, app.Engine.Devices.Pictures.Decode(File.ReadAllBytes(file)).Width);
     }
 
     [Fact]

@@ -133,6 +133,35 @@ public sealed class PageTests
         Assert.Equal(TestScore.Letter.X / TestScore.Letter.Y, sheet.Size.X / sheet.Size.Y, 0.01);
     }
 
+    [Fact]
+    public void AWiderWindowKeepsThePagesAtTheirWidthInTheMiddleWhileTheBarsAndThePreviewSpanIt()
+    {
+        using var app = Start(TestScore.Numbered(40));
+        var page = app.FindAll("Page")[0];
+        var (width, measuresInView) = (page.ScreenRect.Width, MeasuresInView(app));
+
+        app.Display.ScreenWidth = 3584;
+        app.Step();
+
+        Assert.Equal(width, page.ScreenRect.Width);
+        Assert.Equal(Screen.Width / 2, page.ScreenRect.Center.X, 0.5);
+        Assert.Equal(measuresInView, MeasuresInView(app));
+        Assert.Equal(Screen.Width, app.Find("ToolBar").ScreenRect.Width, 0.5);
+        Assert.Equal(Screen.Width, app.Find("Prefab_Piano_White51").ScreenRect.Right, 0.5);
+        Assert.Equal(Screen.Width, app.Find("Scrollbar").ScreenRect.Right, 0.5);
+        // A press finds its note on the page where it now stands.
+        app.TapScore("Measure2/Note1");
+        Assert.Equal("61R", app.LitKeys);
+
+        app.Tap("btnScoreView");
+        app.Step(frames: 2);
+        app.Display.ScreenWidth = 2458;
+        Assert.Equal(0, PageInTheMiddle(app));
+    }
+
+    private static int MeasuresInView(Harness app) => app.Find("PageContainer").Descendants().Count(node =>
+        node.Name.StartsWith("Measure", StringComparison.Ordinal) && Screen.Bounds.Contains(node.ScreenRect.Center));
+
     private static int[] PagesWithPicture(Harness app) =>
         [.. app.FindAll("Page").Select(page => WatchedPdf.PageShownBy(page.Get<RawImage>())).OfType<int>()];
 

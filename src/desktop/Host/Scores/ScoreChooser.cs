@@ -10,6 +10,7 @@ namespace Melvora.Desktop.Host.Scores;
 internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, Node emptyHint, bool opensFirst) : Component
 {
     private const string MostScores = "100";
+    private const float ListHeight = 1340;
 
     private readonly DownlaodBase _downloads = new();
 
@@ -18,8 +19,8 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         var grid = new Node("Scores").With(new GridLayout(columns: 4, ScoreCard.Size, new Vector2(44)) { FitsContent = true });
         var screen = Backdrop.Of(HomeScreen.Background).Named(nameof(ScoreChooser)).Containing(
             new Bilingual("选一首曲子", "Choose a piece").Title().At(Anchor.Top, 0, -28),
-            ScrollView.Vertical(Screen.Width, 1340, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _)
-                .At(Anchor.Bottom),
+            ScrollView.Vertical(0, ListHeight, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _)
+                .Docked(Anchor.Bottom, ListHeight),
             Column.Centered(Mascot.Of(Pose.Sad, 340), new Bilingual("这里还没有乐谱", "There are no scores here").Heading())
                 .Hidden().As(out var emptyHint),
             Backdrop.Of(Palette.Paper.WithAlpha(0.94f)).Named("Waiting").Containing(LoadingSign.Of("正在加载  Loading…"))
