@@ -13,20 +13,53 @@ public static class Reply
     /// </summary>
     public static MelvoraModel<T>? Parse<T>(params object[] payload)
     {
-        if (payload is not [Answered, string { Length: > 0 } text, ..])
+        if (payload is not [Answered, string text, ..])
             return null;
+        if (HeadOf(text) is not { } head)
+        {
+            Log.Warning("The server's reply is no envelope.");
+            return null;
+        }
+
         try
         {
             // A refusal must be understood whatever it carries in place of the payload.
-            var envelope = transitionJsonModel.FromJson<MelvoraModel<object>>(text);
-            return envelope.Code == ReplyCode.Success
+            return head.Code == ReplyCode.Success
                 ? transitionJsonModel.FromJson<MelvoraModel<T>>(text)
-                : new MelvoraModel<T> { Code = envelope.Code, Message = envelope.Message };
+                : new MelvoraModel<T> { Code = head.Code, Message = head.Message };
         }
         catch (JsonException error)
         {
             Log.Warning($"The server's reply cannot be read at {error.Path ?? "$"}.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// True when the text is an envelope: a JSON object with a code. Anything else, the empty text among them, answers no
+    /// request, however the transfer ended.
+    /// </summary>
+    public static bool IsEnvelope(string text) => HeadOf(text) is not null;
+
+    private static Head? HeadOf(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        try
+        {
+            return transitionJsonModel.FromJson<Head>(text) is { Code: not null } head ? head : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The envelope without its payload, which is skipped unread.</summary>
+    private sealed class Head
+    {
+        public string? Code { get; set; }
+
+        public string? Message { get; set; }
     }
 }

@@ -99,6 +99,25 @@ public sealed class SignedClientTests : IDisposable
         Assert.Equal([[0, "{}"], [0, "{\"code\""]], _replies.Select(reply => reply.Payload));
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData(" \r\n", 0)]
+    [InlineData("<html>", 0)]
+    [InlineData("[]", 0)]
+    [InlineData("null", 0)]
+    [InlineData("{}", 0)]
+    [InlineData("""{"code":null,"data":[]}""", 0)]
+    [InlineData("""{"code":200}""", 1)]
+    [InlineData("""{"Code":"500","data":{}}""", 1)]
+    public void OnlyAnEnvelopeAnswersARequest(string body, int status)
+    {
+        _app.Network.On().Reply(body).Once();
+        Search();
+
+        Assert.Equal([status, body], Assert.Single(_replies).Payload);
+        Assert.Equal(status == 0, _app.Log.Warnings.Any(line => line.Contains("no envelope")));
+    }
+
     [Fact]
     public void ASilentServerIsGivenUpOnInTheEnd()
     {
