@@ -83,6 +83,7 @@ public sealed class DesktopHostTests
     [Theory]
     [InlineData("getsearchvesk", "refused")]
     [InlineData("getsearchvesk", "login ended")]
+    [InlineData("getsearchvesk", "500")]
     [InlineData(".zip", "stalled")]
     [InlineData(".zip", "garbage")]
     public void AFailureOnTheWayToTheFirstSampleOffersAnotherTry(string address, string trouble)
@@ -95,6 +96,7 @@ public sealed class DesktopHostTests
                 "refused" => fault.Refuse(),
                 "login ended" => fault.Code("421"),
                 "stalled" => fault.StallAfter(100),
+                "500" => fault.Code("500"),
                 _ => fault.Garbage(),
             };
         }
@@ -103,6 +105,8 @@ public sealed class DesktopHostTests
             new LaunchOptions { Activity = Activity.ScoreStudy }, new HarnessOptions { Before = Break });
         app.Until(() => app.IsShown("FailureNotice"));
         Assert.False(app.IsShown("Waiting"));
+        Assert.Equal(trouble == "500", app.Shows("曲库没有正常回答"));
+        Assert.Equal(trouble is "refused" or "stalled", app.Shows("请检查网络连接"));
 
         app.Tap("Retry");
         app.Advance(0.3);

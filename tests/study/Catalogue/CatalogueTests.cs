@@ -87,6 +87,26 @@ public sealed class CatalogueTests : IDisposable
         Assert.Single(_app.Log.Warnings);
     }
 
+    [Theory]
+    [InlineData(SearchPath, "refused", "请检查网络连接")]
+    [InlineData(SearchPath, "", "请检查网络连接")]
+    [InlineData(SearchPath, "500", "曲库没有正常回答")]
+    [InlineData(ListPath, "refused", "请检查网络连接")]
+    [InlineData(ListPath, "0", "曲库没有正常回答")]
+    [InlineData(ListPath, """{"code":"200","data":{"dataList":"none"}}""", "曲库没有正常回答")]
+    public void OnlyAFailedRequestSendsTheLearnerToTheNetwork(string path, string fault, string placard)
+    {
+        var on = _app.Network.On(path);
+        _ = fault switch { "refused" => on.Refuse(), ['{', ..] or "" => on.Reply(fault), _ => on.Code(fault) };
+
+        if (path == SearchPath)
+            _app.Search("Canon");
+        else
+            _app.OpenFavorites();
+
+        Assert.True(_app.Shows(placard), string.Join(" | ", _app.Texts));
+    }
+
     [Fact]
     public void AnEndedLoginOpensTheLoginAndQuits()
     {

@@ -55,7 +55,10 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         }
         else if (reply?.Code != ReplyCode.Success)
         {
-            Fail(new("取不到乐谱列表", "The scores cannot be listed"), new("请检查网络连接。", "Please check the connection."), AskForScores);
+            // Only a failed request says nothing about the catalogue: an envelope that came means the network works.
+            Fail(new("取不到乐谱列表", "The scores cannot be listed"), status == Reply.Answered
+                ? new("曲库没有正常回答，请稍后再试。", "The catalogue did not answer properly. Please try again later.")
+                : new("请检查网络连接。", "Please check the connection."), AskForScores);
         }
         else if (opensFirst && scores is [var first, ..])
         {
