@@ -115,6 +115,22 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void APieceWhoseAddressCannotBeDownloadedOffersNoRetry()
+    {
+        using var app = Harness.StartDesktop();
+        app.Network.On("getsearchvesk").Edit(reply => reply["data"]!["dataList"]![0]!["zipUrl"] = "http://no such host/a.zip");
+        OpenChooser(app);
+        Choose(app, "1001");
+
+        app.Until(() => app.IsShown("FailureNotice"));
+        Assert.True(app.Shows("下载地址有误"), string.Join(" | ", app.Texts));
+        Assert.False(app.IsShown("Retry"));
+        Assert.Empty(app.Network.Requests(".zip"));
+        app.Tap("FailureNotice/Close");
+        Assert.False(app.IsShown("FailureNotice"));
+    }
+
+    [Fact]
     public void GoingBackDuringADownloadOpensNothing()
     {
         using var app = Harness.StartDesktop();
