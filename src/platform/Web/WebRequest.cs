@@ -9,6 +9,12 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
 
     public byte[]? Body { get; init; }
 
+    /// <summary>
+    /// True when the headers hold a login, which no other server may see: the request then follows a redirect only
+    /// within its own origin, and another one fails it.
+    /// </summary>
+    public bool CarriesLogin { get; init; }
+
     /// <summary>Told on a worker what share of the answer has arrived; near 0 if its length is unknown.</summary>
     public Action<float>? Progress { get; init; }
 

@@ -41,10 +41,15 @@ public static class WebRequests
         async Task<T> Transfer(CancellationToken lifetime)
         {
             using var either = CancellationTokenSource.CreateLinkedTokenSource(lifetime, abort);
-            using var message = request.ToMessage();
             using var client = new HttpMessageInvoker(handler.Value, disposeHandler: false);
-            using var response = await client.SendAsync(message, either.Token);
-            return await read(response, either.Token);
+            for (var (next, hops) = (request, 0); ; hops++)
+            {
+                using var message = next.ToMessage();
+                using var response = await client.SendAsync(message, either.Token);
+                if (Redirects.Next(next, response, hops) is not { } onward)
+                    return await read(response, either.Token);
+                next = onward;
+            }
         }
     }
 

@@ -4,9 +4,16 @@ namespace Melvora.Platform.Web;
 
 public static class WebTransport
 {
-    /// <summary>The real network, through the system's proxy for every address but this machine's own.</summary>
-    public static HttpMessageHandler Create() =>
-        new SocketsHttpHandler { UseCookies = false, Proxy = new ExceptLoopback(HttpClient.DefaultProxy) };
+    /// <summary>
+    /// The real network, through the system's proxy for every address but this machine's own. Redirects are left to
+    /// the requests, which know whether they carry a login.
+    /// </summary>
+    public static HttpMessageHandler Create() => new SocketsHttpHandler
+    {
+        UseCookies = false,
+        AllowAutoRedirect = false,
+        Proxy = new ExceptLoopback(HttpClient.DefaultProxy),
+    };
 
     private sealed class ExceptLoopback(IWebProxy system) : IWebProxy
     {

@@ -81,6 +81,7 @@ public class SignedClient : Component
         {
             Headers = SetHeadersData(timeStamp, _comm.Signature, _comm.Token, FormContentType),
             Body = Encoding.UTF8.GetBytes(GetStringFromDict(fields)),
+            CarriesLogin = true,
         };
         this.SendRequest(request, reply =>
         {

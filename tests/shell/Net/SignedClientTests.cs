@@ -118,6 +118,41 @@ public sealed class SignedClientTests : IDisposable
         Assert.Equal(status == 0, _app.Log.Warnings.Any(line => line.Contains("no envelope")));
     }
 
+    [Theory]
+    [InlineData(HttpStatusCode.Found)]
+    [InlineData(HttpStatusCode.TemporaryRedirect)]
+    public void ARedirectToAnotherServerFailsWithoutHandingItTheLogin(HttpStatusCode redirect)
+    {
+        using var other = new TcpListener(IPAddress.Loopback, 0);
+        other.Start();
+        _app.Network.On("getsearchvesk").Reply(_ => new HttpResponseMessage(redirect)
+        {
+            Headers = { Location = new Uri($"http://{other.LocalEndpoint}/getsearchvesk-elsewhere") },
+        }).Once();
+
+        Search();
+
+        Assert.Equal([0, ""], Assert.Single(_replies).Payload);
+        Assert.Empty(_app.Network.Requests("elsewhere"));
+        Assert.False(other.Pending());
+        Assert.Contains(_app.Log.Warnings, line => line.Contains("another server"));
+    }
+
+    [Fact]
+    public void ARedirectWithinTheServiceIsFollowedWithTheLogin()
+    {
+        _app.Network.On("getsearchvesk").Reply(request => new HttpResponseMessage(HttpStatusCode.TemporaryRedirect)
+        {
+            Headers = { Location = new Uri(request.RequestUri!.AbsolutePath, UriKind.Relative) },
+        }).Once();
+
+        Search();
+
+        Assert.Equal(Reply.Answered, Assert.Single(_replies).Payload[0]);
+        var (first, second) = (_app.Network.Requests()[0], _app.Network.Requests()[1]);
+        Assert.Equal((first.Url, first.Header("sign"), first.Body), (second.Url, second.Header("sign"), second.Body));
+    }
+
     [Fact]
     public void ASilentServerIsGivenUpOnInTheEnd()
     {
