@@ -4,6 +4,9 @@ namespace Melvora.Platform.Web;
 
 public static class WebTransport
 {
+    /// <summary>More requests to one server wait for a connection; a list of covers would otherwise open one each.</summary>
+    public const int MaxConnectionsPerServer = 8;
+
     /// <summary>
     /// The real network, through the system's proxy for every address but this machine's own. Redirects are left to
     /// the requests, which know whether they carry a login.
@@ -12,6 +15,7 @@ public static class WebTransport
     {
         UseCookies = false,
         AllowAutoRedirect = false,
+        MaxConnectionsPerServer = MaxConnectionsPerServer,
         Proxy = new ExceptLoopback(HttpClient.DefaultProxy),
     };
 
