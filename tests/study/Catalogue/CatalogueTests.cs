@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Melvora.Platform.Hosting;
+using Melvora.Shell.Net;
 using Melvora.Shell.Startup;
 using Melvora.Study.Catalogue;
 using Melvora.Testing.Hosting;
@@ -105,6 +106,19 @@ public sealed class CatalogueTests : IDisposable
             _app.OpenFavorites();
 
         Assert.True(_app.Shows(placard), string.Join(" | ", _app.Texts));
+    }
+
+    [Fact]
+    public void AHugeTitleIsCutBeforeItIsShown()
+    {
+        var title = string.Concat(Enumerable.Repeat("Canon", 2 << 20));
+        _app.Network.On(SearchPath).Edit(reply => Entries(reply)[0]!["veskName"] = title);
+
+        _app.Search("Canon");
+
+        var shown = Assert.Single(_app.RowTitles);
+        Assert.Equal(Converter.MaxReplyTextLength, shown.Length);
+        Assert.Equal(title[..(Converter.MaxReplyTextLength - 1)] + "…", shown);
     }
 
     [Fact]
