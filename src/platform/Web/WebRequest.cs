@@ -58,8 +58,10 @@ public sealed record WebReply(int ResponseCode, byte[] Body, string? Error = nul
     {
         get
         {
-            using var reader = new StreamReader(new MemoryStream(Body), NamedEncoding() ?? Encoding.UTF8, false);
-            return reader.ReadToEnd();
+            // Decoded in one piece, as a reader would grow its text several times over.
+            var encoding = NamedEncoding() ?? Encoding.UTF8;
+            var body = Body.AsSpan();
+            return encoding.GetString(body.StartsWith(encoding.Preamble) ? body[encoding.Preamble.Length..] : body);
         }
     }
 

@@ -45,10 +45,26 @@ public static class Converter
     /// <summary>A server may send the code 200, or a level's id, as a number.</summary>
     private sealed class PlainValueAsText(int maxLength) : JsonConverter<string>
     {
-        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            Cut(reader.TokenType is JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False
-                ? Encoding.UTF8.GetString(reader.ValueSpan)
-                : reader.GetString());
+        /// <summary>Enough bytes of UTF-8 for one unit more than is kept, even where a broken sequence ends them.</summary>
+        private int MaxBytes => maxLength == int.MaxValue ? int.MaxValue : (maxLength + 2) * 3;
+
+        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            // A long value is decoded only as far as it is kept, so that a huge one costs nothing on the way.
+            var isPlain = reader.TokenType switch
+            {
+                JsonTokenType.String => !reader.ValueIsEscaped,
+                JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False => true,
+                _ => false,
+            };
+            if (isPlain && !reader.HasValueSequence)
+            {
+                var value = reader.ValueSpan;
+                return Cut(Encoding.UTF8.GetString(value.Length > MaxBytes ? value[..MaxBytes] : value));
+            }
+
+            return Cut(reader.GetString());
+        }
 
         /// <summary>Ends a cut text with "…", and never inside a pair of surrogates.</summary>
         private string? Cut(string? text)

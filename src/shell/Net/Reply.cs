@@ -15,22 +15,26 @@ public static class Reply
     {
         if (payload is not [Answered, string text, ..])
             return null;
-        if (HeadOf(text) is not { } head)
-        {
-            Log.Warning("The server's reply is no envelope.");
-            return null;
-        }
-
         try
         {
-            // A refusal must be understood whatever it carries in place of the payload.
-            return head.Code == ReplyCode.Success
-                ? transitionJsonModel.FromJson<MelvoraModel<T>>(text)
-                : new MelvoraModel<T> { Code = head.Code, Message = head.Message };
+            // Read once as a whole: a reply may be large.
+            var reply = transitionJsonModel.FromJson<MelvoraModel<T>>(text);
+            return reply.Code is null ? NoEnvelope() : reply.Code == ReplyCode.Success ? reply : Refusal(reply.Code, reply.Message);
         }
         catch (JsonException error)
         {
+            // A refusal must be understood whatever it carries in place of the payload.
+            if (HeadOf(text) is { Code: not ReplyCode.Success } head)
+                return Refusal(head.Code, head.Message);
             Log.Warning($"The server's reply cannot be read at {error.Path ?? "$"}.");
+            return null;
+        }
+
+        static MelvoraModel<T> Refusal(string? code, string? message) => new() { Code = code, Message = message };
+
+        static MelvoraModel<T>? NoEnvelope()
+        {
+            Log.Warning("The server's reply is no envelope.");
             return null;
         }
     }
