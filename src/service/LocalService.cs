@@ -55,7 +55,7 @@ public sealed class LocalService : IDisposable
         {
             var content = new ContentFolder(options.ContentFolder ?? ContentFolder.Locate());
             var signed = new SignedEndpoint(_credentials, Routes.All(content, Store), options.Warn);
-            return await WebServer.Start(_listener, signed, new FileEndpoint(content));
+            return await WebServer.Start(_listener, signed, new FileEndpoint(content), options);
         }
         catch (Exception error)
         {

@@ -6,6 +6,17 @@ public sealed record ServiceOptions(string DataFolder)
     /// <summary>By default, the nearest folder named "content" beside or above the program.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>
+    /// Connections open at once. A learner's program needs a handful; one more is closed as soon as it is accepted, so
+    /// that no number of clients can use up the process's files.
+    /// </summary>
+    public int MaxConnections { get; init; } = 64;
+
+    /// <summary>
+    /// How long a request's head may take to arrive, and its body to start. A slower one is closed. More than a second.
+    /// </summary>
+    public TimeSpan RequestTime { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Told, on any thread, of trouble that no reply can explain: a damaged database, a missing table.</summary>
     public Action<string> Warn { get; init; } = _ => { };
 }

@@ -20,6 +20,24 @@ public sealed class ServerTroubleTests
         Assert.Equal("150-", app.Stars);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("[]")]
+    public void AnUploadAnsweredWithoutAnEnvelopeIsSentAgainUntilTheGradeIsKept(string body)
+    {
+        using var app = Learner.Asked(questions: 1);
+        app.Network.On(Learner.UploadPath).Reply(body).Once();
+        app.Answer();
+        app.Until(() => app.Top is UploadPitchErrorPanel, seconds: 5);
+        Assert.DoesNotContain("202", app.Service.Store.BestScores(GameType.EarTraining).Keys);
+
+        app.Advance(5);
+        Assert.Equal(2, app.Network.Requests(Learner.UploadPath).Length);
+        Assert.Equal(100, app.Service.Store.BestScores(GameType.EarTraining)["202"]);
+        app.Tap("BackBtn");
+        Assert.Equal("150-", app.Stars);
+    }
+
     [Fact]
     public void TheGameCanBeLeftWhileTheFirstListHangs()
     {
@@ -85,6 +103,7 @@ public sealed class ServerTroubleTests
     [Theory]
     [InlineData("<html>", 200)]
     [InlineData("{}", 200)]
+    [InlineData("", 200)]
     [InlineData("", 500)]
     public void WhatIsNoEnvelopeIsAskedForAgainAndTheWayOutStaysOpen(string body, int status)
     {

@@ -80,8 +80,10 @@ public sealed class LevelListTests
     [Theory]
     [InlineData(Groups, null)]
     [InlineData(Groups, "<html>")]
+    [InlineData(Groups, "")]
     [InlineData(Groups, """{"code":"200","data":[{"checkpoint":"c","isOpen":"yes"}]}""")]
     [InlineData(Levels, null)]
+    [InlineData(Levels, "")]
     [InlineData(Levels, """{"code":"200","data":[{"gameScore":"60"}]}""")]
     [InlineData(Levels, """{"code":"200","data":[{"checkpoint":"1","gameScore":"many"}]}""")]
     public void AListThatFailsOrCannotBeReadIsOfferedAgain(string path, string? reply)

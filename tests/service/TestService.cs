@@ -16,6 +16,13 @@ internal sealed class TestService : IDisposable
 
     /// <param name="content">Paths and texts of a small content folder. With none, the repository's content is served.</param>
     public TestService(params (string Path, string Text)[] content)
+        : this(options => options, content)
+    {
+    }
+
+    /// <param name="adjust">Changes the options, such as the limits.</param>
+    /// <param name="content">As for <see cref="TestService(ValueTuple{string, string}[])"/>.</param>
+    public TestService(Func<ServiceOptions, ServiceOptions> adjust, params (string Path, string Text)[] content)
     {
         var contentFolder = content.Length == 0 ? null : Path.Combine(Folder, "content");
         foreach (var (path, text) in content)
@@ -25,7 +32,7 @@ internal sealed class TestService : IDisposable
             File.WriteAllText(file, text);
         }
 
-        options = new ServiceOptions(Folder) { ContentFolder = contentFolder, Warn = Warnings.Enqueue };
+        options = adjust(new ServiceOptions(Folder) { ContentFolder = contentFolder, Warn = Warnings.Enqueue });
         Service = LocalService.Start(options);
     }
 

@@ -61,22 +61,15 @@ internal sealed partial class UIPitchMainPanel
         var kind = (RECOGNITION_MSG)key;
         _repeated.Remove(kind);
         SetOverlay(UIDownAnimationCont.Open);
-        if (payload is [Reply.Answered, string text] && Read(kind, text, payload))
+        if (Read(kind, payload))
             SetOverlay(UIDownAnimationCont.Close);
         else
             StartRoutine(Retry(kind));
     }
 
-    private bool Read(RECOGNITION_MSG kind, string text, object[] payload)
-    {
-        if (text.Length == 0)
-        {
-            if (kind == RECOGNITION_MSG.MSG_SEND_GRADE)
-                Network.GetInstance().RequestLevelList();
-            return true;
-        }
-
-        return kind switch
+    /// <returns>False when the request failed or its reply is no envelope, an empty one among them.</returns>
+    private bool Read(RECOGNITION_MSG kind, object[] payload) =>
+        kind switch
         {
             RECOGNITION_MSG.MSG_GET_LEVE_ITEM =>
                 Analyse<RecognitionLevelInfo>(payload, level => StartRoutine(OpenLevel(level ?? new())), "这一关暂时打不开"),
@@ -84,7 +77,6 @@ internal sealed partial class UIPitchMainPanel
                 Analyse<List<RecognitionLevelList>>(payload, rows => TakeRows(rows ?? []), "关卡没有加载成功"),
             _ => Analyse<object>(payload, _ => Network.GetInstance().RequestLevelList(), "成绩没有保存成功"),
         };
-    }
 
     private IEnumerator<Wait> OpenLevel(RecognitionLevelInfo level)
     {

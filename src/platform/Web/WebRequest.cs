@@ -9,14 +9,22 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
 
     public byte[]? Body { get; init; }
 
+    /// <summary>
+    /// True when the headers hold a login, which no other server may see: the request then follows a redirect only
+    /// within its own origin, and another one fails it.
+    /// </summary>
+    public bool CarriesLogin { get; init; }
+
     /// <summary>Told on a worker what share of the answer has arrived; near 0 if its length is unknown.</summary>
     public Action<float>? Progress { get; init; }
+
+    /// <summary>False for an address that no request could be sent to: its refusal would come however often it was tried.</summary>
+    public static bool IsWebAddress(string? url) => AddressOf(url) is not null;
 
     /// <exception cref="HttpRequestException">The address or a header cannot be sent. No header's value is told.</exception>
     internal HttpRequestMessage ToMessage()
     {
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
-            throw new HttpRequestException($"\"{Url}\" is not a web address.");
+        var address = AddressOf(Url) ?? throw new HttpRequestException($"\"{Url}\" is not a web address.");
 
         var message = new HttpRequestMessage(Method, address) { Content = Body is null ? null : new ByteArrayContent(Body) };
         // A content's headers always follow the request's own, so the order can be kept only by giving it all of them.
@@ -30,6 +38,9 @@ public sealed record WebRequest(HttpMethod Method, string? Url)
 
         return message;
     }
+
+    private static Uri? AddressOf(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
 }
 
 /// <param name="ResponseCode">0 when no answer came.</param>
@@ -47,8 +58,10 @@ public sealed record WebReply(int ResponseCode, byte[] Body, string? Error = nul
     {
         get
         {
-            using var reader = new StreamReader(new MemoryStream(Body), NamedEncoding() ?? Encoding.UTF8, false);
-            return reader.ReadToEnd();
+            // Decoded in one piece, as a reader would grow its text several times over.
+            var encoding = NamedEncoding() ?? Encoding.UTF8;
+            var body = Body.AsSpan();
+            return encoding.GetString(body.StartsWith(encoding.Preamble) ? body[encoding.Preamble.Length..] : body);
         }
     }
 

@@ -41,10 +41,15 @@ public static class WebRequests
         async Task<T> Transfer(CancellationToken lifetime)
         {
             using var either = CancellationTokenSource.CreateLinkedTokenSource(lifetime, abort);
-            using var message = request.ToMessage();
             using var client = new HttpMessageInvoker(handler.Value, disposeHandler: false);
-            using var response = await client.SendAsync(message, either.Token);
-            return await read(response, either.Token);
+            for (var (next, hops) = (request, 0); ; hops++)
+            {
+                using var message = next.ToMessage();
+                using var response = await client.SendAsync(message, either.Token);
+                if (Redirects.Next(next, response, hops) is not { } onward)
+                    return await read(response, either.Token);
+                next = onward;
+            }
         }
     }
 
@@ -56,7 +61,9 @@ public static class WebRequests
 
     private static async Task<WebReply> ReadWhole(HttpResponseMessage response, Action<float>? progress, CancellationToken abort)
     {
-        using var body = new MemoryStream();
+        // Sized at once where the length is told, so that the body is neither grown nor copied.
+        var told = response.Content.Headers.ContentLength is { } length and <= MaxReplyBytes ? (int)length : 0;
+        using var body = new MemoryStream(told);
         string? problem = null;
         try
         {
@@ -75,7 +82,8 @@ public static class WebRequests
             problem = Describe(error);
         }
 
-        return new WebReply((int)response.StatusCode, body.ToArray(), problem, response.Content.Headers.ContentType?.CharSet);
+        var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        return new WebReply((int)response.StatusCode, bytes, problem, response.Content.Headers.ContentType?.CharSet);
     }
 
     private static string Describe(Exception error) =>

@@ -4,9 +4,20 @@ namespace Melvora.Platform.Web;
 
 public static class WebTransport
 {
-    /// <summary>The real network, through the system's proxy for every address but this machine's own.</summary>
-    public static HttpMessageHandler Create() =>
-        new SocketsHttpHandler { UseCookies = false, Proxy = new ExceptLoopback(HttpClient.DefaultProxy) };
+    /// <summary>More requests to one server wait for a connection; a list of covers would otherwise open one each.</summary>
+    public const int MaxConnectionsPerServer = 8;
+
+    /// <summary>
+    /// The real network, through the system's proxy for every address but this machine's own. Redirects are left to
+    /// the requests, which know whether they carry a login.
+    /// </summary>
+    public static HttpMessageHandler Create() => new SocketsHttpHandler
+    {
+        UseCookies = false,
+        AllowAutoRedirect = false,
+        MaxConnectionsPerServer = MaxConnectionsPerServer,
+        Proxy = new ExceptLoopback(HttpClient.DefaultProxy),
+    };
 
     private sealed class ExceptLoopback(IWebProxy system) : IWebProxy
     {

@@ -25,8 +25,6 @@ internal sealed partial class LevelManage2
             return;
         }
 
-        if (payload is not [_, string { Length: > 0 }])
-            return;
         try
         {
             if (key == (int)RHYTHM_MSG.MSG_GETRHYTHM_BTN)

@@ -17,9 +17,23 @@ internal sealed class WebServer(SignedEndpoint signed, FileEndpoint files) : IHt
 {
     private const int MaxFormBytes = 64 * 1024;
 
-    public static async Task<IDisposable> Start(Socket listener, SignedEndpoint signed, FileEndpoint files)
+    /// <summary>Below this, a body is too slow to be a learner's program on this machine.</summary>
+    private const double MinBodyBytesPerSecond = 1024;
+
+    public static async Task<IDisposable> Start(
+        Socket listener, SignedEndpoint signed, FileEndpoint files, ServiceOptions limits)
     {
-        var options = new KestrelServerOptions { AddServerHeader = false, Limits = { MaxRequestBodySize = MaxFormBytes } };
+        var options = new KestrelServerOptions
+        {
+            AddServerHeader = false,
+            Limits =
+            {
+                MaxRequestBodySize = MaxFormBytes,
+                MaxConcurrentConnections = limits.MaxConnections,
+                RequestHeadersTimeout = limits.RequestTime,
+                MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, limits.RequestTime),
+            },
+        };
         options.Listen(listener.LocalEndPoint!, endpoint => endpoint.Protocols = HttpProtocols.Http1);
         var sockets = new SocketTransportOptions { CreateBoundListenSocket = _ => listener, IOQueueCount = 1 };
         var transport = new SocketTransportFactory(Options.Create(sockets), NullLoggerFactory.Instance);

@@ -1,8 +1,13 @@
+using Melvora.Platform.Web;
+
 namespace Melvora.Shell.Downloads;
 
 public enum FetchFailure
 {
-    /// <summary>The address does not end in a plain file name.</summary>
+    /// <summary>
+    /// The address is no web address or does not end in a plain file name. Nothing was asked, and another try would fail
+    /// alike.
+    /// </summary>
     BadAddress,
 
     /// <summary>The transfer failed, or its file could not be written. What arrived is kept for the next try.</summary>
@@ -45,6 +50,8 @@ public sealed class PackageFetch(string? url, string cacheFolder)
     {
         _downloads = downloads ?? DownlaodBase._Instance;
         IsRunning = true;
+        if (!WebRequest.IsWebAddress(url))
+            return FailLater(FetchFailure.BadAddress, "It is no web address.");
         if (Package.At(url, cacheFolder) is not { } package)
             return FailLater(FetchFailure.BadAddress, "It does not end in a plain file name.");
         try

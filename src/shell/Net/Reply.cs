@@ -13,20 +13,57 @@ public static class Reply
     /// </summary>
     public static MelvoraModel<T>? Parse<T>(params object[] payload)
     {
-        if (payload is not [Answered, string { Length: > 0 } text, ..])
+        if (payload is not [Answered, string text, ..])
             return null;
         try
         {
-            // A refusal must be understood whatever it carries in place of the payload.
-            var envelope = transitionJsonModel.FromJson<MelvoraModel<object>>(text);
-            return envelope.Code == ReplyCode.Success
-                ? transitionJsonModel.FromJson<MelvoraModel<T>>(text)
-                : new MelvoraModel<T> { Code = envelope.Code, Message = envelope.Message };
+            // Read once as a whole: a reply may be large.
+            var reply = transitionJsonModel.FromJson<MelvoraModel<T>>(text);
+            return reply.Code is null ? NoEnvelope() : reply.Code == ReplyCode.Success ? reply : Refusal(reply.Code, reply.Message);
         }
         catch (JsonException error)
         {
+            // A refusal must be understood whatever it carries in place of the payload.
+            if (HeadOf(text) is { Code: not ReplyCode.Success } head)
+                return Refusal(head.Code, head.Message);
             Log.Warning($"The server's reply cannot be read at {error.Path ?? "$"}.");
             return null;
         }
+
+        static MelvoraModel<T> Refusal(string? code, string? message) => new() { Code = code, Message = message };
+
+        static MelvoraModel<T>? NoEnvelope()
+        {
+            Log.Warning("The server's reply is no envelope.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// True when the text is an envelope: a JSON object with a code. Anything else, the empty text among them, answers no
+    /// request, however the transfer ended.
+    /// </summary>
+    public static bool IsEnvelope(string text) => HeadOf(text) is not null;
+
+    private static Head? HeadOf(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        try
+        {
+            return transitionJsonModel.FromJson<Head>(text) is { Code: not null } head ? head : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The envelope without its payload, which is skipped unread.</summary>
+    private sealed class Head
+    {
+        public string? Code { get; set; }
+
+        public string? Message { get; set; }
     }
 }

@@ -81,12 +81,19 @@ public class SignedClient : Component
         {
             Headers = SetHeadersData(timeStamp, _comm.Signature, _comm.Token, FormContentType),
             Body = Encoding.UTF8.GetBytes(GetStringFromDict(fields)),
+            CarriesLogin = true,
         };
         this.SendRequest(request, reply =>
         {
+            var text = reply.Text;
+            var isAnswer = reply.IsSuccess && Reply.IsEnvelope(text);
             if (!reply.IsSuccess)
                 Log.Warning($"The request {path} failed: {reply.Problem}");
-            answered(reply.IsSuccess ? Reply.Answered : Reply.Failed, reply.Text);
+            else if (!isAnswer)
+                Log.Warning($"The request {path} failed: its reply of {reply.Body.Length} bytes is no envelope.");
+
+            // Every listener then treats a reply that answers nothing as the failed request it is.
+            answered(isAnswer ? Reply.Answered : Reply.Failed, text);
         });
     }
 }

@@ -4,7 +4,8 @@ namespace Melvora.Shell.Net;
 
 public static class transitionJsonModel
 {
-    public static JsonSerializerOptions Settings => Converter.Settings;
+    /// <summary>Those of a reply: texts are cut.</summary>
+    public static JsonSerializerOptions Settings => Converter.ReplySettings;
 
     /// <exception cref="JsonException">The text is not JSON of that shape.</exception>
     public static T FromJson<T>(string text) =>

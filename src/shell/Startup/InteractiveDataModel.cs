@@ -33,7 +33,9 @@ public sealed class InteractiveDataModel
     public string? BaseUrl { get; set; }
 
     /// <exception cref="JsonException">The text is not a JSON object of texts.</exception>
-    public static InteractiveDataModel FromJson(string json) => transitionJsonModel.FromJson<InteractiveDataModel>(json);
+    public static InteractiveDataModel FromJson(string json) =>
+        JsonSerializer.Deserialize<InteractiveDataModel>(json, Converter.Settings)
+        ?? throw new JsonException("The JSON value is null.");
 }
 
 public static class Serialize

@@ -10,6 +10,9 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
     /// <summary>From a reply to its rows, in which time most covers arrive.</summary>
     private const float ShowDelaySeconds = 0.75f;
 
+    private static readonly Placard NoConnection = new(Pose.Sad, "暂时连不上曲库", "请检查网络连接，稍后再试");
+    private static readonly Placard BadAnswer = new(Pose.Sad, "曲库没有正常回答", "这不是网络的问题，请稍后再试");
+
     private Routine? _showing;
 
     /// <summary>A reply that finds the panel closed is dropped.</summary>
@@ -62,7 +65,8 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
             return null;
         if (Accepted<SongPianoModel>(payload) is not { } reply)
         {
-            list.StopWaiting(new Placard(Pose.Sad, "暂时连不上曲库", "请检查网络连接，稍后再试"));
+            // An envelope came, so the network works: the catalogue answered with a refusal or with what it cannot mean.
+            list.StopWaiting(payload is [Reply.Answered, ..] ? BadAnswer : NoConnection);
             return null;
         }
 

@@ -48,6 +48,7 @@ internal sealed class LoadSong(Node waiting, Slider processView, Node failure, T
 
     private static string Explain(FetchFailure failure) => failure switch
     {
+        FetchFailure.BadAddress => "这首乐谱的下载地址有误，没法下载。\n请先退出，换一首曲子吧。",
         FetchFailure.Download => "请检查网络连接，然后再试一次。",
         FetchFailure.Stalled => "网络很久没有响应，请再试一次。",
         _ => "乐谱文件不完整或已损坏。\n可以再试一次，或先换一首曲子。",
@@ -103,6 +104,9 @@ internal sealed class LoadSong(Node waiting, Slider processView, Node failure, T
     {
         reason.Value = Explain(why);
         (waiting.Active, failure.Active) = (false, true);
+
+        // The same address would be refused again before any request.
+        retry.Node.Active = why != FetchFailure.BadAddress;
     }
 
     private void Leave()

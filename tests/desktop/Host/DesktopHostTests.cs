@@ -103,6 +103,7 @@ public sealed class DesktopHostTests
     [Theory]
     [InlineData("getsearchvesk", "refused")]
     [InlineData("getsearchvesk", "login ended")]
+    [InlineData("getsearchvesk", "500")]
     [InlineData(".zip", "stalled")]
     [InlineData(".zip", "garbage")]
     public void AFailureOnTheWayToTheFirstSampleOffersAnotherTry(string address, string trouble)
@@ -115,6 +116,7 @@ public sealed class DesktopHostTests
                 "refused" => fault.Refuse(),
                 "login ended" => fault.Code("421"),
                 "stalled" => fault.StallAfter(100),
+                "500" => fault.Code("500"),
                 _ => fault.Garbage(),
             };
         }
@@ -123,11 +125,29 @@ public sealed class DesktopHostTests
             new LaunchOptions { Activity = Activity.ScoreStudy }, new HarnessOptions { Before = Break });
         app.Until(() => app.IsShown("FailureNotice"));
         Assert.False(app.IsShown("Waiting"));
+        Assert.Equal(trouble == "500", app.Shows("曲库没有正常回答"));
+        Assert.Equal(trouble is "refused" or "stalled", app.Shows("请检查网络连接"));
 
         app.Tap("Retry");
         app.Advance(0.3);
 
         Assert.Equal((SceneNames.ScoreStudy, Sample.All[0].Id), (app.Engine.Scenes.LoadedScene, State.VeskId));
+    }
+
+    [Fact]
+    public void APieceWhoseAddressCannotBeDownloadedOffersNoRetry()
+    {
+        using var app = Harness.StartDesktop();
+        app.Network.On("getsearchvesk").Edit(reply => reply["data"]!["dataList"]![0]!["zipUrl"] = "http://no such host/a.zip");
+        OpenChooser(app);
+        Choose(app, "1001");
+
+        app.Until(() => app.IsShown("FailureNotice"));
+        Assert.True(app.Shows("下载地址有误"), string.Join(" | ", app.Texts));
+        Assert.False(app.IsShown("Retry"));
+        Assert.Empty(app.Network.Requests(".zip"));
+        app.Tap("FailureNotice/Close");
+        Assert.False(app.IsShown("FailureNotice"));
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public enum Trouble
     StalledMidway,
     Cut,
     Garbage,
+
+    /// <summary>HTTP 200 with nothing in the body: no envelope, so no answer.</summary>
+    Empty,
     LoginEnded,
 }
 
@@ -25,6 +28,7 @@ internal static class Troubles
         Trouble.StalledMidway => fault.StallAfter(BytesBeforeBreak),
         Trouble.Cut => fault.CutAfter(BytesBeforeBreak),
         Trouble.Garbage => fault.Garbage(),
+        Trouble.Empty => fault.Reply(""),
         _ => fault.Code("421"),
     };
 }

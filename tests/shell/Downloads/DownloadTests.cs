@@ -150,6 +150,21 @@ public sealed class DownloadTests : IDisposable
     }
 
     /// <summary>Runs a download as far as it goes, and gives the last thing that its listeners heard.</summary>
+    [Fact]
+    public void ADownloadFollowsARedirectToAnotherServer()
+    {
+        var elsewhere = Url.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+        _app.Network.On("127.0.0.1").Reply(_ => new HttpResponseMessage(HttpStatusCode.Found)
+        {
+            Headers = { Location = new Uri(elsewhere) },
+        }).Once();
+
+        Assert.Equal("complete", Download());
+
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
+        Assert.Equal([Url, elsewhere], _app.Network.Requests().Select(request => request.Url));
+    }
+
     private string Download()
     {
         var handler = DownlaodBase._Instance.StartDownload(Url, Target.Replace('/', '\\'))!;

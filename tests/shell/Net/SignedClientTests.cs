@@ -99,6 +99,60 @@ public sealed class SignedClientTests : IDisposable
         Assert.Equal([[0, "{}"], [0, "{\"code\""]], _replies.Select(reply => reply.Payload));
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData(" \r\n", 0)]
+    [InlineData("<html>", 0)]
+    [InlineData("[]", 0)]
+    [InlineData("null", 0)]
+    [InlineData("{}", 0)]
+    [InlineData("""{"code":null,"data":[]}""", 0)]
+    [InlineData("""{"code":200}""", 1)]
+    [InlineData("""{"Code":"500","data":{}}""", 1)]
+    public void OnlyAnEnvelopeAnswersARequest(string body, int status)
+    {
+        _app.Network.On().Reply(body).Once();
+        Search();
+
+        Assert.Equal([status, body], Assert.Single(_replies).Payload);
+        Assert.Equal(status == 0, _app.Log.Warnings.Any(line => line.Contains("no envelope")));
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.Found)]
+    [InlineData(HttpStatusCode.TemporaryRedirect)]
+    public void ARedirectToAnotherServerFailsWithoutHandingItTheLogin(HttpStatusCode redirect)
+    {
+        using var other = new TcpListener(IPAddress.Loopback, 0);
+        other.Start();
+        _app.Network.On("getsearchvesk").Reply(_ => new HttpResponseMessage(redirect)
+        {
+            Headers = { Location = new Uri($"http://{other.LocalEndpoint}/getsearchvesk-elsewhere") },
+        }).Once();
+
+        Search();
+
+        Assert.Equal([0, ""], Assert.Single(_replies).Payload);
+        Assert.Empty(_app.Network.Requests("elsewhere"));
+        Assert.False(other.Pending());
+        Assert.Contains(_app.Log.Warnings, line => line.Contains("another server"));
+    }
+
+    [Fact]
+    public void ARedirectWithinTheServiceIsFollowedWithTheLogin()
+    {
+        _app.Network.On("getsearchvesk").Reply(request => new HttpResponseMessage(HttpStatusCode.TemporaryRedirect)
+        {
+            Headers = { Location = new Uri(request.RequestUri!.AbsolutePath, UriKind.Relative) },
+        }).Once();
+
+        Search();
+
+        Assert.Equal(Reply.Answered, Assert.Single(_replies).Payload[0]);
+        var (first, second) = (_app.Network.Requests()[0], _app.Network.Requests()[1]);
+        Assert.Equal((first.Url, first.Header("sign"), first.Body), (second.Url, second.Header("sign"), second.Body));
+    }
+
     [Fact]
     public void ASilentServerIsGivenUpOnInTheEnd()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Melvora.Platform.Hosting;
+using Melvora.Shell.Net;
 using Melvora.Shell.Startup;
 using Melvora.Study.Catalogue;
 using Melvora.Testing.Hosting;
@@ -85,6 +86,39 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal([Canon.Title], _app.RowTitles);
         Assert.False(_app.IsShown("Spinner"));
         Assert.Single(_app.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(SearchPath, "refused", "请检查网络连接")]
+    [InlineData(SearchPath, "", "请检查网络连接")]
+    [InlineData(SearchPath, "500", "曲库没有正常回答")]
+    [InlineData(ListPath, "refused", "请检查网络连接")]
+    [InlineData(ListPath, "0", "曲库没有正常回答")]
+    [InlineData(ListPath, """{"code":"200","data":{"dataList":"none"}}""", "曲库没有正常回答")]
+    public void OnlyAFailedRequestSendsTheLearnerToTheNetwork(string path, string fault, string placard)
+    {
+        var on = _app.Network.On(path);
+        _ = fault switch { "refused" => on.Refuse(), ['{', ..] or "" => on.Reply(fault), _ => on.Code(fault) };
+
+        if (path == SearchPath)
+            _app.Search("Canon");
+        else
+            _app.OpenFavorites();
+
+        Assert.True(_app.Shows(placard), string.Join(" | ", _app.Texts));
+    }
+
+    [Fact]
+    public void AHugeTitleIsCutBeforeItIsShown()
+    {
+        var title = string.Concat(Enumerable.Repeat("Canon", 2 << 20));
+        _app.Network.On(SearchPath).Edit(reply => Entries(reply)[0]!["veskName"] = title);
+
+        _app.Search("Canon");
+
+        var shown = Assert.Single(_app.RowTitles);
+        Assert.Equal(Converter.MaxReplyTextLength, shown.Length);
+        Assert.Equal(title[..(Converter.MaxReplyTextLength - 1)] + "…", shown);
     }
 
     [Fact]

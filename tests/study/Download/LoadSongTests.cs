@@ -69,6 +69,25 @@ public sealed class LoadSongTests : IDisposable
         UntilOpen(Canon.Name);
     }
 
+    [Theory]
+    [InlineData("ftp://example.invalid/canon.zip")]
+    [InlineData("canon.zip")]
+    [InlineData("http://no such host/canon.zip")]
+    [InlineData("http://127.0.0.1:1/")]
+    public void AnAddressThatCannotBeDownloadedOffersOnlyTheWayBack(string address)
+    {
+        CommonParam.GetInstance().ZipUrl = address;
+        SceneManager.Current.Load(SceneNames.ScoreDownload);
+
+        _app.Until(() => _app.CanTap("BtnLeave"));
+        Assert.True(_app.Shows("下载地址有误"));
+        Assert.False(_app.IsShown("BtnRetry"));
+        Assert.Empty(_app.Network.Requests("canon"));
+
+        _app.Tap("BtnLeave");
+        _app.Until(() => _app.Host.HasExited);
+    }
+
     [Fact]
     public void AStallEndsAfterFifteenSecondsAndTheRetryResumes()
     {

@@ -56,7 +56,10 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         }
         else if (reply?.Code != ReplyCode.Success)
         {
-            Fail(new("取不到乐谱列表", "The scores cannot be listed"), new("请检查网络连接。", "Please check the connection."), AskForScores);
+            // Only a failed request says nothing about the catalogue: an envelope that came means the network works.
+            Fail(new("取不到乐谱列表", "The scores cannot be listed"), status == Reply.Answered
+                ? new("曲库没有正常回答，请稍后再试。", "The catalogue did not answer properly. Please try again later.")
+                : new("请检查网络连接。", "Please check the connection."), AskForScores);
         }
         else if (opensFirst && scores is [var first, ..])
         {
@@ -102,13 +105,18 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
 
         void Explain(FetchFailure failure) => Fail(
             new Bilingual("打不开这首曲子", "This piece cannot be opened"),
-            failure is FetchFailure.Download or FetchFailure.Stalled
-                ? new Bilingual("下载没有完成，请检查网络连接。", "The download did not finish. Please check the connection.")
-                : new Bilingual("乐谱文件不完整或已损坏。", "Its package is incomplete or damaged."),
-            () => Open(score));
+            failure switch
+            {
+                FetchFailure.Download or FetchFailure.Stalled =>
+                    new("下载没有完成，请检查网络连接。", "The download did not finish. Please check the connection."),
+                FetchFailure.BadAddress =>
+                    new("它的下载地址有误，没法下载。", "Its download address is wrong, so it cannot be downloaded."),
+                _ => new("乐谱文件不完整或已损坏。", "Its package is incomplete or damaged."),
+            },
+            failure == FetchFailure.BadAddress ? null : () => Open(score));
     }
 
-    private void Fail(Bilingual title, Bilingual advice, Action retry)
+    private void Fail(Bilingual title, Bilingual advice, Action? retry)
     {
         waiting.Active = false;
         host.Screens.Show(() => Notice.Failure(title, advice, retry));

@@ -33,7 +33,8 @@ internal static class Notice
     public static Bilingual AfterSigningIn(bool isNew) => isNew ? SignedInAnew : LoginUnchanged;
 
     /// <summary>Something failed; the dialog closes before either choice is acted on.</summary>
-    public static Node Failure(Bilingual title, Bilingual advice, Action retry)
+    /// <param name="retry">Null when another try would fail alike: then the dialog only closes.</param>
+    public static Node Failure(Bilingual title, Bilingual advice, Action? retry)
     {
         var dialog = Dialog.Frame("FailureNotice", Pose.Sad, title.Title(), advice.Paragraph(TextWidth), Row.Centered(
             Button.Primary("重试  Try again", out var again).Named("Retry"),
@@ -41,6 +42,7 @@ internal static class Notice
         close.Clicked += dialog.Destroy;
         again.Clicked += dialog.Destroy;
         again.Clicked += retry;
+        again.Node.Active = retry is not null;
         return dialog;
     }
 
