@@ -13,6 +13,7 @@ internal sealed unsafe class SdlCapture : ICapture
     private readonly TaskCompletionSource _closing = new();
     private readonly Thread _thread;
     private long _position;
+    private volatile bool _isRefused;
 
     public SdlCapture(int sampleRate, int keptSeconds)
     {
@@ -22,6 +23,8 @@ internal sealed unsafe class SdlCapture : ICapture
     }
 
     public long Position => Interlocked.Read(ref _position);
+
+    public bool IsRefused => _isRefused;
 
     public void ReadNewest(Span<float> window)
     {
@@ -64,10 +67,22 @@ internal sealed unsafe class SdlCapture : ICapture
     {
         using var handle = new GCHandle<SdlCapture>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(
-            SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle));
+        SDL_AudioStream* stream;
+        int generation;
+        lock (SoundSystem.Gate)
+        {
+            generation = SoundSystem.Generation;
+            stream = SoundSystem.IsStarted && !_closing.Task.IsCompleted
+                ? SDL_OpenAudioDeviceStream(
+                    SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle))
+                : null;
+            if (stream is not null)
+                SoundSystem.CaptureOpened();
+        }
+
         if (stream is null)
         {
+            _isRefused = !_closing.Task.IsCompleted;
             Log.Warning($"The microphone cannot be opened: {SDL_GetError()}");
             return;
         }
@@ -75,7 +90,14 @@ internal sealed unsafe class SdlCapture : ICapture
         SDL_ResumeAudioStreamDevice(stream);
         Log.Info($"The microphone is open at {sampleRate} Hz.");
         _closing.Task.Wait();
-        SDL_DestroyAudioStream(stream);
+        lock (SoundSystem.Gate)
+        {
+            // A new start of the sound system has destroyed the stream already.
+            if (generation == SoundSystem.Generation)
+                SDL_DestroyAudioStream(stream);
+            SoundSystem.CaptureClosed();
+        }
+
         Log.Info("The microphone is closed.");
     }
 }

@@ -8,8 +8,9 @@ public sealed class VirtualSound : IDisposable
     private static readonly string[] Format = ["--raw", "--format=float32le", "--channels=1", $"--rate={Recording.SampleRate}"];
 
     private readonly TempFolder _folder = new();
-    private readonly ChildProcess _server;
-    private readonly ChildProcess _recorder;
+    private readonly Dictionary<string, string?> _own;
+    private ChildProcess _server;
+    private ChildProcess _recorder;
     private ChildProcess? _singer;
     private int _forgottenSamples;
 
@@ -22,7 +23,7 @@ public sealed class VirtualSound : IDisposable
             ["PULSE_COOKIE"] = _folder["cookie"],
             ["SDL_AUDIO_DRIVER"] = "pulseaudio",
         };
-        Dictionary<string, string?> own = new()
+        _own = new()
         {
             ["HOME"] = _folder.Path,
             ["XDG_CONFIG_HOME"] = _folder.Path,
@@ -40,11 +41,7 @@ public sealed class VirtualSound : IDisposable
             load-module module-native-protocol-unix socket={socket} auth-anonymous=1
 
             """);
-        _server = new ChildProcess(
-            own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
-        _server.Until(() => File.Exists(socket) && Answers(), "the sound server is ready");
-        _recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
-        _recorder.Until(() => Heard.Seconds > 0, "the speakers are being recorded");
+        (_server, _recorder) = StartServer();
     }
 
     /// <summary>The variables that lead a program to these devices.</summary>
@@ -87,6 +84,20 @@ public sealed class VirtualSound : IDisposable
             Environment, ["pacat", "--device=voice", "--latency-msec=100", .. Format, _folder["voice.raw"]]);
     }
 
+    /// <summary>
+    /// Kills the server, as a crash does, and starts it again on the same socket. What was heard before is forgotten.
+    /// </summary>
+    public void Restart()
+    {
+        StopSinging();
+        _server.Process.Kill();
+        _server.Dispose();
+        _recorder.Dispose();
+        File.Delete(_folder["socket"]);
+        _forgottenSamples = 0;
+        (_server, _recorder) = StartServer();
+    }
+
     public void StopSinging()
     {
         _singer?.Dispose();
@@ -99,6 +110,16 @@ public sealed class VirtualSound : IDisposable
         _recorder.Dispose();
         _server.Dispose();
         _folder.Dispose();
+    }
+
+    private (ChildProcess Server, ChildProcess Recorder) StartServer()
+    {
+        var server = new ChildProcess(
+            _own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
+        server.Until(() => File.Exists(_folder["socket"]) && Answers(), "the sound server is ready");
+        var recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
+        recorder.Until(() => recorder.OutputBytes.Length > 0, "the speakers are being recorded");
+        return (server, recorder);
     }
 
     private bool Answers()
