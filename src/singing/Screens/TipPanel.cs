@@ -26,6 +26,9 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
 
     public void ShowFailure(Action onExit, Action onRetry) => Show("网络加载失败是否退出？", "重试", onExit, onRetry);
 
+    /// <param name="problem">One of the texts of <see cref="MicrophoneNotice"/>.</param>
+    public void ShowMicrophone(string problem, Action onExit, Action onRetry) => Show(problem, "再试一次", onExit, onRetry);
+
     public void Close()
     {
         Time.Scale = 1;
