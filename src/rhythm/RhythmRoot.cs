@@ -25,6 +25,7 @@ internal sealed class RhythmRoot : Component
     [
         new Node(UIManager.CanvasName).Stretched().With(new RhythmDownload()),
         new Node(nameof(RhythmRoot)).With(new RhythmRoot()),
+        SoundNotice.Create("rhythm"),
     ];
 
     public static void ClearScore()
