@@ -184,11 +184,11 @@ public sealed class QuestionFlowTests
         app.Microphone.Sound = Tones.Voice(69);
         app.OpenLevel();
 
-        app.Until(() => app.Shows(problem));
+        app.Until(() => ShowsLines(app, problem));
         Assert.Equal("Audio/49", app.Audio.Names[^1]);
         Assert.False(app.Shows("不对哦!") || app.IsShown("ResultPanel") || app.Microphone.OpenCaptures > 0);
         app.Advance(seconds: 20);
-        Assert.True(app.Shows(problem) && app.Shows("再试一次") && app.CanTap("Btn_Exit"));
+        Assert.True(ShowsLines(app, problem) && app.Shows("再试一次") && app.CanTap("Btn_Exit"));
 
         app.Microphone.Device = new CaptureDevice("Plugged in", Rate, Rate);
         (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.UnpluggedAfterSeconds) = (false, false, null);
@@ -206,7 +206,7 @@ public sealed class QuestionFlowTests
         app.Microphone.Device = null;
         app.OpenLevel();
 
-        app.Until(() => app.Shows(MicrophoneNotice.NoDevice));
+        app.Until(() => ShowsLines(app, MicrophoneNotice.NoDevice));
         app.Tap("Btn_Exit");
 
         app.Until(() => app.Cards.Length > 0);
@@ -357,6 +357,8 @@ public sealed class QuestionFlowTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    private static bool ShowsLines(Harness app, string text) => text.Split('\n').All(app.Shows);
 
     private static void QuitButStay(Harness app)
     {

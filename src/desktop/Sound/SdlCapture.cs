@@ -5,15 +5,21 @@ using static SDL.SDL3;
 
 namespace Melvora.Desktop.Sound;
 
-/// <summary>One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device.</summary>
+/// <summary>
+/// One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device, and
+/// watches it: SDL goes on delivering silence from a device that was unplugged, which would pass for a quiet learner.
+/// </summary>
 internal sealed unsafe class SdlCapture : ICapture
 {
+    private static readonly TimeSpan WatchPeriod = TimeSpan.FromMilliseconds(200);
+
     private readonly Lock _gate = new();
     private readonly float[] _ring;
     private readonly TaskCompletionSource _closing = new();
     private readonly Thread _thread;
     private long _position;
     private volatile bool _isRefused;
+    private volatile bool _isLost;
 
     public SdlCapture(int sampleRate, int keptSeconds)
     {
@@ -25,6 +31,9 @@ internal sealed unsafe class SdlCapture : ICapture
     public long Position => Interlocked.Read(ref _position);
 
     public bool IsRefused => _isRefused;
+
+    /// <summary>It was refused, went away, or gave nothing: the sound system may be connected to a server that has gone.</summary>
+    public bool HasFailed => _isRefused || _isLost || (_thread.Join(TimeSpan.Zero) && Position == 0);
 
     public void ReadNewest(Span<float> window)
     {
@@ -41,6 +50,15 @@ internal sealed unsafe class SdlCapture : ICapture
 
     public void Dispose() => _closing.TrySetResult();
 
+    private static HashSet<SDL_AudioDeviceID> RecordingDevices()
+    {
+        lock (SoundSystem.Gate)
+        {
+            using var devices = SDL_GetAudioRecordingDevices();
+            return [.. Enumerable.Range(0, devices?.Count ?? 0).Select(i => devices![i])];
+        }
+    }
+
     public bool WaitUntilClosed(TimeSpan patience) => _thread.Join(patience);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -49,6 +67,12 @@ internal sealed unsafe class SdlCapture : ICapture
 
     private void Drain(SDL_AudioStream* stream)
     {
+        if (_isLost)
+        {
+            SDL_ClearAudioStream(stream);
+            return;
+        }
+
         lock (_gate)
         {
             int bytes;
@@ -89,7 +113,15 @@ internal sealed unsafe class SdlCapture : ICapture
 
         SDL_ResumeAudioStreamDevice(stream);
         Log.Info($"The microphone is open at {sampleRate} Hz.");
-        _closing.Task.Wait();
+        var devices = RecordingDevices();
+        while (!_closing.Task.Wait(WatchPeriod))
+        {
+            if (_isLost || (generation == SoundSystem.Generation && RecordingDevices().IsSupersetOf(devices)))
+                continue;
+            _isLost = true;
+            Log.Info("The microphone has gone.");
+        }
+
         lock (SoundSystem.Gate)
         {
             // A new start of the sound system has destroyed the stream already.

@@ -14,6 +14,13 @@ internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
 
     public CaptureDevice? FindDevice()
     {
+        // SDL keeps offering the devices of a server that has gone, or the device that was unplugged.
+        if (_captures.Any(capture => capture.HasFailed) && !SoundSystem.IsRecording)
+        {
+            _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
+            SoundSystem.Restart();
+        }
+
         lock (SoundSystem.Gate)
         {
             if (!SoundSystem.IsStarted)

@@ -64,9 +64,10 @@ internal sealed unsafe class SdlOutput(
     }
 
     // A new start would end the microphone's capture; its server has most likely gone too, and the game says so.
+    // One that the microphone made since the stream was opened needs no other.
     public void Reconnect()
     {
-        if (!SoundSystem.IsRecording)
+        if (_generation == SoundSystem.Generation && !SoundSystem.IsRecording)
             SoundSystem.Restart();
     }
 

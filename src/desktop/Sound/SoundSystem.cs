@@ -15,6 +15,9 @@ internal static class SoundSystem
     private static int _generation;
     private static int _openCaptures;
 
+    /// <summary>Raised on the thread that started the system anew, after it did.</summary>
+    public static event Action? Restarted;
+
     /// <summary>Grows at each new start; a stream of an older one no longer exists.</summary>
     public static int Generation => Volatile.Read(ref _generation);
 
@@ -31,13 +34,18 @@ internal static class SoundSystem
     /// <returns>Whether it started.</returns>
     public static bool Restart()
     {
+        bool isStarted;
         lock (Gate)
         {
             if (IsStarted)
                 SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
             Interlocked.Increment(ref _generation);
-            return Start();
+            isStarted = Start();
         }
+
+        Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
+        Restarted?.Invoke();
+        return isStarted;
     }
 
     public static void CaptureOpened() => Interlocked.Increment(ref _openCaptures);

@@ -39,6 +39,8 @@ internal sealed unsafe class Speakers : IDisposable
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
         mixer.ClipQueued += Stir;
         mixer.Synth.MessageQueued += Stir;
+        // The microphone may start the system anew, which ends the device's stream.
+        SoundSystem.Restarted += WakeUp;
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
@@ -63,10 +65,13 @@ internal sealed unsafe class Speakers : IDisposable
 
     public void Dispose()
     {
+        SoundSystem.Restarted -= WakeUp;
         _isClosing = true;
         _wake.Set();
         _thread.Join();
     }
+
+    private void WakeUp() => _wake.Set();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Feed(nint handle, SDL_AudioStream* stream, int bytesNeeded, int bytesInAll)

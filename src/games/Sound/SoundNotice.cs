@@ -7,7 +7,7 @@ namespace Melvora.Games.Sound;
 public sealed class SoundNotice(string game) : Component
 {
     public const string Title = "听不到声音";
-    public const string Advice = "没有找到扬声器或耳机。接好以后，声音会自己回来。";
+    public const string Advice = "没有找到扬声器或耳机。\n接好以后，声音会自己回来。";
     public const string Close = "知道了";
 
     private const float AdviceWidth = 940;
