@@ -36,6 +36,41 @@ public sealed class SingingTests
         program.Until(() => !sound.IsMicrophoneOpen);
     }
 
+    [Fact]
+    public void AMicrophoneUnpluggedWhileSingingIsNamedAndPluggedInAgainItIsHeard()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        program.Until(() =>
+        {
+            program.Click(start);
+            return program.Log.Contains("Scene ModelPractice loaded");
+        });
+
+        program.UntilLogged("The microphone is open");
+        sound.UnplugMicrophone();
+        program.UntilLogged("The question is not judged: 麦克风断开了");
+        Assert.DoesNotContain("Question 1", program.Log);
+
+        sound.PlugInMicrophone();
+        program.Click(retry);
+        program.UntilLogged("The microphone is open", times: 2);
+        sound.Sing(Recording.Hertz(Notes.MaxBy(sound.Heard.Last(seconds: 4).StrengthOf) + 12), seconds: 8);
+        program.UntilLogged("Question 1");
+        Assert.Contains(": right.", program.Log);
+    }
+
+    private static Vector2 RetryButtonOfTheMicrophoneDialog()
+    {
+        using var app = Harness.Start(Activity.Singing);
+        app.Microphone.Device = null;
+        app.Until(() => app.CanTap("Btn_Start"));
+        app.Tap("Btn_Start");
+        app.Until(() => app.CanTap("Btn_Cancel"));
+        return app.PointOn("Btn_Cancel");
+    }
+
     private static Vector2 StartButtonOfTheFirstLevel()
     {
         using var app = Harness.Start(Activity.Singing);

@@ -45,6 +45,7 @@ internal sealed unsafe class Speakers : IDisposable
         _thread.Start();
     }
 
+    /// <summary>The device is closed until sound is wanted. Tests of the real device wait for it, to show that a note wakes it.</summary>
     public bool IsResting => _isResting;
 
     /// <summary>For a keyboard, whose first note comes without warning and must not wait for the device to open.</summary>

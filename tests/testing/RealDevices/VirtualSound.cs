@@ -58,6 +58,20 @@ public sealed class VirtualSound : IDisposable
         ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs")
             .Split('\n').Count(line => line.Contains("protocol-native")) > 1;
 
+    /// <summary>Takes the microphone away, as a plug pulled out does.</summary>
+    public void UnplugMicrophone()
+    {
+        var module = ChildProcess.Run(Environment, "pactl", "list", "short", "modules")
+            .Split('\n').Single(line => line.Contains("module-remap-source")).Split('\t')[0];
+        ChildProcess.Run(Environment, "pactl", "unload-module", module);
+    }
+
+    public void PlugInMicrophone()
+    {
+        ChildProcess.Run(Environment, "pactl", "load-module", "module-remap-source", "master=voice.monitor", "source_name=mic");
+        ChildProcess.Run(Environment, "pactl", "set-default-source", "mic");
+    }
+
     public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
 
     /// <summary>
