@@ -22,17 +22,7 @@ public sealed class SingingTests
         });
         sound.Forget();
 
-        // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
-        for (var answers = 1; answers <= 8 && !program.Log.Contains(": right."); answers++)
-        {
-            program.UntilLogged("The microphone is open", answers);
-            var prompt = sound.Heard.Last(seconds: 4);
-            // Any octave will do.
-            sound.Sing(Recording.Hertz(Notes.MaxBy(prompt.StrengthOf) + 12), seconds: 8);
-            program.UntilLogged("Question ", answers);
-        }
-
-        Assert.Contains(": right.", program.Log);
+        SingUntilRight(program, sound);
         program.Until(() => !sound.IsMicrophoneOpen);
     }
 
@@ -55,9 +45,21 @@ public sealed class SingingTests
 
         sound.PlugInMicrophone();
         program.Click(retry);
-        program.UntilLogged("The microphone is open", times: 2);
-        sound.Sing(Recording.Hertz(Notes.MaxBy(sound.Heard.Last(seconds: 4).StrengthOf) + 12), seconds: 8);
-        program.UntilLogged("Question 1");
+        SingUntilRight(program, sound, openedBefore: 1);
+    }
+
+    // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
+    private static void SingUntilRight(RealProgram program, VirtualSound sound, int openedBefore = 0)
+    {
+        for (var answers = 1; answers <= 8 && !program.Log.Contains(": right."); answers++)
+        {
+            program.UntilLogged("The microphone is open", openedBefore + answers);
+            var prompt = sound.Heard.Last(seconds: 4);
+            // Any octave will do.
+            sound.Sing(Recording.Hertz(Notes.MaxBy(prompt.StrengthOf) + 12), seconds: 8);
+            program.UntilLogged("Question ", answers);
+        }
+
         Assert.Contains(": right.", program.Log);
     }
 

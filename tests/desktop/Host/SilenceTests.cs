@@ -12,6 +12,8 @@ public sealed class SilenceTests
     {
         using var app = Harness.StartDesktop();
         app.Audio.IsHeard = false;
+        app.Advance(Silence.GraceSeconds - 0.1);
+        Assert.False(app.IsShown(Notice.SoundName));
         app.Advance(0.5);
         Assert.True(app.Shows("听不到声音") && app.Shows("No sound can be heard"));
         app.Tap("OK");
@@ -26,7 +28,7 @@ public sealed class SilenceTests
         app.Audio.IsHeard = true;
         app.Step();
         app.Audio.IsHeard = false;
-        app.Advance(0.5);
+        app.Advance(Silence.GraceSeconds + 0.5);
         Assert.True(app.Shows("No sound can be heard"));
         app.Tap("OK");
         Assert.Equal(1, TimesTold(app, Activity.EarTraining));
@@ -40,9 +42,8 @@ public sealed class SilenceTests
         app.Tap("Btn_Start");
         app.Until(() => app.IsShown("Btn_Back"));
         app.Audio.IsHeard = false;
-        app.Step();
+        app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
 
-        Assert.True(app.IsShown("SoundDialog"));
         var recording = app.IsShown("RecordRound");
         app.Advance(seconds: 8);
         Assert.Equal(recording, app.IsShown("RecordRound"));
