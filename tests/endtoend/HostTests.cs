@@ -44,8 +44,10 @@ public sealed class HostTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void SoundComesBackWithinSecondsOfARestartOfTheSoundServer()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void SoundComesBackWithinSecondsOfARestartOfTheSoundServer(double secondsAway)
     {
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound });
@@ -53,7 +55,8 @@ public sealed class HostTests(ITestOutputHelper output)
         program.TapKey("z");
         program.Until(() => sound.Heard.Keys.Length > 0);
 
-        sound.Restart();
+        var killedAt = Stopwatch.GetTimestamp();
+        sound.Restart(secondsAway);
         var restartedAt = Stopwatch.GetTimestamp();
         program.Until(() =>
         {
@@ -62,7 +65,8 @@ public sealed class HostTests(ITestOutputHelper output)
         });
 
         var seconds = Stopwatch.GetElapsedTime(restartedAt).TotalSeconds;
-        output.WriteLine($"Heard again {seconds:0.00} s after the sound server was back.");
+        output.WriteLine($"Heard again {seconds:0.00} s after the sound server was back, "
+            + $"{Stopwatch.GetElapsedTime(killedAt).TotalSeconds:0.00} s after it was killed.");
         Assert.InRange(seconds, 0, 5);
         Assert.Contains("The sound device has gone", program.Log);
     }

@@ -14,6 +14,7 @@ internal sealed unsafe class SdlOutput(
     private readonly HashSet<SDL_AudioDeviceID> _devices = [];
     private SDL_AudioStream* _stream;
     private int _generation;
+    private bool _wasRefused;
 
     public bool IsOpen => _stream is not null;
 
@@ -33,20 +34,24 @@ internal sealed unsafe class SdlOutput(
             // A server may have gone and come back while the device rested.
             if (_generation == SoundSystem.Generation && HasLostADevice() && !SoundSystem.IsRecording)
                 SoundSystem.Restart();
+            _generation = SoundSystem.Generation;
             if (!SoundSystem.IsStarted)
                 return false;
             var spec = format;
             _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, feed, feedState);
-            _generation = SoundSystem.Generation;
             Remember();
         }
 
         if (_stream is null)
         {
-            Log.Info($"The sound device was refused: {SDL_GetError()}");
+            // It is tried every second while there is no sound; once in the log is enough.
+            if (!_wasRefused)
+                Log.Info($"The sound device was refused: {SDL_GetError()}");
+            _wasRefused = true;
             return false;
         }
 
+        _wasRefused = false;
         SDL_ResumeAudioStreamDevice(_stream);
         Log.Info($"Sound goes out through {SDL_GetCurrentAudioDriver()}.");
         return true;

@@ -14,6 +14,7 @@ internal static class SoundSystem
 
     private static int _generation;
     private static int _openCaptures;
+    private static bool _wasStarted = true;
 
     /// <summary>Raised on the thread that started the system anew, after it did.</summary>
     public static event Action? Restarted;
@@ -43,7 +44,10 @@ internal static class SoundSystem
             isStarted = Start();
         }
 
-        Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
+        // It is tried every second while there is no sound; once in the log is enough.
+        if (isStarted || _wasStarted)
+            Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
+        _wasStarted = isStarted;
         Restarted?.Invoke();
         return isStarted;
     }

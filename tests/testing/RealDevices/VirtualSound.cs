@@ -101,13 +101,15 @@ public sealed class VirtualSound : IDisposable
     /// <summary>
     /// Kills the server, as a crash does, and starts it again on the same socket. What was heard before is forgotten.
     /// </summary>
-    public void Restart()
+    /// <param name="secondsAway">How long there is no server.</param>
+    public void Restart(double secondsAway = 0)
     {
         StopSinging();
         _server.Process.Kill();
         _server.Dispose();
         _recorder.Dispose();
         File.Delete(_folder["socket"]);
+        Thread.Sleep(TimeSpan.FromSeconds(secondsAway));
         _forgottenSamples = 0;
         (_server, _recorder) = StartServer();
     }
