@@ -25,6 +25,7 @@ internal sealed class PitchRoot() : PanelRoot(Panels, UIPitchType.MAIN_LEVE_PANE
     [
         new Node(UIManager.CanvasName, UIDownAnimationCont.Create(LeaveGame), Toast.Create()).Stretched(),
         new Node(nameof(PitchRoot)).With(new PitchRoot()),
+        SoundNotice.Create("ear-training"),
     ];
 
     public static void LeaveGame() => SceneManager.Current.Load(SceneNames.Exit);

@@ -25,6 +25,7 @@ internal sealed class RhythmRoot() : PanelRoot(Panels, UIRhythmType.MAIN_LEVE_PA
     [
         new Node(UIManager.CanvasName).Stretched().With(new RhythmDownload()),
         new Node(nameof(RhythmRoot)).With(new RhythmRoot()),
+        SoundNotice.Create("rhythm"),
     ];
 
     public static void ClearScore()

@@ -7,6 +7,9 @@ namespace Melvora.Singing;
 
 public static class SingingModule
 {
+    /// <summary>The game's name in the log and for <see cref="Games.Sound.SoundNotice"/>.</summary>
+    public const string Game = "singing";
+
     /// <summary>Makes the scenes and templates of the sing-the-note game known by name.</summary>
     public static void Register()
     {

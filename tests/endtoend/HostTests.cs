@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using Melvora.Service;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
+using Xunit.Abstractions;
 
 namespace Melvora.EndToEnd.Tests;
 
 /// <summary>The program as a new user meets it. A harness on the same screens says where things are and how they look.</summary>
-public sealed class HostTests
+public sealed class HostTests(ITestOutputHelper output)
 {
     [Fact]
     public void TheComputersKeysAndThenAMidiKeyboardSoundAPiano()
@@ -40,6 +42,33 @@ public sealed class HostTests
             release();
             program.Until(() => sound.Heard.Last(seconds: 0.3).IsSilent);
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void SoundComesBackWithinSecondsOfARestartOfTheSoundServer(double secondsAway)
+    {
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound });
+        program.UntilLogged("Sound goes out");
+        program.TapKey("z");
+        program.Until(() => sound.Heard.Keys.Length > 0);
+
+        var killedAt = Stopwatch.GetTimestamp();
+        sound.Restart(secondsAway);
+        var restartedAt = Stopwatch.GetTimestamp();
+        program.Until(() =>
+        {
+            program.TapKey("z");
+            return sound.Heard.Keys.Length > 0;
+        });
+
+        var seconds = Stopwatch.GetElapsedTime(restartedAt).TotalSeconds;
+        output.WriteLine($"Heard again {seconds:0.00} s after the sound server was back, "
+            + $"{Stopwatch.GetElapsedTime(killedAt).TotalSeconds:0.00} s after it was killed.");
+        Assert.InRange(seconds, 0, 5);
+        Assert.Contains("The sound device has gone", program.Log);
     }
 
     [Fact]

@@ -22,10 +22,38 @@ public sealed class SingingTests
         });
         sound.Forget();
 
-        // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
+        SingUntilRight(program, sound);
+        program.Until(() => !sound.IsMicrophoneOpen);
+    }
+
+    [Fact]
+    public void AMicrophoneUnpluggedWhileSingingIsNamedAndPluggedInAgainItIsHeard()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        program.Until(() =>
+        {
+            program.Click(start);
+            return program.Log.Contains("Scene ModelPractice loaded");
+        });
+
+        program.UntilLogged("The microphone is open");
+        sound.UnplugMicrophone();
+        program.UntilLogged("The question is not judged: 麦克风断开了");
+        Assert.DoesNotContain("Question 1", program.Log);
+
+        sound.PlugInMicrophone();
+        program.Click(retry);
+        SingUntilRight(program, sound, openedBefore: 1);
+    }
+
+    // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
+    private static void SingUntilRight(RealProgram program, VirtualSound sound, int openedBefore = 0)
+    {
         for (var answers = 1; answers <= 8 && !program.Log.Contains(": right."); answers++)
         {
-            program.UntilLogged("The microphone is open", answers);
+            program.UntilLogged("The microphone is open", openedBefore + answers);
             var prompt = sound.Heard.Last(seconds: 4);
             // Any octave will do.
             sound.Sing(Recording.Hertz(Notes.MaxBy(prompt.StrengthOf) + 12), seconds: 8);
@@ -33,7 +61,16 @@ public sealed class SingingTests
         }
 
         Assert.Contains(": right.", program.Log);
-        program.Until(() => !sound.IsMicrophoneOpen);
+    }
+
+    private static Vector2 RetryButtonOfTheMicrophoneDialog()
+    {
+        using var app = Harness.Start(Activity.Singing);
+        app.Microphone.Device = null;
+        app.Until(() => app.CanTap("Btn_Start"));
+        app.Tap("Btn_Start");
+        app.Until(() => app.CanTap("Btn_Cancel"));
+        return app.PointOn("Btn_Cancel");
     }
 
     private static Vector2 StartButtonOfTheFirstLevel()

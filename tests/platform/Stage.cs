@@ -111,6 +111,8 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
 
     AudioClip ISounds.DecodeMp3(string file) => throw new NotSupportedException();
 
+    bool IAudioOutput.IsHeard => true;
+
     IVoice IAudioOutput.Play(AudioClip clip, float volume, bool loop)
     {
         Voices.Add(new Voice());

@@ -4,6 +4,7 @@ using Melvora.Games.Sound;
 using Melvora.Platform.Video;
 using Melvora.Service.Games;
 using Melvora.Shell.Startup;
+using Melvora.Singing.Board;
 using Melvora.Singing.Levels;
 using Melvora.Singing.Questions;
 using Melvora.Singing.Screens;
@@ -189,21 +190,79 @@ public sealed class QuestionFlowTests
     }
 
     [Theory]
-    [InlineData(MicrophoneNotice.NoDevice)]
-    [InlineData(MicrophoneNotice.NoSound)]
-    public void AMissingOrDeadMicrophoneIsNamedAndTheGameGoesOnOnceItWorks(string notice)
+    [InlineData("none", MicrophoneNotice.NoDevice)]
+    [InlineData("refusing", MicrophoneNotice.NoDevice)]
+    [InlineData("unplugged", MicrophoneNotice.Unplugged)]
+    [InlineData("dead", MicrophoneNotice.NoSound)]
+    public void AMicrophoneThatGivesNothingIsNamedAndTheQuestionIsAskedAgainOnceItWorks(string fault, string problem)
     {
         using var app = StartWith(Level());
-        app.Microphone.IsDead = true;
-        app.Microphone.Device = notice == MicrophoneNotice.NoDevice ? null : app.Microphone.Device;
+        app.Microphone.Device = fault == "none" ? null : app.Microphone.Device;
+        app.Microphone.IsRefusing = fault == "refusing";
+        app.Microphone.UnpluggedAfterSeconds = fault == "unplugged" ? 1 : null;
+        app.Microphone.IsDead = fault == "dead";
+        app.Microphone.Sound = Tones.Voice(69);
         app.OpenLevel();
 
-        Assert.False(app.Answer());
-        Assert.True(app.Shows(notice));
+        app.Until(() => ShowsLines(app, problem));
+        Assert.Equal("Audio/49", app.Audio.Names[^1]);
+        Assert.False(app.Shows("不对哦!") || app.IsShown("ResultPanel") || app.Microphone.OpenCaptures > 0);
+        app.Advance(seconds: 20);
+        Assert.True(ShowsLines(app, problem) && app.Shows("再试一次") && app.CanTap("Btn_Exit"));
 
-        (app.Microphone.IsDead, app.Microphone.Device) = (false, new CaptureDevice("Plugged in", 48000, 48000));
-        Assert.True(app.Answer());
-        Assert.False(app.Shows(notice));
+        app.Microphone.Device = new CaptureDevice("Plugged in", Rate, Rate);
+        (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.UnpluggedAfterSeconds) = (false, false, null);
+        app.TapText("再试一次");
+        Assert.True(app.AnswerWith(Tones.Voice(69)));
+        Assert.True(app.Shows("第1题 (1/1)"));
+        Assert.True(app.Finish());
+        Assert.EndsWith("gameLevelScore=100", Assert.Single(app.Uploads));
+    }
+
+    [Fact]
+    public void WithoutAMicrophoneTheNoticeLeadsBackToTheLevelList()
+    {
+        using var app = StartWith(Level());
+        app.Microphone.Device = null;
+        app.OpenLevel();
+
+        app.Until(() => ShowsLines(app, MicrophoneNotice.NoDevice));
+        app.Tap("Btn_Exit");
+
+        app.Until(() => app.Cards.Length > 0);
+        Assert.Empty(app.Uploads);
+    }
+
+    [Theory]
+    [InlineData("dialog")]
+    [InlineData("minimised")]
+    public void APauseDuringTheSingingHoldsItAndContinuingGivesTheWholeWindow(string pause)
+    {
+        using var app = StartWith(Level(gamut: "a1"));
+        app.OpenLevel();
+        app.Listen();
+        app.Microphone.Sound = Tones.Voice(69);
+        app.Advance(seconds: 2);
+
+        if (pause == "dialog")
+            app.Tap("Btn_Back");
+        else
+            app.SetMinimised(true);
+        Assert.Equal(0, app.Microphone.OpenCaptures);
+        app.Advance(seconds: 10);
+        Assert.True(app.IsShown("RecordRound"));
+        // Whatever was sung before the pause no longer counts.
+        app.Microphone.Sound = null;
+        if (pause == "dialog")
+            app.Tap("Btn_Cancel");
+        else
+            app.SetMinimised(false);
+
+        Assert.Equal(1, app.Microphone.OpenCaptures);
+        app.Advance(seconds: RecordPanel.RecordSeconds - 0.1);
+        Assert.True(app.IsShown("RecordRound"));
+        app.Until(() => app.IsShown("ResultPanel"), seconds: 1.5);
+        Assert.True(app.Shows("不对哦!"));
     }
 
     [Theory]
@@ -318,6 +377,8 @@ public sealed class QuestionFlowTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    private static bool ShowsLines(Harness app, string text) => text.Split('\n').All(app.Shows);
 
     private static void QuitButStay(Harness app)
     {

@@ -18,6 +18,13 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
 
     public MidiSynth Synth { get; } = new(soundFontPath);
 
+    /// <summary>Set by the speakers.</summary>
+    public bool IsHeard
+    {
+        get => Volatile.Read(ref field);
+        set => Volatile.Write(ref field, value);
+    } = true;
+
     /// <summary>Nothing sounds, is paused or waits to sound.</summary>
     public bool IsSilent => _arriving.IsEmpty && _voices.Count == 0 && Synth.IsSilent;
 

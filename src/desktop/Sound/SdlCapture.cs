@@ -5,14 +5,21 @@ using static SDL.SDL3;
 
 namespace Melvora.Desktop.Sound;
 
-/// <summary>One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device.</summary>
+/// <summary>
+/// One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device, and
+/// watches it: SDL goes on delivering silence from a device that was unplugged, which would pass for a quiet learner.
+/// </summary>
 internal sealed unsafe class SdlCapture : ICapture
 {
+    private static readonly TimeSpan WatchPeriod = TimeSpan.FromMilliseconds(200);
+
     private readonly Lock _gate = new();
     private readonly float[] _ring;
     private readonly TaskCompletionSource _closing = new();
     private readonly Thread _thread;
     private long _position;
+    private volatile bool _isRefused;
+    private volatile bool _isLost;
 
     public SdlCapture(int sampleRate, int keptSeconds)
     {
@@ -22,6 +29,11 @@ internal sealed unsafe class SdlCapture : ICapture
     }
 
     public long Position => Interlocked.Read(ref _position);
+
+    public bool IsRefused => _isRefused;
+
+    /// <summary>It was refused, went away, or gave nothing: the sound system may be connected to a server that has gone.</summary>
+    public bool HasFailed => _isRefused || _isLost || (_thread.Join(TimeSpan.Zero) && Position == 0);
 
     public void ReadNewest(Span<float> window)
     {
@@ -38,6 +50,15 @@ internal sealed unsafe class SdlCapture : ICapture
 
     public void Dispose() => _closing.TrySetResult();
 
+    private static HashSet<SDL_AudioDeviceID> RecordingDevices()
+    {
+        lock (SoundSystem.Gate)
+        {
+            using var devices = SDL_GetAudioRecordingDevices();
+            return [.. Enumerable.Range(0, devices?.Count ?? 0).Select(i => devices![i])];
+        }
+    }
+
     public bool WaitUntilClosed(TimeSpan patience) => _thread.Join(patience);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -46,6 +67,12 @@ internal sealed unsafe class SdlCapture : ICapture
 
     private void Drain(SDL_AudioStream* stream)
     {
+        if (_isLost)
+        {
+            SDL_ClearAudioStream(stream);
+            return;
+        }
+
         lock (_gate)
         {
             int bytes;
@@ -64,18 +91,45 @@ internal sealed unsafe class SdlCapture : ICapture
     {
         using var handle = new GCHandle<SdlCapture>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(
-            SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle));
+        SDL_AudioStream* stream;
+        int generation;
+        lock (SoundSystem.Gate)
+        {
+            generation = SoundSystem.Generation;
+            stream = SoundSystem.IsStarted && !_closing.Task.IsCompleted
+                ? SDL_OpenAudioDeviceStream(
+                    SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle))
+                : null;
+            if (stream is not null)
+                SoundSystem.CaptureOpened();
+        }
+
         if (stream is null)
         {
+            _isRefused = !_closing.Task.IsCompleted;
             Log.Warning($"The microphone cannot be opened: {SDL_GetError()}");
             return;
         }
 
         SDL_ResumeAudioStreamDevice(stream);
         Log.Info($"The microphone is open at {sampleRate} Hz.");
-        _closing.Task.Wait();
-        SDL_DestroyAudioStream(stream);
+        var devices = RecordingDevices();
+        while (!_closing.Task.Wait(WatchPeriod))
+        {
+            if (_isLost || (generation == SoundSystem.Generation && RecordingDevices().IsSupersetOf(devices)))
+                continue;
+            _isLost = true;
+            Log.Info("The microphone has gone.");
+        }
+
+        lock (SoundSystem.Gate)
+        {
+            // A new start of the sound system has destroyed the stream already.
+            if (generation == SoundSystem.Generation)
+                SDL_DestroyAudioStream(stream);
+            SoundSystem.CaptureClosed();
+        }
+
         Log.Info("The microphone is closed.");
     }
 }

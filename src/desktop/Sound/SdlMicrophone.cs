@@ -14,13 +14,23 @@ internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
 
     public CaptureDevice? FindDevice()
     {
-        if (SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) == 0)
-            return null;
-        using var inputs = SDL_GetAudioRecordingDevices();
-        SDL_AudioSpec format;
-        if (inputs is not { Count: > 0 } || !SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null))
-            return null;
-        return new CaptureDevice("default", LowestRate, Math.Clamp(format.freq, LowestRate, HighestRate));
+        // SDL keeps offering the devices of a server that has gone, or the device that was unplugged.
+        if (_captures.Any(capture => capture.HasFailed) && !SoundSystem.IsRecording)
+        {
+            _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
+            SoundSystem.Restart();
+        }
+
+        lock (SoundSystem.Gate)
+        {
+            if (!SoundSystem.IsStarted)
+                return null;
+            using var inputs = SDL_GetAudioRecordingDevices();
+            SDL_AudioSpec format;
+            if (inputs is not { Count: > 0 } || !SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null))
+                return null;
+            return new CaptureDevice("default", LowestRate, Math.Clamp(format.freq, LowestRate, HighestRate));
+        }
     }
 
     public ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds)

@@ -8,7 +8,8 @@ namespace Melvora.Desktop.Sound;
 
 /// <summary>
 /// Plays a mixer on the default sound device, which is opened in the background. Without a device the mixer runs all
-/// the same, unheard, so that clips end on time. Dispose it before SDL quits.
+/// the same, unheard, so that clips end on time, and the device is tried again (see <see cref="OutputKeeper"/>).
+/// Dispose it before SDL quits.
 /// An open device keeps several threads busy even in silence, so it is closed when nothing has happened for a while.
 /// </summary>
 internal sealed unsafe class Speakers : IDisposable
@@ -26,6 +27,7 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly SystemClock _clock = new();
     private readonly Thread _thread;
     private long _framesFed;
+    private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
     private volatile bool _wasStirred;
@@ -37,10 +39,13 @@ internal sealed unsafe class Speakers : IDisposable
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
         mixer.ClipQueued += Stir;
         mixer.Synth.MessageQueued += Stir;
+        // The microphone may start the system anew, which ends the device's stream.
+        SoundSystem.Restarted += WakeUp;
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
 
+    /// <summary>The device is closed until sound is wanted. Tests of the real device wait for it, to show that a note wakes it.</summary>
     public bool IsResting => _isResting;
 
     /// <summary>For a keyboard, whose first note comes without warning and must not wait for the device to open.</summary>
@@ -61,10 +66,13 @@ internal sealed unsafe class Speakers : IDisposable
 
     public void Dispose()
     {
+        SoundSystem.Restarted -= WakeUp;
         _isClosing = true;
         _wake.Set();
         _thread.Join();
     }
+
+    private void WakeUp() => _wake.Set();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Feed(nint handle, SDL_AudioStream* stream, int bytesNeeded, int bytesInAll)
@@ -86,61 +94,45 @@ internal sealed unsafe class Speakers : IDisposable
         AlsaChatter.Silence();
         using var handle = new GCHandle<Speakers>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = Mixer.Channels, freq = Mixer.SampleRate };
-        var hasAudio = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-        for (var hasWarned = false; !_isClosing; Rest())
+        lock (SoundSystem.Gate)
+            SoundSystem.Start();
+        var device = new SdlOutput(&Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
+        var keeper = new OutputKeeper(device, _clock, _silenceBeforeRest);
+        for (keeper.Wake(); !_isClosing;)
         {
-            var stream = hasAudio
-                ? SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, GCHandle<Speakers>.ToIntPtr(handle))
-                : null;
-            if (stream is not null)
+            if (keeper.IsResting)
             {
-                Play(stream);
-                continue;
+                Rest();
+                keeper.Wake();
+            }
+            else
+            {
+                _wake.WaitOne(device.IsOpen ? CheckPeriod : UnheardPeriod);
+                RenderUnheard(device.IsOpen);
+                keeper.Check(Interlocked.Exchange(ref _wasStirred, false) || _staysOpen || !_mixer.IsSilent);
             }
 
-            Log.Info($"The sound device was refused: {SDL_GetError()}");
-            if (!hasWarned)
-                Log.Warning("No sound device can be opened, so Melvora runs silently.");
-            hasWarned = true;
-            RunUnheard();
+            _mixer.IsHeard = keeper.IsHeard;
         }
+
+        if (!keeper.IsResting)
+            keeper.Rest();
     }
 
-    private void Play(SDL_AudioStream* stream)
+    /// <summary>Without a device the mixer is pulled at the clock's pace all the same, so that clips end on time.</summary>
+    private void RenderUnheard(bool isOpen)
     {
-        SDL_ResumeAudioStreamDevice(stream);
-        Log.Info($"Sound goes out through {SDL_GetCurrentAudioDriver()}.");
-        WhileNeeded(CheckPeriod);
-        SDL_DestroyAudioStream(stream);
-    }
-
-    private void RunUnheard()
-    {
-        var clock = new SystemClock();
-        var frames = 0L;
-        WhileNeeded(UnheardPeriod, () =>
-        {
-            for (; frames < clock.Elapsed.TotalSeconds * Mixer.SampleRate; frames += DeviceFrames)
-                _mixer.Render(_buffer);
-        });
-    }
-
-    private void WhileNeeded(TimeSpan period, Action? eachPeriod = null)
-    {
-        for (var neededAt = _clock.Elapsed; !_isClosing && _clock.Elapsed - neededAt <= _silenceBeforeRest;)
-        {
-            _wake.WaitOne(period);
-            eachPeriod?.Invoke();
-            if (Interlocked.Exchange(ref _wasStirred, false) || _staysOpen || !_mixer.IsSilent)
-                neededAt = _clock.Elapsed;
-        }
+        var due = (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
+        if (isOpen || _unheardFrames < 0)
+            _unheardFrames = isOpen ? -1 : due;
+        for (; _unheardFrames >= 0 && _unheardFrames < due; _unheardFrames += DeviceFrames)
+            _mixer.Render(_buffer);
     }
 
     private void Rest()
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
-        Log.Info("The sound device is closed.");
         while (!_wasStirred && !_isClosing)
             _wake.WaitOne();
         _isResting = false;

@@ -9,7 +9,10 @@ public interface IMicrophone
     /// <summary>The default input; null when there is none or the program may not use it.</summary>
     CaptureDevice? FindDevice();
 
-    /// <summary>Starts capturing mono samples. A device that fails to open gives a capture whose position stays 0.</summary>
+    /// <summary>
+    /// Starts capturing mono samples. A device that fails to open gives a capture whose position stays 0, and which says
+    /// so a little later.
+    /// </summary>
     ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds);
 }
 
@@ -18,6 +21,9 @@ public interface ICapture : IDisposable
 {
     /// <summary>How many samples have arrived.</summary>
     long Position { get; }
+
+    /// <summary>The device could not be opened, so no sample will arrive.</summary>
+    bool IsRefused { get; }
 
     /// <summary>Fills the window with the newest samples, after zeros while there are not enough yet.</summary>
     void ReadNewest(Span<float> window);

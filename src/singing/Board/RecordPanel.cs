@@ -48,6 +48,13 @@ internal sealed class RecordPanel(Node listenHint, Animator recordRound, Image r
         SetLive(false);
     }
 
+    /// <summary>Starts the recording's window again from its beginning, as after a pause.</summary>
+    public void RecordAgain()
+    {
+        SetInitUI();
+        SetLive(true);
+    }
+
     protected override void OnEnable() => StartRoutine(Record());
 
     protected override void OnUpdate()

@@ -40,6 +40,7 @@ internal sealed class ListPanel(
                 Button.Icon(Icons.Back, out var exit).Named("ExitButton").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin),
                 Button.Icon(Icons.MusicOn, out var audio).Named("AudioButton").At(Anchor.TopRight, -Sizes.Margin, -Sizes.Margin))
                 .Stretched().With(music).With(new ListPanel(exit, audio, music, row, LiPanel.Create, loading))).Stretched(),
+            SoundNotice.Create(SingingModule.Game),
         ];
     }
 

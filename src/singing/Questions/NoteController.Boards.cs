@@ -18,6 +18,8 @@ internal sealed partial class NoteController
 
     private static ResultPanel ResultPanelOf(Node board) => board.Find("ContentPanel/ResultPanel")!.Get<ResultPanel>();
 
+    private static RecordPanel RecordPanelOf(Node board) => board.Find("ContentPanel/RecordPanel")!.Get<RecordPanel>();
+
     private static void BlackboaedAnimation(Node board)
     {
         board.Get<FadeGroup>().Alpha = 0;
@@ -28,7 +30,7 @@ internal sealed partial class NoteController
 
     private static IEnumerator<Wait> BlackboaedHidden(Node board)
     {
-        board.Find("ContentPanel/RecordPanel")!.Get<RecordPanel>().SetInitUI();
+        RecordPanelOf(board).SetInitUI();
         var result = ResultPanelOf(board);
         result.SetState(ResultPanel.Cleared);
         result.Node.Active = false;

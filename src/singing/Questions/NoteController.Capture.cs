@@ -10,6 +10,9 @@ internal sealed partial class NoteController
     private const int KeptSeconds = 10;
     private const float MicrophonePatienceSeconds = 2;
 
+    // A device delivers every few milliseconds; one silent for this long when the window ends has stopped in it.
+    private const float StalledSeconds = 0.5f;
+
     // The question's note is cut as the recording starts, but rings on in the room and would pass for an answer.
     private const float EchoSeconds = 0.35f;
 
@@ -30,12 +33,13 @@ internal sealed partial class NoteController
     private float[] data = [];
     private ICapture? _capture;
     private bool _isRecording;
+    private bool _isHeld;
     private float _secondsWithoutSamples;
     private long _lastPosition;
 
     protected override void OnUpdate()
     {
-        if (_capture is null || !IsDelivering(_capture.Position) || _capture.Position < EchoSeconds * maxFreq)
+        if (_capture is null || !IsDelivering(_capture) || _capture.Position < EchoSeconds * maxFreq)
             return;
         _capture.ReadNewest(data);
         if (LevelDb(data) < minVolumeDB)
@@ -50,9 +54,9 @@ internal sealed partial class NoteController
     protected override void OnApplicationPause(bool isPaused)
     {
         if (isPaused)
-            StopMicrophone();
-        else if (_isRecording)
-            StartMicrophone();
+            HoldRecording();
+        else if (tipGo is not { Node.Active: true })
+            ResumeRecording();
     }
 
     private static float LevelDb(float[] window)
@@ -79,8 +83,57 @@ internal sealed partial class NoteController
             return;
         }
 
+        if (_capture is { } capture && (capture.IsRefused || _secondsWithoutSamples >= StalledSeconds))
+        {
+            StopForMicrophone(ProblemOf(capture));
+            return;
+        }
+
         StopMicrophone();
         StartRoutine(IsTopic());
+    }
+
+    /// <summary>
+    /// A pause holds the singing window: the microphone closes, and what it heard is dropped, since the window starts
+    /// anew on <see cref="ResumeRecording"/>.
+    /// </summary>
+    private void HoldRecording()
+    {
+        if (!_isRecording || _isHeld)
+            return;
+        _isHeld = true;
+        StopMicrophone();
+        rateList.Clear();
+    }
+
+    private void ResumeRecording()
+    {
+        if (!_isHeld)
+            return;
+        _isHeld = false;
+        RecordPanelOf(currentBlackboaed!).RecordAgain();
+        StartMicrophone();
+    }
+
+    /// <summary>
+    /// A recording that can hear nothing at all is no answer: the game stops and says why, and the question can be
+    /// asked again.
+    /// </summary>
+    private void StopForMicrophone(string problem)
+    {
+        Log.Info($"The question is not judged: {problem}");
+        StopMicrophone();
+        (_isRecording, _isHeld) = (false, false);
+        rateList.Clear();
+        notice.Show(null);
+        RecordPanelOf(currentBlackboaed!).SetInitUI();
+        Dialog.ShowMicrophone(problem, OnExitButtonClick, AskAgain);
+    }
+
+    private void AskAgain()
+    {
+        OnCancelButtonClick();
+        StartTopic(_game.currentTopic);
     }
 
     /// <summary>Also runs before each recording, so that a microphone plugged in meanwhile is used.</summary>
@@ -88,10 +141,7 @@ internal sealed partial class NoteController
     {
         selectedDevice = Engine.Current.Devices.Microphone?.FindDevice();
         if (selectedDevice is null)
-        {
-            notice.Show(MicrophoneNotice.NoDevice);
             return;
-        }
 
         GetMicCaps(selectedDevice);
         pitchDetector.setSampleRate(maxFreq);
@@ -103,7 +153,11 @@ internal sealed partial class NoteController
         StopMicrophone();
         SetUptMic();
         if (selectedDevice is null)
+        {
+            StopForMicrophone(MicrophoneNotice.NoDevice);
             return;
+        }
+
         (_lastPosition, _secondsWithoutSamples) = (0, 0);
         _capture = Engine.Current.Devices.Microphone!.Open(selectedDevice, maxFreq, KeptSeconds);
     }
@@ -114,20 +168,25 @@ internal sealed partial class NoteController
         _capture = null;
     }
 
-    /// <summary>False once no sample has arrived for a while, which the notice then says.</summary>
-    private bool IsDelivering(long position)
+    /// <summary>False, and the game stopped, once the device was refused or no sample has arrived for a while.</summary>
+    private bool IsDelivering(ICapture capture)
     {
+        var position = capture.Position;
         if (position != _lastPosition)
         {
             (_lastPosition, _secondsWithoutSamples) = (position, 0);
             notice.Show(null);
-        }
-        else if ((_secondsWithoutSamples += Time.UnscaledDelta) >= MicrophonePatienceSeconds)
-        {
-            notice.Show(MicrophoneNotice.NoSound);
-            return false;
+            return true;
         }
 
-        return true;
+        if (!capture.IsRefused && (_secondsWithoutSamples += Time.UnscaledDelta) < MicrophonePatienceSeconds)
+            return true;
+        StopForMicrophone(ProblemOf(capture));
+        return false;
     }
+
+    private static string ProblemOf(ICapture capture) =>
+        capture.IsRefused ? MicrophoneNotice.NoDevice
+        : capture.Position > 0 ? MicrophoneNotice.Unplugged
+        : MicrophoneNotice.NoSound;
 }

@@ -20,6 +20,7 @@ internal sealed partial class NoteController
     private void OnBackButtonClick()
     {
         VoiceManagerEx.GetInstance().PlayMusic(_game.youQuit);
+        HoldRecording();
         Dialog.ShowQuit(OnExitButtonClick, OnCancelButtonClick);
     }
 
@@ -29,7 +30,11 @@ internal sealed partial class NoteController
             SceneManager.Current.LoadInBackground(SceneNames.Singing);
     }
 
-    private void OnCancelButtonClick() => Dialog.Close();
+    private void OnCancelButtonClick()
+    {
+        Dialog.Close();
+        ResumeRecording();
+    }
 
     private void OnTipCancelButtonClick()
     {
@@ -57,6 +62,7 @@ internal sealed partial class NoteController
     private void RegisteFailed()
     {
         _toRetry = [.. _unconfirmed.Distinct()];
+        HoldRecording();
         Dialog.ShowFailure(OnExitButtonClick, OnTipCancelButtonClick);
     }
 }

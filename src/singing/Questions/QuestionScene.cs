@@ -1,3 +1,4 @@
+using Melvora.Games.Sound;
 using Melvora.Singing.Board;
 using Melvora.Singing.Screens;
 
@@ -16,6 +17,6 @@ internal static class QuestionScene
         var controller = new NoteController(
             stage, notice, BlackboaedPanel.Create, PitchDetectorWinPanel.Create, PitchDetectorFailPanel.Create);
         var canvas = new Node("Canvas", Backdrop.Of(Background), stage).Stretched().Hidden().With(controller);
-        return [canvas, VideoTutorial.Create(canvas)];
+        return [canvas, VideoTutorial.Create(canvas), SoundNotice.Create(SingingModule.Game)];
     }
 }

@@ -1,10 +1,20 @@
 namespace Melvora.Singing.Screens;
 
-/// <summary>Says, under the board, why no answer is heard.</summary>
+/// <summary>
+/// Says, under the board, that an answer was too quiet. The texts of a microphone that gives nothing at all are here
+/// too; the game's dialog shows them.
+/// </summary>
 internal sealed class MicrophoneNotice(Text message) : Component
 {
-    public const string NoDevice = "没有找到麦克风，请连接麦克风后再唱";
-    public const string NoSound = "麦克风没有声音，请检查麦克风和录音权限";
+    /// <summary>None is listed, or the one there is cannot be opened.</summary>
+    public const string NoDevice = "没有找到麦克风\n请插好麦克风，再试一次";
+
+    /// <summary>It gave sound, and then stopped.</summary>
+    public const string Unplugged = "麦克风断开了\n请插好麦克风，再试一次";
+
+    /// <summary>It opened, and never gave a sample.</summary>
+    public const string NoSound = "麦克风没有声音\n请检查麦克风和录音权限";
+
     public const string NoVoice = "没有听清，请靠近麦克风，大声唱久一点";
 
     public static Node Create(out MicrophoneNotice notice) => new Node(nameof(MicrophoneNotice),

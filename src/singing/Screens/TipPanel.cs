@@ -4,9 +4,12 @@ namespace Melvora.Singing.Screens;
 /// The game's one dialog. Each showing says what its buttons do, and holds game time until it is closed
 /// or the scene is left.
 /// </summary>
-internal sealed class TipPanel(Text message, Button exit, Button cancel) : Component
+internal sealed class TipPanel(Text message, Text hint, Button exit, Button cancel) : Component
 {
     public const string Template = "Prefabs/TipPanel";
+
+    private const float MessageY = 76;
+    private const float MessageOverHintY = 110;
 
     private (Action? Exit, Action? Cancel) _actions;
 
@@ -14,10 +17,11 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
     {
         var frame = Dialog.Frame(nameof(TipPanel), Pose.Sad, Space.Of(900, 300));
         Dialog.CardOf(frame).Named("Tipbg").Containing(
-            Text.Title("", out var message).Named("Tip_Text").At(0, 76),
+            Text.Title("", out var message).Named("Tip_Text").At(0, MessageY),
+            Text.Body("", out var hint).Named("Tip_Hint").Colored(Palette.SoftInk).At(0, 28),
             Button.Plain("退出", out var exit).Named("Btn_Exit").At(-184, -90),
             Button.Primary("继续", out var cancel).Named("Btn_Cancel").At(184, -90));
-        return frame.With(new TipPanel(message, exit, cancel));
+        return frame.With(new TipPanel(message, hint, exit, cancel));
     }
 
     public static TipPanel Under(Node parent) => Resources.Instantiate(Template, parent).Get<TipPanel>();
@@ -25,6 +29,9 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
     public void ShowQuit(Action onExit, Action onCancel) => Show("是否要放弃答题？", "继续", onExit, onCancel);
 
     public void ShowFailure(Action onExit, Action onRetry) => Show("网络加载失败是否退出？", "重试", onExit, onRetry);
+
+    /// <param name="problem">One of the texts of <see cref="MicrophoneNotice"/>: what is wrong, a new line, what to do.</param>
+    public void ShowMicrophone(string problem, Action onExit, Action onRetry) => Show(problem, "再试一次", onExit, onRetry);
 
     public void Close()
     {
@@ -41,7 +48,10 @@ internal sealed class TipPanel(Text message, Button exit, Button cancel) : Compo
     private void Show(string text, string cancelLabel, Action onExit, Action onCancel)
     {
         _actions = (onExit, onCancel);
-        message.Value = text;
+        var lines = text.Split('\n', 2);
+        message.Value = lines[0];
+        hint.Value = lines.Length > 1 ? lines[1] : "";
+        message.Node.At(0, lines.Length > 1 ? MessageOverHintY : MessageY);
         cancel.Node.Find("Text")!.Get<Text>().Value = cancelLabel;
         Node.BringToFront();
         Node.Active = true;

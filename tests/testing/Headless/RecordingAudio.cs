@@ -12,6 +12,9 @@ public sealed class RecordingAudio(IClock clock) : IAudioOutput
     /// <summary>The names of the clips that can be heard now.</summary>
     public string[] Sounding => [.. Played.Where(voice => !voice.HasEnded && !voice.IsPaused).Select(voice => voice.Clip.Name)];
 
+    /// <summary>False plays a machine without speakers.</summary>
+    public bool IsHeard { get; set; } = true;
+
     public IVoice Play(AudioClip clip, float volume, bool loop)
     {
         Played.Add(new RecordedVoice(clip, loop, clock) { Volume = volume });

@@ -12,6 +12,12 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
     /// <summary>The device opens, but no sample arrives.</summary>
     public bool IsDead { get; set; }
 
+    /// <summary>The device is listed, but refuses to open.</summary>
+    public bool IsRefusing { get; set; }
+
+    /// <summary>The device goes away after so many seconds of a capture, as when it is unplugged; null keeps it.</summary>
+    public double? UnpluggedAfterSeconds { get; set; }
+
     public int OpenCaptures { get; private set; }
 
     public CaptureDevice? FindDevice() => Device;
@@ -26,12 +32,17 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
     {
         private readonly TimeSpan _openedAt = clock.Elapsed;
         private readonly List<float> _samples = [];
+        private readonly bool _isRefused = microphone.IsRefusing;
+        private readonly bool _isDead = microphone.IsDead || microphone.IsRefusing;
+
+        public bool IsRefused => _isRefused;
 
         public long Position
         {
             get
             {
-                var due = microphone.IsDead ? 0 : (clock.Elapsed - _openedAt).TotalSeconds * sampleRate;
+                var seconds = Math.Min((clock.Elapsed - _openedAt).TotalSeconds, microphone.UnpluggedAfterSeconds ?? double.MaxValue);
+                var due = _isDead ? 0 : seconds * sampleRate;
                 while (_samples.Count < due)
                     _samples.Add(microphone.Sound?.Invoke((double)_samples.Count / sampleRate) ?? 0);
                 return _samples.Count;

@@ -8,8 +8,9 @@ public sealed class VirtualSound : IDisposable
     private static readonly string[] Format = ["--raw", "--format=float32le", "--channels=1", $"--rate={Recording.SampleRate}"];
 
     private readonly TempFolder _folder = new();
-    private readonly ChildProcess _server;
-    private readonly ChildProcess _recorder;
+    private readonly Dictionary<string, string?> _own;
+    private ChildProcess _server;
+    private ChildProcess _recorder;
     private ChildProcess? _singer;
     private int _forgottenSamples;
 
@@ -22,7 +23,7 @@ public sealed class VirtualSound : IDisposable
             ["PULSE_COOKIE"] = _folder["cookie"],
             ["SDL_AUDIO_DRIVER"] = "pulseaudio",
         };
-        Dictionary<string, string?> own = new()
+        _own = new()
         {
             ["HOME"] = _folder.Path,
             ["XDG_CONFIG_HOME"] = _folder.Path,
@@ -40,11 +41,7 @@ public sealed class VirtualSound : IDisposable
             load-module module-native-protocol-unix socket={socket} auth-anonymous=1
 
             """);
-        _server = new ChildProcess(
-            own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
-        _server.Until(() => File.Exists(socket) && Answers(), "the sound server is ready");
-        _recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
-        _recorder.Until(() => Heard.Seconds > 0, "the speakers are being recorded");
+        (_server, _recorder) = StartServer();
     }
 
     /// <summary>The variables that lead a program to these devices.</summary>
@@ -60,6 +57,20 @@ public sealed class VirtualSound : IDisposable
     public bool IsMicrophoneOpen =>
         ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs")
             .Split('\n').Count(line => line.Contains("protocol-native")) > 1;
+
+    /// <summary>Takes the microphone away, as a plug pulled out does.</summary>
+    public void UnplugMicrophone()
+    {
+        var module = ChildProcess.Run(Environment, "pactl", "list", "short", "modules")
+            .Split('\n').Single(line => line.Contains("module-remap-source")).Split('\t')[0];
+        ChildProcess.Run(Environment, "pactl", "unload-module", module);
+    }
+
+    public void PlugInMicrophone()
+    {
+        ChildProcess.Run(Environment, "pactl", "load-module", "module-remap-source", "master=voice.monitor", "source_name=mic");
+        ChildProcess.Run(Environment, "pactl", "set-default-source", "mic");
+    }
 
     public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
 
@@ -87,6 +98,22 @@ public sealed class VirtualSound : IDisposable
             Environment, ["pacat", "--device=voice", "--latency-msec=100", .. Format, _folder["voice.raw"]]);
     }
 
+    /// <summary>
+    /// Kills the server, as a crash does, and starts it again on the same socket. What was heard before is forgotten.
+    /// </summary>
+    /// <param name="secondsAway">How long there is no server.</param>
+    public void Restart(double secondsAway = 0)
+    {
+        StopSinging();
+        _server.Process.Kill();
+        _server.Dispose();
+        _recorder.Dispose();
+        File.Delete(_folder["socket"]);
+        Thread.Sleep(TimeSpan.FromSeconds(secondsAway));
+        _forgottenSamples = 0;
+        (_server, _recorder) = StartServer();
+    }
+
     public void StopSinging()
     {
         _singer?.Dispose();
@@ -99,6 +126,16 @@ public sealed class VirtualSound : IDisposable
         _recorder.Dispose();
         _server.Dispose();
         _folder.Dispose();
+    }
+
+    private (ChildProcess Server, ChildProcess Recorder) StartServer()
+    {
+        var server = new ChildProcess(
+            _own, "pulseaudio", "-n", "-F", _folder["start.pa"], "--exit-idle-time=-1", "--disable-shm", "--realtime=no");
+        server.Until(() => File.Exists(_folder["socket"]) && Answers(), "the sound server is ready");
+        var recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
+        recorder.Until(() => recorder.OutputBytes.Length > 0, "the speakers are being recorded");
+        return (server, recorder);
     }
 
     private bool Answers()

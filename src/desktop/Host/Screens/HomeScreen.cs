@@ -5,7 +5,8 @@ using Melvora.Shell.Startup;
 namespace Melvora.Desktop.Host.Screens;
 
 /// <summary>The four activities, and the keyboard that is in use.</summary>
-internal sealed class HomeScreen(PianoKeyboard keyboard, Node mascot, Text inputName, Text inputHint) : Component
+internal sealed class HomeScreen(
+    PianoKeyboard keyboard, ScreenStack screens, Node mascot, Text inputName, Text inputHint) : Component
 {
     public const string Name = "Home";
     public const string Background = "Host/background";
@@ -43,7 +44,7 @@ internal sealed class HomeScreen(PianoKeyboard keyboard, Node mascot, Text input
                 .Sized(InputTextWidth + 290, 156).With(new Box(Palette.Surface, Box.Round) { Shadow = Palette.CardShadow })
                 .Clickable(out var keyboard, reaction: 0.5f).At(Anchor.Bottom, 0, 96));
         keyboard.Clicked += host.EntryBleLinkActivity;
-        return screen.With(new HomeScreen(host.Keyboard, mascot, inputName, inputHint));
+        return screen.With(new HomeScreen(host.Keyboard, host.Screens, mascot, inputName, inputHint));
     }
 
     protected override void OnCreate()
@@ -51,6 +52,12 @@ internal sealed class HomeScreen(PianoKeyboard keyboard, Node mascot, Text input
         keyboard.Changed += ShowInput;
         keyboard.Keys.Changed += SingAlong;
         ShowInput();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Silence.ShouldTell(Name))
+            screens.Show(Notice.NoSound);
     }
 
     protected override void OnDestroy()

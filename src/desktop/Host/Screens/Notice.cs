@@ -6,6 +6,7 @@ internal static class Notice
     public const string ShareName = "ShareNotice";
     public const string ReportName = "ReportNotice";
     public const string LoginName = "LoginNotice";
+    public const string SoundName = "SoundNotice";
 
     public static readonly Bilingual LoginEnded = new("登录已过期", "Your login has ended");
     public static readonly Bilingual SignedInAnew = new("已重新登录，请再试一次。", "You have been signed in anew. Please try again.");
@@ -26,6 +27,12 @@ internal static class Notice
             $"请把它交给乐谱的提供者（乐谱编号 {scoreId}）。\n我们不会发送任何内容。",
             $"Pass it on to whoever provided the score (no. {scoreId}).\nNothing was sent anywhere."),
         Location(picture));
+
+    public static Node NoSound() => Of(SoundName, Pose.Sad,
+        new Bilingual("听不到声音", "No sound can be heard"),
+        new Bilingual(
+            "没有找到扬声器或耳机。接好以后，声音会自己回来。",
+            "No speakers or headphones were found. Once they are connected, sound comes back by itself."));
 
     /// <param name="isNew">Whether signing in gave another login; a service of one's own may keep refusing the same.</param>
     public static Node Login(bool isNew) => Of(LoginName, Pose.Idle, LoginEnded, AfterSigningIn(isNew));

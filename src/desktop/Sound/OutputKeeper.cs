@@ -1,0 +1,77 @@
+namespace Melvora.Desktop.Sound;
+
+/// <summary>
+/// Decides when the speakers open, rest and open anew. A device that was refused or went away is tried again every
+/// <see cref="RetryPeriod"/> while sound is wanted, so that sound comes back with its server, without a restart.
+/// It has no thread of its own: the speakers' thread calls it.
+/// </summary>
+internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan silenceBeforeRest)
+{
+    public static readonly TimeSpan RetryPeriod = TimeSpan.FromSeconds(1);
+
+    private TimeSpan _neededAt;
+    private TimeSpan _triedAt;
+    private bool _hasWarned;
+
+    /// <summary>Closed until sound is wanted again.</summary>
+    public bool IsResting { get; private set; } = true;
+
+    /// <summary>False since a device was refused, until one opens; a resting keeper keeps what it last knew.</summary>
+    public bool IsHeard { get; private set; } = true;
+
+    /// <summary>Sound is wanted: opens the device.</summary>
+    public void Wake()
+    {
+        IsResting = false;
+        _neededAt = clock.Elapsed;
+        Open(reconnects: false);
+    }
+
+    /// <summary>Called every little while when awake.</summary>
+    /// <param name="isNeeded">Something sounds, or is about to.</param>
+    public void Check(bool isNeeded)
+    {
+        if (isNeeded)
+            _neededAt = clock.Elapsed;
+        if (device.IsOpen && device.IsLost)
+        {
+            Log.Info("The sound device has gone.");
+            device.Close();
+            Open(reconnects: true);
+        }
+        else if (!device.IsOpen && clock.Elapsed - _triedAt >= RetryPeriod)
+        {
+            Open(reconnects: true);
+        }
+
+        if (clock.Elapsed - _neededAt > silenceBeforeRest)
+            Rest();
+    }
+
+    public void Rest()
+    {
+        if (device.IsOpen)
+            device.Close();
+        IsResting = true;
+        Log.Info("The sound device is closed.");
+    }
+
+    private void Open(bool reconnects)
+    {
+        _triedAt = clock.Elapsed;
+        if (reconnects)
+            device.Reconnect();
+        var wasHeard = IsHeard;
+        IsHeard = device.TryOpen();
+        if (IsHeard && !wasHeard)
+        {
+            Log.Info("Sound is heard again.");
+            _hasWarned = false;
+        }
+        else if (!IsHeard && !_hasWarned)
+        {
+            Log.Warning("No sound device can be opened, so Melvora runs silently until one can.");
+            _hasWarned = true;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using Melvora.Desktop.Sound;
+
+namespace Melvora.Desktop.Tests.Sound;
+
+public sealed class OutputKeeperTests
+{
+    private static readonly TimeSpan CheckPeriod = TimeSpan.FromMilliseconds(50);
+
+    private readonly ManualClock _clock = new();
+    private readonly SoundServer _server;
+    private readonly OutputKeeper _keeper;
+
+    public OutputKeeperTests()
+    {
+        _server = new SoundServer(_clock);
+        _keeper = new OutputKeeper(_server, _clock, silenceBeforeRest: TimeSpan.FromSeconds(8));
+    }
+
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(5)]
+    public void SoundComesBackWithinASecondOfItsServerWithoutARestart(double secondsAway)
+    {
+        _keeper.Wake();
+        Run(seconds: 1);
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+
+        _server.IsUp = false;
+        Run(seconds: secondsAway);
+        Assert.False(_server.IsPlaying || _keeper.IsHeard);
+        _server.IsUp = true;
+        var cameBackAt = _clock.Elapsed;
+        Run(seconds: 1.05);
+
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, OutputKeeper.RetryPeriod + CheckPeriod);
+    }
+
+    [Fact]
+    public void AMissingDeviceIsTriedOnlyWhileSoundIsWantedAndFoundOnceThere()
+    {
+        _server.IsUp = false;
+        _keeper.Wake();
+        Run(seconds: 4);
+        Assert.False(_keeper.IsHeard);
+        Assert.InRange(_server.Tries, 4, 5);
+
+        Run(seconds: 9, isNeeded: false);
+        Assert.True(_keeper.IsResting);
+        var tries = _server.Tries;
+        _server.IsUp = true;
+        Assert.Equal(tries, _server.Tries);
+        Assert.False(_keeper.IsHeard);
+
+        _keeper.Wake();
+        Run(seconds: 1.05);
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+    }
+
+    [Fact]
+    public void ADeviceThatIsFineRestsInSilenceAndOpensAgainWhenWoken()
+    {
+        _keeper.Wake();
+        Run(seconds: 7.9, isNeeded: false);
+        Assert.True(_server.IsPlaying);
+        Run(seconds: 0.2, isNeeded: false);
+        Assert.True(_keeper.IsResting && !_server.IsPlaying && _keeper.IsHeard);
+
+        _keeper.Wake();
+        Assert.True(_server.IsPlaying);
+        Assert.Equal(0, _server.Reconnections);
+    }
+
+    private void Run(double seconds, bool isNeeded = true)
+    {
+        for (var end = _clock.Elapsed + TimeSpan.FromSeconds(seconds); _clock.Elapsed < end && !_keeper.IsResting;)
+        {
+            _clock.Advance(CheckPeriod);
+            _keeper.Check(isNeeded);
+        }
+    }
+
+    /// <summary>
+    /// A sound server as SDL meets it: once the server has gone, the connection to it stays dead, even when the server
+    /// is back, until the sound system connects anew.
+    /// </summary>
+    private sealed class SoundServer(IClock clock) : IOutputDevice
+    {
+        private bool _isConnected = true;
+
+        public bool IsUp
+        {
+            get;
+            set
+            {
+                field = value;
+                _isConnected &= value;
+            }
+        } = true;
+
+        public bool IsOpen { get; private set; }
+
+        public bool IsPlaying => IsOpen && _isConnected;
+
+        public bool IsLost => IsOpen && !_isConnected;
+
+        public int Tries { get; private set; }
+
+        public int Reconnections { get; private set; }
+
+        public TimeSpan HeardAgainAt { get; private set; }
+
+        public bool TryOpen()
+        {
+            Tries++;
+            IsOpen = _isConnected;
+            HeardAgainAt = IsOpen ? clock.Elapsed : HeardAgainAt;
+            return IsOpen;
+        }
+
+        public void Close() => IsOpen = false;
+
+        public void Reconnect()
+        {
+            Reconnections++;
+            _isConnected = IsUp;
+        }
+    }
+}
