@@ -12,21 +12,21 @@ internal static class SoundSystem
     /// <summary>Held while the system starts or ends, and while a stream is made or destroyed.</summary>
     public static readonly Lock Gate = new();
 
-    private static int _generation;
-    private static int _openCaptures;
-    private static bool _wasStarted = true;
+    private static int s_generation;
+    private static int s_openCaptures;
+    private static bool s_wasStarted = true;
 
     /// <summary>Raised on the thread that started the system anew, after it did.</summary>
     public static event Action? Restarted;
 
     /// <summary>Grows at each new start; a stream of an older one no longer exists.</summary>
-    public static int Generation => Volatile.Read(ref _generation);
+    public static int Generation => Volatile.Read(ref s_generation);
 
     /// <summary>False when no sound driver works at all.</summary>
     public static bool IsStarted => SDL_WasInit(SDL.SDL_InitFlags.SDL_INIT_AUDIO) != 0;
 
     /// <summary>A capture is in use, which a new start would end.</summary>
-    public static bool IsRecording => Volatile.Read(ref _openCaptures) > 0;
+    public static bool IsRecording => Volatile.Read(ref s_openCaptures) > 0;
 
     /// <summary>Under <see cref="Gate"/>.</summary>
     public static bool Start() => SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
@@ -40,19 +40,19 @@ internal static class SoundSystem
         {
             if (IsStarted)
                 SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
-            Interlocked.Increment(ref _generation);
+            Interlocked.Increment(ref s_generation);
             isStarted = Start();
         }
 
         // It is tried every second while there is no sound; once in the log is enough.
-        if (isStarted || _wasStarted)
+        if (isStarted || s_wasStarted)
             Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
-        _wasStarted = isStarted;
+        s_wasStarted = isStarted;
         Restarted?.Invoke();
         return isStarted;
     }
 
-    public static void CaptureOpened() => Interlocked.Increment(ref _openCaptures);
+    public static void CaptureOpened() => Interlocked.Increment(ref s_openCaptures);
 
-    public static void CaptureClosed() => Interlocked.Decrement(ref _openCaptures);
+    public static void CaptureClosed() => Interlocked.Decrement(ref s_openCaptures);
 }
