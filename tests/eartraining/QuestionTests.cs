@@ -192,6 +192,23 @@ public sealed class QuestionTests
     }
 
     [Fact]
+    public void SoundLostDuringAQuestionIsToldAndTheCountdownWaitsForTheLearner()
+    {
+        using var app = Learner.Asked();
+        app.Advance(2);
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.5);
+        var left = app.SecondsLeft;
+        app.Advance(30);
+        Assert.Equal(left, app.SecondsLeft);
+
+        app.Audio.IsHeard = true;
+        app.TapText(SoundNotice.Close);
+        app.Advance(1);
+        Assert.Equal(left - 1, app.SecondsLeft, 0.05);
+    }
+
+    [Fact]
     public void ADialogOpenedBeforeTheFirstQuestionHoldsTheLevelToo()
     {
         using var app = Learner.Preview();
