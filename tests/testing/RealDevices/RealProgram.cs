@@ -159,5 +159,19 @@ public sealed class RealProgram : IDisposable
         return ["mousemove", (int)pixel.X, (int)pixel.Y];
     }
 
-    private void Keyboard(params object[] arguments) => Screen.Xdotool(["windowfocus", "--sync", Window, .. arguments]);
+    private void Keyboard(params object[] arguments)
+    {
+        try
+        {
+            Screen.Xdotool(["windowfocus", "--sync", Window, .. arguments]);
+        }
+        catch (HarnessException error) when (Child.Process.HasExited)
+        {
+            // The window went with the program: what it logged last says more than the X error.
+            var lastLines = string.Join('\n', Log.Split('\n').TakeLast(20));
+            throw new HarnessException(
+                $"The program ended with code {Child.Process.ExitCode} before a key reached it ({error.Message}).\n"
+                + $"{Child.Errors}\n{lastLines}");
+        }
+    }
 }
