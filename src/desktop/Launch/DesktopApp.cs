@@ -53,6 +53,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
             Own(PosixSignalRegistration.Create(signal, CloseOnSignal));
 
+        SoundSystem.OnEventThread = Window.Request;
         Mixer = new Mixer(Settings.SoundFont);
         Speakers = Own(new Speakers(Mixer));
         var engine = Composition.CreateEngine(new Devices
@@ -74,6 +75,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         engine.WorkArrived += Speakers.Stir;
         using var loop = new EngineLoop(engine, Window, () => start(this));
         Window.Serve(engine);
+        SoundSystem.OnEventThread = null;
         loop.Stop();
         Log.Info("Melvora has closed.");
     }

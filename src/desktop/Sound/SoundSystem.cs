@@ -5,18 +5,27 @@ namespace Melvora.Desktop.Sound;
 /// <summary>
 /// SDL's sound system, shared by the speakers and the microphone. A sound server that went away leaves SDL connected
 /// to nothing, so the system is started anew to find it again; that ends every stream of the old one, which is why each
-/// owner of a stream remembers the <see cref="Generation"/> in which it was made.
+/// owner of a stream remembers the <see cref="Generation"/> in which it was made. SDL ends and starts its systems only
+/// on the thread that pumps its events, which reads the sound system's device list as it does: a new start is handed to
+/// that thread (see <see cref="OnEventThread"/>).
 /// </summary>
 internal static class SoundSystem
 {
     /// <summary>Held while the system starts or ends, and while a stream is made or destroyed.</summary>
     public static readonly Lock Gate = new();
 
+    /// <summary>How long a new start waits for the thread that pumps the events; one that never comes is dropped.</summary>
+    private static readonly TimeSpan EventThreadPatience = TimeSpan.FromSeconds(2);
+
     private static int s_generation;
     private static int s_openCaptures;
     private static bool s_wasStarted = true;
 
-    /// <summary>Raised on the thread that started the system anew, after it did.</summary>
+    /// <summary>Runs an action soon on the thread that pumps SDL's events; null while no thread does, and then a new start
+    /// runs in place.</summary>
+    public static Action<Action>? OnEventThread { get; set; }
+
+    /// <summary>Raised on the thread that asked for a new start, after it.</summary>
     public static event Action? Restarted;
 
     /// <summary>Grows at each new start; a stream of an older one no longer exists.</summary>
@@ -38,10 +47,14 @@ internal static class SoundSystem
         bool isStarted;
         lock (Gate)
         {
-            if (IsStarted)
-                SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
+            if (!RunOnEventThread(StartAnew))
+            {
+                Log.Warning("The sound system could not be started anew: the window did not answer.");
+                return IsStarted;
+            }
+
             Interlocked.Increment(ref s_generation);
-            isStarted = Start();
+            isStarted = IsStarted;
         }
 
         // It is tried every second while there is no sound; once in the log is enough.
@@ -50,6 +63,49 @@ internal static class SoundSystem
         s_wasStarted = isStarted;
         Restarted?.Invoke();
         return isStarted;
+    }
+
+    private static void StartAnew()
+    {
+        if (IsStarted)
+            SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
+        Start();
+    }
+
+    /// <summary>Runs an action on the event thread and waits for it, or drops it if that thread does not take it in time.</summary>
+    /// <returns>Whether it ran.</returns>
+    private static bool RunOnEventThread(Action action)
+    {
+        if (OnEventThread is not { } post)
+        {
+            action();
+            return true;
+        }
+
+        const int Waiting = 0, Running = 1, Dropped = 2;
+        var state = Waiting;
+        using var done = new ManualResetEventSlim();
+        post(() =>
+        {
+            if (Interlocked.CompareExchange(ref state, Running, Waiting) != Waiting)
+                return;
+            try
+            {
+                action();
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        if (done.Wait(EventThreadPatience))
+            return true;
+        if (Interlocked.CompareExchange(ref state, Dropped, Waiting) == Waiting)
+            return false;
+
+        // It had begun just then: a start takes a moment.
+        done.Wait();
+        return true;
     }
 
     public static void CaptureOpened() => Interlocked.Increment(ref s_openCaptures);

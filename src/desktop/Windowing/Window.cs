@@ -142,7 +142,8 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         SDL_Quit();
     }
 
-    private void Request(Action action)
+    /// <summary>Runs an action soon on the window's thread, which pumps SDL's events.</summary>
+    public void Request(Action action)
     {
         _requests.Enqueue(action);
         Wake();
