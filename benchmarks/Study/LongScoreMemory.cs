@@ -18,7 +18,7 @@ internal sealed class LongScoreMemory : IBenchmark
     {
         using var folder = new TempFolder();
         var score = TestScore.OfPages(Pages);
-        using var twin = Harness.StartLoading(score, new() { PixelScale = (float)WindowWidth / Screen.Width });
+        using var twin = Harness.StartLoading(score, new() { PixelScale = (float)WindowWidth / Screen.NarrowWidth });
         using var screen = new VirtualScreen(WindowWidth, WindowHeight);
         string[] arguments = ["--score", score.WriteTo(folder.Path), "--size", $"{WindowWidth}x{WindowHeight}"];
         using var program = RealProgram.Start(new() { Screen = screen, Arguments = arguments });
