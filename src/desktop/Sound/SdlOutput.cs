@@ -79,19 +79,24 @@ internal sealed unsafe class SdlOutput(
     private void Remember()
     {
         _devices.Clear();
-        using var devices = SDL_GetAudioPlaybackDevices();
-        for (var i = 0; devices is not null && i < devices.Count; i++)
+        var count = 0;
+        var devices = SDL_GetAudioPlaybackDevices(&count);
+        for (var i = 0; devices is not null && i < count; i++)
             _devices.Add(devices[i]);
+        SDL_free(devices);
     }
 
+    // Asked every second while sound goes out, so it reads SDL's list in place rather than through a managed copy.
     private bool HasLostADevice()
     {
         if (_devices.Count == 0)
             return false;
-        using var devices = SDL_GetAudioPlaybackDevices();
+        var count = 0;
+        var devices = SDL_GetAudioPlaybackDevices(&count);
         var kept = 0;
-        for (var i = 0; devices is not null && i < devices.Count; i++)
+        for (var i = 0; devices is not null && i < count; i++)
             kept += _devices.Contains(devices[i]) ? 1 : 0;
+        SDL_free(devices);
         return kept < _devices.Count;
     }
 }
