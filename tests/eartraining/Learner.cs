@@ -31,6 +31,15 @@ internal static class Learner
         return app;
     }
 
+    /// <summary>Starts the first level, whose first question the guide leads.</summary>
+    public static Harness StartGuided()
+    {
+        var app = OpenMap();
+        app.TapLevel(1);
+        app.Tap("startBtn");
+        return app;
+    }
+
     /// <summary>Opens the preview of the second level, which has no guide, with some members of its record replaced.</summary>
     public static Harness Preview(params (string Name, string? Value)[] members)
     {

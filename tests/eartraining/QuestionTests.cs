@@ -19,9 +19,7 @@ public sealed class QuestionTests
     [Fact]
     public void TheVeryFirstQuestionIsGuidedAndOnlyItHasTheLaBeforeIt()
     {
-        using var app = Learner.OpenMap();
-        app.TapLevel(1);
-        app.Tap("startBtn");
+        using var app = Learner.StartGuided();
         app.Audio.Played.Clear();
         app.UntilAsked();
         Assert.Equal([GameSounds.ListenTo, GameSounds.La, "Audio/42", GameSounds.YourTurn], app.Audio.Names);
@@ -134,9 +132,7 @@ public sealed class QuestionTests
     [Fact]
     public void TheGuidesHandCoversNoLetterOfTheKeys()
     {
-        using var app = Learner.OpenMap();
-        app.TapLevel(1);
-        app.Tap("startBtn");
+        using var app = Learner.StartGuided();
         app.Until(() => app.Top is UIGuidePitchPanel);
         app.Advance(1);
         var hand = app.Find("UIGuidePitchPanel/Hand").Children[0].ScreenRect;
@@ -225,9 +221,7 @@ public sealed class QuestionTests
     [Fact]
     public void ACountdownFromBeforeARestartDoesNotRunOutOnTheGuidedQuestion()
     {
-        using var app = Learner.OpenMap();
-        app.TapLevel(1);
-        app.Tap("startBtn");
+        using var app = Learner.StartGuided();
         app.Answer();
         app.UntilAsked();
         app.Advance(14);
