@@ -37,8 +37,8 @@ internal sealed unsafe class SdlOutput(
             _generation = SoundSystem.Generation;
             if (!SoundSystem.IsStarted)
                 return false;
-            var spec = format;
-            _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, feed, feedState);
+            var wanted = format;
+            _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, feed, feedState);
             Remember();
         }
 
