@@ -41,8 +41,7 @@ internal static class SoundSystem
     public static bool Start() => SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
 
     /// <summary>Ends the system and starts it again, so that it connects to whatever sound server there is now.</summary>
-    /// <returns>Whether it started.</returns>
-    public static bool Restart()
+    public static void Restart()
     {
         bool isStarted;
         lock (Gate)
@@ -50,7 +49,7 @@ internal static class SoundSystem
             if (!RunOnEventThread(StartAnew))
             {
                 Log.Warning("The sound system could not be started anew: the window did not answer.");
-                return IsStarted;
+                return;
             }
 
             Interlocked.Increment(ref s_generation);
@@ -62,7 +61,6 @@ internal static class SoundSystem
             Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
         s_wasStarted = isStarted;
         Restarted?.Invoke();
-        return isStarted;
     }
 
     private static void StartAnew()
