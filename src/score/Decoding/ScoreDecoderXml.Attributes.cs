@@ -10,7 +10,7 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>Tenths by which a clef stands before the measure that it opens.</summary>
     private const int ClefLead = 20;
 
-    private ClefValues clefValues;
+    private readonly ClefValues clefValues = new();
     private int keyFifths;
 
     /// <summary>The last "divisions" read, in whichever measure.</summary>

@@ -7,7 +7,7 @@ namespace Melvora.Score.Decoding;
 // Dynamics, hairpins, octave lines, words and metronome marks.
 internal abstract partial class ScoreDecoderXml
 {
-    private readonly OctaveValues[] octaveValues = new OctaveValues[ScoreData.MaxStaves];
+    private readonly OctaveValues[] octaveValues = [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new OctaveValues())];
 
     /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>
     private int _soundTempo;
@@ -118,7 +118,7 @@ internal abstract partial class ScoreDecoderXml
         ReadAttribute(shift, "default-y", ref direction.defaultY);
         ReadAttribute(shift, "number", ref direction.octaveNumber[staff]);
 
-        ref var lines = ref octaveValues[staff];
+        var lines = octaveValues[staff];
         var type = shift.AttributeText("type");
         if (type is "up" or "down")
         {

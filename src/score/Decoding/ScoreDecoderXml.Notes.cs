@@ -148,6 +148,7 @@ internal abstract partial class ScoreDecoderXml
         }
 
         lastAccumX = note.accumX;
+        KeepEngravedHeight(element, note);
         CheckDurTime(note, measure, scale);
         if (note.notationData.isFermata)
             measure.fermataTime = note.durTime;
@@ -223,16 +224,16 @@ internal abstract partial class ScoreDecoderXml
     /// </summary>
     private void PlaceOnStaves(Measure measure)
     {
+        foreach (var note in measure.vecNoteData.Where(note => !note.isRest && IsFollowed(note.staff)))
+            note.pitchLine += octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore);
+        RestoreLostClefs(measure);
+
         foreach (var note in measure.vecNoteData)
         {
             note.clefSign = clefValues.At(note.staff, note.accumTimeBefore);
-            if (!IsFollowed(note.staff))
-                continue;
-            if (!note.isRest)
-                note.pitchLine += octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore);
 
             // A whole note has no stem in the file; it gets the one that it would have, by the middle line of its staff.
-            if (note.type == (int)NOTE_TICK.Whole)
+            if (IsFollowed(note.staff) && note.type == (int)NOTE_TICK.Whole)
                 note.stem = note.pitchLine >= (int)(note.staff == 1 ? NOTEPICH.B4 : NOTEPICH.D3) ? STEM.Down : STEM.Up;
         }
     }

@@ -82,7 +82,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         score.countLine = score.countPage = score.totalWidth = score.beatUnit = score.perMinute = 0;
         Cursor = 0;
         _soundTempo = 0;
-        Array.Clear(octaveValues);
+        ForgetStaves();
 
         var number = 0;
         foreach (var element in part)

@@ -6,81 +6,85 @@ namespace Melvora.Score.Decoding;
 /// The clef changes of each staff, by tick. A note takes the clef that stands at its start, whatever was read between:
 /// a second voice is read after a change that lies later in its measure, and a chord's heads after the cursor has moved.
 /// </summary>
-internal struct ClefValues
+internal sealed class ClefValues
 {
-    private List<(float Tick, SIGN Sign)>? staffOneChanges;
-    private List<(float Tick, SIGN Sign)>? staffTwoChanges;
+    private readonly List<(float Tick, SIGN Sign)>[] _changes =
+        [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new List<(float, SIGN)>())];
 
     /// <summary>No sign before the first clef of the staff.</summary>
-    public readonly SIGN At(int staff, float tick)
+    public SIGN At(int staff, float tick) => InForce(staff, tick).Sign;
+
+    /// <summary>The clef that stands at a tick, and the tick of its change; no sign from tick 0 before the first clef.</summary>
+    public (SIGN Sign, float Since) InForce(int staff, float tick)
     {
-        var changes = staff switch { 1 => staffOneChanges, 2 => staffTwoChanges, _ => null };
-        for (var index = (changes?.Count ?? 0) - 1; index >= 0; index--)
+        if (staff is >= 1 and <= ScoreData.MaxStaves)
         {
-            if (changes![index].Tick <= tick)
-                return changes[index].Sign;
+            var changes = _changes[staff - 1];
+            for (var index = changes.Count - 1; index >= 0; index--)
+            {
+                if (changes[index].Tick <= tick)
+                    return (changes[index].Sign, changes[index].Tick);
+            }
         }
 
-        return default;
-    }
-
-    public void Change(int staff, SIGN sign, float tick)
-    {
-        ref var changes = ref staff == 1 ? ref staffOneChanges : ref staffTwoChanges;
-        if (staff is 1 or 2)
-            Insert(changes ??= [], (tick, sign));
+        return (default, 0);
     }
 
     /// <summary>Kept in order of ticks; a change read later at the same tick wins.</summary>
-    private static void Insert(List<(float Tick, SIGN Sign)> changes, (float Tick, SIGN Sign) change)
+    public void Change(int staff, SIGN sign, float tick)
     {
+        if (staff is < 1 or > ScoreData.MaxStaves)
+            return;
+        var changes = _changes[staff - 1];
         var index = changes.Count;
-        while (index > 0 && changes[index - 1].Tick > change.Tick)
+        while (index > 0 && changes[index - 1].Tick > tick)
             index--;
-        changes.Insert(index, change);
+        changes.Insert(index, (tick, sign));
+    }
+
+    /// <summary>Forgets every change, as a new part begins.</summary>
+    public void Clear()
+    {
+        foreach (var changes in _changes)
+            changes.Clear();
     }
 }
 
-/// <summary>
-/// The octave lines (8va, 8vb, 15ma, 15mb) of a staff, by tick. They move where notes are printed, never how they sound.
-/// The default value has no lines.
-/// </summary>
-internal struct OctaveValues
+/// <summary>The octave lines (8va, 8vb, 15ma, 15mb) of a staff, by tick. They move where notes are printed, never how they sound.</summary>
+internal sealed class OctaveValues
 {
-    private List<OctaveLine>? lines;
+    private readonly List<OctaveLine> _lines = [];
 
     /// <param name="steps">Positive when the notes are printed higher than they sound.</param>
-    public void Start(float tick, int steps)
-    {
-        lines ??= [];
-        lines.Add(new OctaveLine(tick, float.PositiveInfinity, steps));
-    }
+    public void Start(float tick, int steps) => _lines.Add(new OctaveLine(tick, float.PositiveInfinity, steps));
 
     /// <summary>
     /// Ends the open line, the one that started before the tick first: a file may start the next line before it stops the
     /// last. A stop without an open line changes nothing.
     /// </summary>
-    public readonly void Stop(float tick)
+    public void Stop(float tick)
     {
-        var open = lines?.FindLastIndex(line => line.IsOpen && line.Start < tick) ?? -1;
+        var open = _lines.FindLastIndex(line => line.IsOpen && line.Start < tick);
         if (open < 0)
-            open = lines?.FindLastIndex(line => line.IsOpen) ?? -1;
+            open = _lines.FindLastIndex(line => line.IsOpen);
         if (open >= 0)
-            lines![open] = lines[open] with { End = Math.Max(tick, lines[open].Start) };
+            _lines[open] = _lines[open] with { End = Math.Max(tick, _lines[open].Start) };
     }
 
     /// <summary>The staff steps by which a note that starts at a tick is moved. A note at a line's stop is past it.</summary>
-    public readonly int StepsAt(float tick)
+    public int StepsAt(float tick)
     {
-        for (var index = (lines?.Count ?? 0) - 1; index >= 0; index--)
+        for (var index = _lines.Count - 1; index >= 0; index--)
         {
-            var line = lines![index];
+            var line = _lines[index];
             if (line.Start <= tick && tick < line.End)
                 return line.Steps;
         }
 
         return 0;
     }
+
+    public void Clear() => _lines.Clear();
 
     private readonly record struct OctaveLine(float Start, float End, int Steps)
     {

@@ -149,5 +149,39 @@ public sealed class NoteTests
         Assert.Equal(staff, score.Notes()[0].staff);
     }
 
+    /// <summary>
+    /// Heights in tenths below the top line of the upper staff, for either staff, as one engraver writes them; the second
+    /// measure gives no clef. After two heads with heights comes one without, and the third measure has one without.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "-50", "10 10", "G F F F F")]
+    [InlineData(1, "-50", "10 -50", "G G G G G")]
+    [InlineData(1, "-35", "10 10", "G G G G G")]
+    [InlineData(2, "-65", "-125 -125", "F G G G G")]
+    public void HeadsPrintedUnderAnotherClefThanTheFileGivesBringThatClefBack(int staff, string first, string then, string clefs)
+    {
+        var (name, more) = staff == 1 ? ("C4", "") : ("C3", LeftHand);
+        string Head(string height) => Tone(name, more: more).Replace("<note>", $"<note default-y='{height}'>");
+        var opening = Attributes("<clef number='1'><sign>G</sign></clef><clef number='2'><sign>F</sign></clef>");
+
+        var score = FromFinale(
+            opening + Head(first),
+            string.Concat(then.Split(' ').Select(Head)) + Tone(name, more: more),
+            Tone(name, more: more));
+
+        Assert.Equal(clefs, string.Join(' ', score.Notes().Select(note => $"{note.clefSign}"[0])));
+    }
+
+    [Fact]
+    public void APartStartsWithoutTheClefChangesOfThePartBefore()
+    {
+        static string Clef(string sign) => Attributes($"<clef number='1'><sign>{sign}</sign></clef>");
+        var second = $"<part id='P2'><measure>{Clef("G") + Tone("C4", 1024)}</measure><measure>{Tone("C4")}</measure></part>";
+
+        var score = Decode(Document(Finale, "", Tone("C4", 1024), Clef("F") + Tone("C4")).Replace("</part>", $"</part>{second}"));
+
+        Assert.Equal(SIGN.GSign, score.Notes()[^1].clefSign);
+    }
+
     private static string OctaveLine(string type, string staff) => Direction($"<octave-shift type='{type}' size='8'/>", staff);
 }

@@ -28,6 +28,18 @@ public sealed class OverlayTests
         AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter, isEverySystem: true);
     }
 
+    /// <summary>
+    /// Saved as the notation program's own file, reopened and exported: the export has lost the clef changes at the
+    /// start of lines on both staves, and on a new page, that its pages print.
+    /// </summary>
+    [Fact]
+    public void TheRectanglesFollowThePrintedHeadsWhereASavedScoreLostItsClefChanges()
+    {
+        using var app = Harness.StartStudyFrom("study/Overlay/Saved/package");
+
+        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter, isEverySystem: true);
+    }
+
     /// <summary>The file gives the heads of each chord one x, as some exporters do, and the stems go up.</summary>
     [Theory]
     [InlineData("C4+D4", "0 12")]
