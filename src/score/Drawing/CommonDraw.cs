@@ -52,9 +52,6 @@ public sealed class CommonDraw
     /// </summary>
     public const float PageWidth = Screen.NarrowWidth;
 
-    /// <summary>The height of a page shown at <see cref="PageWidth"/>.</summary>
-    public float PageHeight => PageWidth / WhRate;
-
     /// <summary>What stands before a score path that did not come from the host. It has no separator at its end.</summary>
     public string FolderPath =>
         OperatingSystem.IsAndroid() ? "/sdcard" : Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
