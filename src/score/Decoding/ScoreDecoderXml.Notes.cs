@@ -14,6 +14,8 @@ internal abstract partial class ScoreDecoderXml
     private const float HalfRestLine = 6.85f;
     private const float ShortRestLine = 7;
 
+    private const float UsualSmallHeadPercent = 70;
+
     /// <summary>Notes with one beam of the first level are by far the most, and share these lists.</summary>
     private static readonly Beam[][] LoneBeams = [.. Enum.GetValues<BeamType>().Select(type => new[] { new Beam(1, type) })];
 
@@ -95,6 +97,7 @@ internal abstract partial class ScoreDecoderXml
         note.accumX = measure.startX + note.defaultx;
 
         var scale = 1f;
+        var (isCue, size) = (false, "");
         foreach (var child in element)
         {
             switch (child.GetName())
@@ -124,7 +127,10 @@ internal abstract partial class ScoreDecoderXml
                     note.staff = StaffOf(child);
                     break;
                 case "type":
-                    note.type = NoteType(child);
+                    (note.type, size) = (NoteType(child), child.AttributeString("size"));
+                    break;
+                case "cue":
+                    isCue = true;
                     break;
                 case "dot":
                     note.isDot = true;
@@ -148,6 +154,7 @@ internal abstract partial class ScoreDecoderXml
         }
 
         lastAccumX = note.accumX;
+        note.headScale = HeadScaleOf(size is "" && (isCue || note.isGrace) ? "cue" : size, note.isGrace);
         KeepEngravedHeight(element, note);
         CheckDurTime(note, measure, scale);
         if (note.notationData.isFermata)
@@ -177,6 +184,21 @@ internal abstract partial class ScoreDecoderXml
 
         note.pitch = Pitches.KeyOf(note.step, note.octave) + note.alert;
         note.pitchLine = (float)ConvertNoteToPicth(note.step, note.octave);
+    }
+
+    /// <summary>A cue or grace note is printed at cue size unless its type says otherwise; the defaults say how small.</summary>
+    private float HeadScaleOf(string size, bool isGrace)
+    {
+        var (cue, grace) = (PercentOrUsual(Score.appearance.cue), PercentOrUsual(Score.appearance.grace));
+        return size switch
+        {
+            "cue" => isGrace ? grace : cue,
+            "grace-cue" => grace * cue,
+            _ => 1,
+        };
+
+        // What most engravers print when the file does not say.
+        static float PercentOrUsual(float percent) => (percent is > 0 and <= 100 ? percent : UsualSmallHeadPercent) / 100;
     }
 
     private static float ScaleOf(NodeElement modification) =>

@@ -62,6 +62,9 @@ public sealed class Note
     public Vector2 ScrollPoint;
     public SIGN clefSign;
 
+    /// <summary>The size at which the head is printed, as a share of a full head's: less for cue and grace notes.</summary>
+    public float headScale = 1;
+
     /// <summary>The printed height in <see cref="NOTEPICH"/> steps, octave lines applied.</summary>
     public float pitchLine;
 

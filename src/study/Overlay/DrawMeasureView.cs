@@ -9,8 +9,8 @@ internal sealed class DrawMeasureView
     /// <summary>A head's width: how far a head of a second stands aside, on the far side of the stem.</summary>
     private const float HeadWidth = 12;
 
-    private static readonly Vector2 GraceShift = new(-1.5f, 1);
-    private static readonly Vector2 HeadMargin = new(-1, 1);
+    /// <summary>From the left end of a full head's middle line to the top-left corner of its rectangle.</summary>
+    private static readonly Vector2 HeadMargin = new(-1, 6);
 
     private readonly CommonDraw _commonDraw = CommonDraw.GetInstance();
     private readonly Measure _measure;
@@ -33,19 +33,20 @@ internal sealed class DrawMeasureView
             note.position = point * _commonDraw.ScaleRatio;
             note.drawnObject = note.isRest
                 ? parentObject.AddRectangle($"Rest{j + 1}", point with { X = point.X - size.X / 2 }, size)
-                : parentObject.AddRectangle($"Note{j + 1}", point, size);
+                : parentObject.AddRectangle($"Note{j + 1}", point, size * note.headScale);
         }
     }
 
     private float Step => _commonDraw.pitchDistance;
 
+    /// <summary>A small head's rectangle is a full one's, shrunk towards the left end of the head's middle line.</summary>
     private Vector2 NotePoint(int index)
     {
         var note = _measure.vecNoteData[index];
-        var point = new Vector2(note.defaultx, MiddleCOf(note));
+        var middle = new Vector2(note.defaultx, MiddleCOf(note) - Step);
         if (note.isPrintObject)
-            point += new Vector2(ChordShift(index), note.pitchLine * Step);
-        return point + (note.isGrace ? GraceShift : default) + HeadMargin;
+            middle += new Vector2(ChordShift(index) * note.headScale, note.pitchLine * Step);
+        return middle + HeadMargin * note.headScale;
     }
 
     /// <summary>The top of a middle C's head on the note's staff, under the note's clef.</summary>

@@ -183,5 +183,25 @@ public sealed class NoteTests
         Assert.Equal(SIGN.GSign, score.Notes()[^1].clefSign);
     }
 
+    [Theory]
+    [InlineData("", "<grace/>", 0.7f)]
+    [InlineData("", "<cue/>", 0.7f)]
+    [InlineData("", "<type size='cue'>quarter</type>", 0.7f)]
+    [InlineData("", "", 1f)]
+    [InlineData(Sizes, "<grace/>", 0.6f)]
+    [InlineData(Sizes, "<cue/>", 0.75f)]
+    [InlineData(Sizes, "<grace/><type size='full'>eighth</type>", 1f)]
+    [InlineData(Sizes, "<grace/><type size='grace-cue'>eighth</type>", 0.45f)]
+    public void CueAndGraceHeadsArePrintedAtTheSizeThatTheDefaultsGive(string appearance, string marks, float scale)
+    {
+        var head = $"<defaults><appearance>{appearance}</appearance></defaults>";
+
+        var note = Decode(Document(Finale, head, Tone("C4").Replace("<pitch>", $"{marks}<pitch>"))).Notes()[0];
+
+        Assert.Equal(scale, note.headScale, 3);
+    }
+
+    private const string Sizes = "<note-size type='cue'>75</note-size><note-size type='grace'>60</note-size>";
+
     private static string OctaveLine(string type, string staff) => Direction($"<octave-shift type='{type}' size='8'/>", staff);
 }

@@ -13,7 +13,7 @@ public sealed class OverlayTests
     {
         using var app = Harness.StartStudy(sample);
 
-        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter);
+        AssertOnPrintedHeads(app, isFilled: IsFilledAndFull);
     }
 
     /// <summary>
@@ -25,7 +25,7 @@ public sealed class OverlayTests
     {
         using var app = Harness.StartStudyFrom("study/Overlay/Engraved/package");
 
-        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter, isEverySystem: true);
+        AssertOnPrintedHeads(app, isFilled: IsFilledAndFull, isEverySystem: true);
     }
 
     /// <summary>
@@ -37,7 +37,17 @@ public sealed class OverlayTests
     {
         using var app = Harness.StartStudyFrom("study/Overlay/Saved/package");
 
-        AssertOnPrintedHeads(app, isFilled: note => note.type >= (int)NOTE_TICK.Quarter, isEverySystem: true);
+        AssertOnPrintedHeads(app, isFilled: IsFilledAndFull, isEverySystem: true);
+    }
+
+    [Fact]
+    public void GraceAndCueHeadsGetRectanglesOfTheirSizeAroundThem()
+    {
+        using var app = Harness.StartStudyFrom("study/Overlay/Saved/package");
+
+        var small = AssertOnPrintedHeads(app, isFilled: note => note.isGrace || note.headScale < 1, isEverySystem: true);
+        Assert.Contains(small, note => note.isGrace);
+        Assert.Contains(small, note => !note.isGrace);
     }
 
     /// <summary>The file gives the heads of each chord one x, as some exporters do, and the stems go up.</summary>
@@ -114,14 +124,16 @@ public sealed class OverlayTests
 
     /// <summary>
     /// In the first and last system of every page, or in every system, the screen is dark around the middle of each
-    /// filled head.
+    /// filled head. A small head must fill its rectangle further out, across and down, as a full-sized one would not.
+    /// Grace notes are left out unless <paramref name="isFilled"/> takes them.
     /// </summary>
-    private static void AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled, bool isEverySystem = false)
+    /// <returns>The heads checked.</returns>
+    private static List<Note> AssertOnPrintedHeads(Harness app, Func<Note, bool> isFilled, bool isEverySystem = false)
     {
         var systems = ScoreData.GetInstance().vecMeasureData.GroupBy(measure => measure.pageNumber).SelectMany(page =>
             page.GroupBy(measure => measure.lineNumber).Where(line =>
                 isEverySystem || line.Key == page.First().lineNumber || line.Key == page.Last().lineNumber));
-        var checkedHeads = 0;
+        List<Note> checkedHeads = [];
         foreach (var system in systems)
         {
             app.ScoreView.Offset += Screen.Height / 2 - app.Find($"Paragraph{system.Key}").ScreenRect.Center.Y;
@@ -129,18 +141,28 @@ public sealed class OverlayTests
             app.Advance(1);                                 // A page fades in once rendered.
             var screen = app.Capture();
             var notes = system.SelectMany(measure => measure.vecNoteData);
-            foreach (var note in notes.Where(note => !note.isRest && !note.isGrace && isFilled(note)))
+            foreach (var note in notes.Where(note => !note.isRest && isFilled(note)))
             {
-                var middle = note.drawnObject!.ScreenRect.Part(new Rect(0.33f, 0.38f, 0.2f, 0.3f));
+                var rectangle = note.drawnObject!.ScreenRect;
+                var middle = rectangle.Part(new Rect(0.33f, 0.38f, 0.2f, 0.3f));
                 Assert.True(
                     IsDark(screen, middle.Min) && IsDark(screen, middle.Max),
                     $"{note.drawnObject.Path} on page {system.First().pageNumber} is off its head.");
-                checkedHeads++;
+                var across = rectangle.Part(new Rect(0.3f, 0.25f, 0.4f, 0.5f));
+                Assert.True(
+                    note.headScale == 1 || (IsDark(screen, new(across.X, rectangle.Center.Y))
+                        && IsDark(screen, new(across.Max.X, rectangle.Center.Y))
+                        && IsDark(screen, new(rectangle.Center.X, across.Y)) && IsDark(screen, new(rectangle.Center.X, across.Max.Y))),
+                    $"{note.drawnObject.Path} on page {system.First().pageNumber} is larger than its head.");
+                checkedHeads.Add(note);
             }
         }
 
-        Assert.InRange(checkedHeads, 10, int.MaxValue);
+        Assert.InRange(checkedHeads.Count, 10, int.MaxValue);
+        return checkedHeads;
     }
+
+    private static bool IsFilledAndFull(Note note) => note is { isGrace: false, headScale: 1, type: >= (int)NOTE_TICK.Quarter };
 
     private static bool IsDark(Texture screen, Vector2 point)
     {
