@@ -19,7 +19,10 @@ internal static class PackCommand
             export, pages, output,
         };
         command.SetAction(line => Pack(
-            line.GetRequiredValue(export).FullName, line.GetRequiredValue(pages).FullName, line.GetRequiredValue(output), report));
+            line.GetRequiredValue(export).FullName,
+            line.GetRequiredValue(pages).FullName,
+            line.GetRequiredValue(output),
+            report));
         return command;
     }
 

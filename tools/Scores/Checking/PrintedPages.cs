@@ -44,7 +44,8 @@ internal sealed class PrintedPages
         }
         catch (PdfException error)
         {
-            throw new ToolException($"{_name} cannot be read as a PDF ({error.Message}). Print it again from the notation program.");
+            throw new ToolException(
+                $"{_name} cannot be read as a PDF ({error.Message}). Print it again from the notation program.");
         }
     }
 
