@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Xml.Linq;
 using Melvora.Score.Decoding;
 using Melvora.Testing;
@@ -32,9 +33,11 @@ public sealed class PairCheckTests : IDisposable
     [Theory]
     [InlineData("march.pdf", "Only 2 of the 48 notes of duet.musicxml (4%) stand where march.pdf prints a note.")]
     [InlineData("pages.pdf", "pages.pdf has 2 pages, but duet.musicxml lays its music out on 1 page.")]
+    [InlineData("strip.pdf", "strip.pdf has no pages that can be shown.")]
     public void AnExportWithAnotherPrintIsRefusedAndNothingIsWritten(string pdf, string explanation)
     {
         File.WriteAllBytes(folder["pages.pdf"], TestPdf.Of(TestScore.A4, [[], []]));
+        File.WriteAllBytes(folder["strip.pdf"], TestPdf.Of(new Vector2(10, 100_000), [[]]));
         File.Copy(Fixture("march.pdf"), folder["march.pdf"]);
 
         var error = Assert.Throws<ToolException>(() => Pack(Fixture("duet.musicxml"), folder[pdf], "out"));

@@ -14,6 +14,9 @@ internal sealed class PrintedPages
     /// <summary>Red, green and blue all below this make a pixel ink.</summary>
     private const byte InkBelow = 128;
 
+    /// <summary>A page longer than this many times its width would need an absurdly large bitmap.</summary>
+    private const float MostExtremeShape = 8;
+
     private readonly byte[] _pdf;
     private readonly string _name;
 
@@ -21,11 +24,11 @@ internal sealed class PrintedPages
     {
         (_name, _pdf) = (name, pdf);
         Sizes = Read(() => Conversion.GetPageSizes(pdf).Select(size => new Vector2(size.Width, size.Height)).ToArray());
-        if (Sizes.Count == 0 || Sizes.Any(size => size.X < 1 || size.Y < 1))
+        if (Sizes.Count == 0 || !Sizes.All(IsUsable))
             throw new ToolException($"{name} has no pages that can be shown. Print it again from the notation program.");
     }
 
-    /// <summary>In points.</summary>
+    /// <summary>In points; each at least a point long, and not many times longer one way than the other.</summary>
     public IReadOnlyList<Vector2> Sizes { get; }
 
     /// <summary>Draws a page at the given width; its height keeps the page's proportions.</summary>
@@ -35,6 +38,9 @@ internal sealed class PrintedPages
         var options = new RenderOptions(Width: width, Height: height, BackgroundColor: SKColors.White);
         return new Page(Read(() => Conversion.ToImage(_pdf, page, options: options)));
     }
+
+    private static bool IsUsable(Vector2 size) =>
+        size.X >= 1 && size.Y >= 1 && Math.Max(size.X / size.Y, size.Y / size.X) <= MostExtremeShape;
 
     private T Read<T>(Func<T> read)
     {
