@@ -63,6 +63,19 @@ public sealed class PairCheckTests : IDisposable
         Assert.True(File.Exists(folder["out/duet.xml"]));
     }
 
+    [Fact]
+    public void AFolderThatHoldsAnotherScoreIsNotPackedInto()
+    {
+        Pack(Fixture("duet.musicxml"), Fixture("duet.pdf"), "out");
+        File.Copy(Fixture("duet.musicxml"), folder["march.musicxml"]);
+
+        var error = Assert.Throws<ToolException>(() => Pack(folder["march.musicxml"], Fixture("march.pdf"), "out"));
+
+        Assert.StartsWith($"{folder["out"]} holds another score already (duet.", error.Message);
+        Pack(Fixture("duet.musicxml"), Fixture("duet.pdf"), "out");
+        Assert.Equal(["duet.pdf", "duet.xml"], Directory.GetFiles(folder["out"]).Select(Path.GetFileName).Order());
+    }
+
     [Theory]
     [InlineData("pack nowhere.musicxml duet.pdf out", "error: There is no file ")]
     [InlineData("pack duet.musicxml", "error: Required argument missing")]

@@ -39,12 +39,19 @@ internal static class PackCommand
         if (Path.GetFullPath(Path.Combine(output, $"{name}.xml")) == Path.GetFullPath(export))
             throw new ToolException($"Packing into {output} would overwrite the export. Choose another folder.");
 
+        var isZip = output.EndsWith(".zip", StringComparison.OrdinalIgnoreCase);
+        if (!isZip && OtherScoreIn(output, name) is { } other)
+        {
+            throw new ToolException(
+                $"{output} holds another score already ({Path.GetFileName(other)}), and score study opens a folder with one "
+                + "score in it. Choose a new folder.");
+        }
+
         var printed = File.ReadAllBytes(pdf);
         var package = new ScorePackage(name, ExportFile.Read(export), printed);
         var (scoreName, pdfName) = (Path.GetFileName(export), Path.GetFileName(pdf));
         var match = PrintCheck.Compare(package.Text, scoreName, new PrintedPages(pdfName, printed), pdfName);
 
-        var isZip = output.EndsWith(".zip", StringComparison.OrdinalIgnoreCase);
         if (isZip)
             package.WriteZip(output);
         else
@@ -54,6 +61,16 @@ internal static class PackCommand
         report.WriteLine(isZip
             ? $"Wrote {Path.GetFullPath(output)}. content/README.md tells how to put it into the catalogue."
             : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. Open it with: ./run.sh --score {output}");
+    }
+
+    /// <summary>A score text or PDF below the folder that packing this score would not replace.</summary>
+    private static string? OtherScoreIn(string folder, string name)
+    {
+        if (!Directory.Exists(folder))
+            return null;
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).FirstOrDefault(file =>
+            Path.GetExtension(file) is ".xml" or ".pdf"
+            && Path.GetFullPath(file) != Path.GetFullPath(Path.Combine(folder, name + Path.GetExtension(file))));
     }
 
     private static void Tell(TextWriter report, PrintMatch match, string scoreName, string pdfName)
