@@ -91,8 +91,8 @@ internal static class PackCommand
             report.WriteLine(
                 $"warning: {match.HeadsOff} of the {match.Heads} notes ({PrintCheck.Percent(match.HeadsOff, match.Heads)}) do "
                 + $"not stand where {pdfName} prints a note, in measures {measures}{more}. There the cursor and the marks of "
-                + "practice will miss the printed notes. See whether the PDF shows a clef, an octave line or a layout there "
-                + "that the MusicXML lacks, and export the two again.");
+                + "practice will miss the printed notes; elsewhere they are right. An export does this where it leaves out a "
+                + "clef or an octave line that the PDF prints.");
         }
 
         var found = match.HeadsOff == 0 ? $"all {match.Heads}" : $"{match.HeadsFound} of the {match.Heads}";
