@@ -26,6 +26,8 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
 
     private Node _parentObject => _scrollView.Content;
 
+    private string ScoreText => $"{_songPath}/{_songName}.xml";
+
     /// <summary>The page viewer has made its pages.</summary>
     public void ItemDarw() => _pegeView.AddRange(_parentObject.Children.Where(child => child.Tag == PageHolder.PageTag));
 
@@ -56,7 +58,10 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
             (_songPath, _songName) = (song.SongPath, song.SongName ?? "");
         }
 
-        LoadXml($"{_songPath}/{_songName}.xml");
+        if (_songName.Length == 0)
+            Fail($"{_songPath} holds no one score text.");
+        else
+            LoadXml(ScoreText);
     }
 
     protected override void OnUpdate()
@@ -109,12 +114,16 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
 
     private void LoadABOrCursor() => _scrollView.Node.Add(new DrawABView(_parentObject));
 
+    /// <summary>A failure goes with what the learner is told of it.</summary>
     private void Announce(string outcome)
     {
         if (_hasAnnounced)
             return;
         _hasAnnounced = true;
-        this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
+        if (outcome == Failed)
+            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome, LoadFailure.Explain(_songPath, ScoreText));
+        else
+            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
     }
 
     private static void EventDownload(object[] payload) => SwitchScenes.OpenChosenScore(payload);

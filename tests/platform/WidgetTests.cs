@@ -107,6 +107,20 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void ATextFieldsListenersHearOfAnEditWithTheCaretInItsPlace()
+    {
+        var label = new Node("Label", new Node("Caret").As(out var caret)).Stretched().With(new Text("", 40, Color.Black), out var text);
+        var field = _stage.Canvas.Add(new Node("Field", label).Sized(600, 100)).Add(new TextField(text, caret));
+        List<(string, float)> heard = [];
+        field.Changed += value => heard.Add((value, caret.Position.X));
+        _stage.Click(Middle);
+
+        _stage.Send(new TextEntered("ab"), new KeyDown(Key.Home), new TextEntered("x"));
+
+        Assert.Equal([("ab", text.WidthOf("ab")), ("xab", text.WidthOf("x"))], heard);
+    }
+
+    [Fact]
     public void ATextFieldSelectsCopiesCutsAndPastesAsOnADesktop()
     {
         const KeyModifiers Shift = KeyModifiers.Shift, Ctrl = KeyModifiers.Shortcut;

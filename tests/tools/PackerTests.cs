@@ -3,6 +3,7 @@ using Melvora.Score.Decoding;
 using Melvora.Score.Timeline;
 using Melvora.Testing;
 using Melvora.Tools.Scores;
+using Melvora.Tools.Scores.Packing;
 
 namespace Melvora.Tools.Tests;
 
@@ -19,7 +20,7 @@ public sealed class PackerTests : IDisposable
     [InlineData("Sibelius 8.5", "utf-8")]
     public void AnExportOfALaterVersionBecomesAFolderThatOpens(string software, string encoding)
     {
-        Pack(Export(software, $"<measure>{Divisions(256)}{Note("C", 256)}</measure>"), "out", encoding: encoding);
+        Convert(Export(software, $"<measure>{Divisions(256)}{Note("C", 256)}</measure>"), encoding);
 
         var score = ScoreFile.Load(folder["out/song.xml"])!;
         Assert.Equal(("小曲", 60), (score.strTitle, score.vecMeasureData.Single().vecNoteData.Single().pitch));
@@ -30,7 +31,7 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void AMuseScoreExportIsReadAsItIsPrinted()
     {
-        Pack(Export("MuseScore 3.2.3", $"""
+        Convert(Export("MuseScore 3.2.3", $"""
             <measure width="100.6">{System("", 65)}{Divisions(1)}
               <direction><direction-type><metronome>
                 <beat-unit>quarter</beat-unit><beat-unit-dot/><per-minute>60</per-minute>
@@ -42,7 +43,7 @@ public sealed class PackerTests : IDisposable
             <measure width="100.6">
               {Note("A", 3)}<direction><direction-type><words>D.S.</words></direction-type></direction>
             </measure>
-            """), "out");
+            """));
 
         var score = ScoreFile.Load(folder["out/song.xml"])!;
         Assert.Contains("MuseScore 3.2.3, converted", ScoreFile.ReadText(folder["out/song.xml"]));
@@ -70,12 +71,24 @@ public sealed class PackerTests : IDisposable
         Assert.Contains("score-partwise", File.ReadAllText(folder["song.xml"]));
     }
 
-    private void Pack(string export, string output, string pdf = Pdf, string encoding = "utf-8")
+    private void Pack(string export, string output, string pdf)
+    {
+        Write(export, "utf-8");
+        File.WriteAllText(folder["pages.pdf"], pdf);
+        PackCommand.Pack(folder["song.xml"], folder["pages.pdf"], folder[output], TextWriter.Null);
+    }
+
+    /// <summary>Packs without the pages' check, which a made-up PDF cannot pass.</summary>
+    private void Convert(string export, string encoding = "utf-8")
+    {
+        Write(export, encoding);
+        new ScorePackage("song", ExportFile.Read(folder["song.xml"]), Encoding.ASCII.GetBytes(Pdf)).WriteFolder(folder["out"]);
+    }
+
+    private void Write(string export, string encoding)
     {
         var text = $"<?xml version='1.0' encoding='{encoding}'?>{export}";
         File.WriteAllText(folder["song.xml"], text, Encoding.GetEncoding(encoding));
-        File.WriteAllText(folder["pages.pdf"], pdf);
-        PackCommand.Pack(folder["song.xml"], folder["pages.pdf"], folder[output]);
     }
 
     private static string Export(string software, string measures) => $"""

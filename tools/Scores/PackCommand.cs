@@ -1,34 +1,116 @@
 using System.CommandLine;
+using Melvora.Tools.Scores.Checking;
 using Melvora.Tools.Scores.Packing;
 
 namespace Melvora.Tools.Scores;
 
 internal static class PackCommand
 {
-    public static Command Create()
+    /// <summary>Where the misses of a pair that mostly matches are named, at most this many measures are.</summary>
+    private const int MeasuresNamed = 12;
+
+    public static Command Create(TextWriter report)
     {
         var export = new Argument<FileInfo>("export") { Description = "MusicXML from Finale, Sibelius or MuseScore." };
         var pages = new Argument<FileInfo>("pdf") { Description = "The pages, printed from the same layout." };
         var output = new Argument<string>("output") { Description = "A .zip for the catalogue, or a folder for --score." };
-        var command = new Command("pack", "Packs an exported score with its PDF.")
+        var command = new Command("pack", "Packs an exported score with its PDF, once it has seen that the two belong together.")
         {
-            export.AcceptExistingOnly(), pages.AcceptExistingOnly(), output,
+            export, pages, output,
         };
-        command.SetAction(line =>
-            Pack(line.GetRequiredValue(export).FullName, line.GetRequiredValue(pages).FullName, line.GetRequiredValue(output)));
+        command.SetAction(line => Pack(
+            line.GetRequiredValue(export).FullName,
+            line.GetRequiredValue(pages).FullName,
+            line.GetRequiredValue(output),
+            report));
         return command;
     }
 
-    public static void Pack(string export, string pdf, string output)
+    /// <exception cref="ToolException">The two files cannot be packed; nothing has been written.</exception>
+    public static void Pack(string export, string pdf, string output, TextWriter report)
     {
+        foreach (var file in (string[])[export, pdf])
+        {
+            if (!File.Exists(file))
+                throw new ToolException($"There is no file {file}.");
+        }
+
         var name = Path.GetFileNameWithoutExtension(export);
         if (Path.GetFullPath(Path.Combine(output, $"{name}.xml")) == Path.GetFullPath(export))
             throw new ToolException($"Packing into {output} would overwrite the export. Choose another folder.");
 
-        var package = new ScorePackage(name, ExportFile.Read(export), File.ReadAllBytes(pdf));
-        if (output.EndsWith(".zip", StringComparison.OrdinalIgnoreCase))
+        var isZip = output.EndsWith(".zip", StringComparison.OrdinalIgnoreCase);
+        if (!isZip && OtherScoreIn(output, name) is { } other)
+        {
+            throw new ToolException(
+                $"{output} holds another score already ({Path.GetFileName(other)}), and score study opens a folder with one "
+                + "score in it. Choose a new folder.");
+        }
+
+        var printed = File.ReadAllBytes(pdf);
+        var package = new ScorePackage(name, ExportFile.Read(export), printed);
+        var (scoreName, pdfName) = (Path.GetFileName(export), Path.GetFileName(pdf));
+        var match = PrintCheck.Compare(package.Text, scoreName, new PrintedPages(pdfName, printed), pdfName);
+
+        if (isZip)
             package.WriteZip(output);
         else
             package.WriteFolder(output);
+
+        Tell(report, match, scoreName, pdfName);
+        report.WriteLine(isZip
+            ? $"Wrote {Path.GetFullPath(output)}. content/README.md tells how to put it into the catalogue."
+            : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. Open it with: ./run.sh --score {output}");
+    }
+
+    /// <summary>A score text or PDF below the folder that packing this score would not replace.</summary>
+    private static string? OtherScoreIn(string folder, string name)
+    {
+        if (!Directory.Exists(folder))
+            return null;
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).FirstOrDefault(file =>
+            Path.GetExtension(file) is ".xml" or ".pdf"
+            && Path.GetFullPath(file) != Path.GetFullPath(Path.Combine(folder, name + Path.GetExtension(file))));
+    }
+
+    private static void Tell(TextWriter report, PrintMatch match, string scoreName, string pdfName)
+    {
+        var pages = match.Pages == 1 ? "1 page" : $"{match.Pages} pages";
+        if (match.Heads == 0)
+        {
+            report.WriteLine(
+                $"warning: {scoreName} has no filled note heads to look for in {pdfName}, so only the number of pages was "
+                + "compared. Make sure that the PDF was printed from the same score.");
+            report.WriteLine($"{scoreName} and {pdfName} both have {pages} and {match.Measures} measures.");
+            return;
+        }
+        if (match.HeadsOff > 0)
+        {
+            var measures = string.Join(", ", MeasureRanges(match.MeasuresOff).Take(MeasuresNamed));
+            var more = MeasureRanges(match.MeasuresOff).Count() > MeasuresNamed ? " and more" : "";
+            report.WriteLine(
+                $"warning: {match.HeadsOff} of the {match.Heads} notes ({PrintCheck.Percent(match.HeadsOff, match.Heads)}) do "
+                + $"not stand where {pdfName} prints a note, in measures {measures}{more}. There the cursor and the marks of "
+                + "practice will miss the printed notes; elsewhere they are right. An export does this where it leaves out a "
+                + "clef or an octave line that the PDF prints.");
+        }
+
+        var found = match.HeadsOff == 0 ? $"all {match.Heads}" : $"{match.HeadsFound} of the {match.Heads}";
+        report.WriteLine(
+            $"{scoreName} and {pdfName} belong together: {pages}, {match.Measures} measures, "
+            + $"{found} notes found where the PDF prints them.");
+    }
+
+    /// <summary>Measure numbers in order, with runs written as first-last.</summary>
+    private static IEnumerable<string> MeasureRanges(IReadOnlyList<int> measures)
+    {
+        for (var start = 0; start < measures.Count;)
+        {
+            var end = start;
+            while (end + 1 < measures.Count && measures[end + 1] == measures[end] + 1)
+                end++;
+            yield return end == start ? $"{measures[start]}" : $"{measures[start]}-{measures[end]}";
+            start = end + 1;
+        }
     }
 }

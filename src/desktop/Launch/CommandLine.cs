@@ -10,6 +10,9 @@ internal static class CommandLine
 {
     private const int LongestSidePixels = 8192;
 
+    /// <summary>A packed score text, and what notation programs export.</summary>
+    private static readonly string[] ScoreEndings = [".xml", ".musicxml", ".mxl"];
+
     private static readonly Dictionary<string, Activity> Activities = new()
     {
         ["score"] = Activity.ScoreStudy,
@@ -93,10 +96,12 @@ internal static class CommandLine
         return null;
     }
 
+    /// <summary>A folder with a plain export, or with several scores, opens: score study tells what is wrong with it.</summary>
     private static string? ParseScoreFolder(ArgumentResult argument)
     {
         var folder = argument.Tokens[0].Value;
-        if (!Package.HoldsScore(folder))
+        var holdsScore = ScoreEndings.Any(ending => FileTool.Holds(folder, ending));
+        if (!holdsScore || !FileTool.Holds(folder, ".pdf"))
             argument.AddError($"--score takes a folder that holds a score's .xml and .pdf, and \"{folder}\" is none.");
         return folder;
     }

@@ -22,6 +22,9 @@ internal sealed class DisplayList : IPainter
     /// <summary>The logical screen's size when the paint was written down; the frame is as large.</summary>
     public Vector2 ScreenSize { get; set; } = new(Screen.NarrowWidth, Screen.Height);
 
+    /// <summary>Real pixels to a logical one when the paint was written down, which a resize since must not change.</summary>
+    public float PixelScale { get; set; } = 1;
+
     public void Clear()
     {
         _calls.Clear();

@@ -46,7 +46,7 @@ internal sealed class DrawingLoop : IDisposable
     public DisplayList BeginList()
     {
         _recording.Clear();
-        _recording.ScreenSize = Screen.Size;
+        (_recording.ScreenSize, _recording.PixelScale) = (Screen.Size, _display.PixelScale);
         return _recording;
     }
 
@@ -96,7 +96,7 @@ internal sealed class DrawingLoop : IDisposable
         try
         {
             _damage.Clear();
-            _damage.AddRange(_renderer.Draw(_drawing, _display.PixelScale));
+            _damage.AddRange(_renderer.Draw(_drawing, _drawing.PixelScale));
             return true;
         }
         catch (Exception error)

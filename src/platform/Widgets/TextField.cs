@@ -12,6 +12,7 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null, 
 {
     private const float BlinkSeconds = 0.5f;
 
+    private string _value = "";
     private string _composition = "";
     private int _caretIndex;
 
@@ -29,18 +30,16 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null, 
 
     public bool HasFocus => Engine.Current.Input.TextFocus == this;
 
+    /// <summary>Setting it puts the caret at the end.</summary>
     public string Value
     {
-        get;
+        get => _value;
         set
         {
-            if (field == value)
-                return;
-            field = value;
-            MoveCaret(value.Length);
-            Changed?.Invoke(value);
+            if (_value != value)
+                SetValue(value, value.Length);
         }
-    } = "";
+    }
 
     /// <summary>The selected text; empty when nothing is selected.</summary>
     public string SelectedText => Value[SelectionStart..SelectionEnd];
@@ -199,10 +198,16 @@ public sealed class TextField(Text label, Node caret, Node? placeholder = null, 
 
     private void Replace(string text) => Replace(SelectionStart, SelectionEnd, text);
 
-    private void Replace(int start, int end, string text)
+    private void Replace(int start, int end, string text) => SetValue(Value[..start] + text + Value[end..], start + text.Length);
+
+    /// <summary>The text is laid out once, and listeners hear of a change with the caret in its place.</summary>
+    private void SetValue(string value, int caretIndex)
     {
-        Value = Value[..start] + text + Value[end..];
-        MoveCaret(start + text.Length);
+        var isChanged = _value != value;
+        _value = value;
+        MoveCaret(caretIndex);
+        if (isChanged)
+            Changed?.Invoke(value);
     }
 
     /// <param name="extends">Keeps the other end of the selection where it is; otherwise nothing stays selected.</param>

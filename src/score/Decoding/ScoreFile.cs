@@ -20,10 +20,23 @@ public static class ScoreFile
             throw new IOException($"The file is larger than {MaxBytes >> 20} MB.");
 
         var text = File.ReadAllText(file, Encoding.UTF8);
-        return text.StartsWith("<?xml", StringComparison.Ordinal)
+        return IsPlainText(text)
             ? throw new IOException("It is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER")
             : UnitTool.BCutEncrypt(text);
     }
+
+    /// <summary>True for MusicXML as a notation program exports it, which score study cannot open before it is packed.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static bool IsPlainExport(string file)
+    {
+        if (!file.EndsWith(".xml", StringComparison.Ordinal))
+            return Path.GetExtension(file).ToLowerInvariant() is ".musicxml" or ".mxl";
+        using var reader = new StreamReader(file, Encoding.UTF8);
+        return reader.Peek() == '<';
+    }
+
+    // Scrambled, the bracket that starts every XML text becomes another character.
+    private static bool IsPlainText(string text) => text.StartsWith('<');
 
     /// <summary>
     /// Decodes a file into a model of its own, ready for <see cref="ScoreData.Adopt"/>. Null, with the reason in the log,

@@ -49,13 +49,16 @@ public static partial class UnitTool
     public static bool GetClefFromNote(int staff, int voice) => (staff, voice) is (1 or 2, 1) or (1, 2 or 3);
 
     /// <summary>
-    /// Looks through <paramref name="path"/> and its subfolders. The last ".xml" gives the name and its folder, the last
-    /// ".pdf" the document's name; what is not found stays as it was passed in.
+    /// Looks through <paramref name="path"/> and its subfolders. The ".xml" gives the name and its folder, the ".pdf" the
+    /// document's name; what is not found stays as it was passed in. A folder with more than one of either holds no one
+    /// score, and nothing is taken from it: one score's text must not be paired with another's pages.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be listed.</exception>
     public static bool SearchAllAssets(ref string path, ref string name, ref string pdfName)
     {
         var files = FilesBelow(path);
+        if (HoldsSeveralScores(files))
+            return name is not null && pdfName is not null;
         if (LastWithExtension(files, ".xml") is { } score)
             (path, name) = (Path.GetDirectoryName(score)!, Path.GetFileNameWithoutExtension(score));
         if (LastWithExtension(files, ".pdf") is { } document)
@@ -77,12 +80,19 @@ public static partial class UnitTool
         return true;
     }
 
+    /// <summary>True when the folder or one below it holds more than one score text or more than one document.</summary>
+    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    public static bool HoldsSeveralScores(string folder) => HoldsSeveralScores(FilesBelow(folder));
+
     public static List<string> GetMusicPngFiles(string path) =>
         [.. FilesBelow(path).Where(file => Path.GetExtension(file) == ".png")];
 
     // Sorted, so that the same folder gives the same answer on every file system.
     private static string[] FilesBelow(string folder) =>
         [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)];
+
+    private static bool HoldsSeveralScores(string[] files) =>
+        files.Count(file => Path.GetExtension(file) == ".xml") > 1 || files.Count(file => Path.GetExtension(file) == ".pdf") > 1;
 
     private static string? LastWithExtension(string[] files, string extension) =>
         Array.FindLast(files, file => Path.GetExtension(file) == extension);

@@ -96,7 +96,7 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
             return;
         if (payload[0] is not SongDetails.Ready)
         {
-            ShowLoadError();
+            ShowLoadError(payload is [_, string reason] ? reason : LoadFailure.Damaged);
             return;
         }
 
@@ -105,13 +105,13 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
         this.RunJob(() => ScoreMusic.Build(score), OnTimelineBuilt, error =>
         {
             Log.Warning($"The score cannot be played: {error}");
-            ShowLoadError();
+            ShowLoadError(LoadFailure.Damaged);
         });
     }
 
-    private void ShowLoadError()
+    private void ShowLoadError(string reason)
     {
-        CallLater(LoadErrorDelaySeconds, () => QEventSystem.SendEvent(MenuPanel.LOADER_MUSIC_ERROR));
+        CallLater(LoadErrorDelaySeconds, () => QEventSystem.SendEvent(MenuPanel.LOADER_MUSIC_ERROR, reason));
         QEventSystem.SendEvent(PanelStatus.MAIN_UI_ANI_LOADING, UIDownAnimationCont.Close);
     }
 

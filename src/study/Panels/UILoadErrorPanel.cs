@@ -1,13 +1,25 @@
 namespace Melvora.Study.Panels;
 
-/// <summary>Says that the score cannot be opened. However it is closed, score study ends.</summary>
-internal sealed class UILoadErrorPanel(Button leave) : FadingPanel
+/// <param name="reason">What the learner can do about it.</param>
+internal sealed class UILoadErrorPanelData(string reason) : UIPanelData
+{
+    public string Reason => reason;
+}
+
+/// <summary>Says that the score cannot be opened, and why. However it is closed, score study ends.</summary>
+internal sealed class UILoadErrorPanel(Text reason, Button leave) : FadingPanel
 {
     public static Node Create() => Dialog.Frame(nameof(UILoadErrorPanel), Pose.Sad,
         Text.Title("这份乐谱打不开"),
-        Text.Body("乐谱文件可能不完整或已损坏，\n请重新下载，或先换一首曲子。").Colored(Palette.SoftInk),
+        Text.Body(LoadFailure.Damaged, out var reason).Colored(Palette.SoftInk),
         Button.Primary("返回", out var leave).Named("BtnOk"))
-        .With(new UILoadErrorPanel(leave));
+        .With(new UILoadErrorPanel(reason, leave));
+
+    public override void OnEnter()
+    {
+        reason.Value = (mUIData as UILoadErrorPanelData)?.Reason ?? LoadFailure.Damaged;
+        base.OnEnter();
+    }
 
     public override void OnExit()
     {

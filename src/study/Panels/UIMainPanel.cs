@@ -35,6 +35,7 @@ internal sealed class UIMainPanel : BasePanel
             (UIPanelType.METRO_SETTING_PANEL, new UIMetroPanelData(isOn, defaultSpeed, speed, volume)),
         (MenuPanel.GRADE_PANEL, [float total, float pitch, float rhythm, float time]) =>
             (UIPanelType.GRADE_PANEL, new UIGradePanelData(total, pitch, rhythm, time)),
+        (MenuPanel.LOADER_MUSIC_ERROR, [string reason]) => (UIPanelType.LOADER_MUSIC_ERROR, new UILoadErrorPanelData(reason)),
         (MenuPanel.LOADER_MUSIC_ERROR, _) => (UIPanelType.LOADER_MUSIC_ERROR, null),
         (MenuPanel.BANZO_SETTING_PANEL, _) => (UIPanelType.BANZO_SETTING_PANEL, null),
         (MenuPanel.FAVORITE_PANEL, _) => (UIPanelType.FAVORITE_PANEL, null),

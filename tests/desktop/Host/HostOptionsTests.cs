@@ -21,6 +21,17 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal("https://example.org/api/", Parse("--server https://example.org/api", out _)?.Server);
     }
 
+    /// <summary>Score study says, in the window, that it must be packed first.</summary>
+    [Fact]
+    public void AFolderWithAPlainExportOpens()
+    {
+        File.Move(_score["a.xml"], _score["a.musicxml"]);
+
+        Assert.Equal(_score.Path, Parse("--score SCORE", out _)?.ScoreFolder);
+        File.Delete(_score["a.pdf"]);
+        Assert.Null(Parse("--score SCORE", out _));
+    }
+
     [Theory]
     [InlineData("--activity chess", "score, rhythm, singing, ear")]
     [InlineData("--score /no/such/folder", "/no/such/folder")]

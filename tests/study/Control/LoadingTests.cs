@@ -54,6 +54,42 @@ public sealed class LoadingTests : IMsgReceiver
         Assert.NotEmpty(app.Log.Warnings);
     }
 
+    [Theory]
+    [InlineData("a plain export", LoadFailure.NotPacked)]
+    [InlineData("a plain export named as MuseScore names it", LoadFailure.NotPacked)]
+    [InlineData("two packages in folders of their own", LoadFailure.SeveralScores)]
+    [InlineData("a damaged text", LoadFailure.Damaged)]
+    public void AFolderThatHoldsNoOnePackageSaysInTheWindowWhatToDo(string folder, string advice)
+    {
+        using var app = Harness.StartLoading(Score, damage: path =>
+        {
+            var text = Path.Combine(path, "test.xml");
+            switch (folder)
+            {
+                case "a plain export":
+                    File.WriteAllText(text, Score.ToXml());
+                    break;
+                case "a plain export named as MuseScore names it":
+                    File.Delete(text);
+                    File.WriteAllText(Path.Combine(path, "test.musicxml"), Score.ToXml());
+                    break;
+                case "two packages in folders of their own":
+                    Score.WriteTo(Path.Combine(path, "a"));
+                    new TestScore("A5:4").WriteTo(Path.Combine(path, "b"));
+                    File.Delete(text);
+                    break;
+                default:
+                    File.WriteAllText(text, "damaged");
+                    break;
+            }
+        });
+        app.Until(() => app.CanTap("UILoadErrorPanel/BtnOk"));
+        app.Advance(1);
+
+        Assert.Contains(advice, app.Texts);
+        Assert.False(app.IsScoreReady);
+    }
+
     [Fact]
     public void AnErrorWhileTheTimelineIsBuiltEndsInTheErrorPanel()
     {

@@ -28,9 +28,12 @@ internal sealed class ScorePackage
 
         // The decoder accepts this version only, and skips whatever later ones have added.
         score.SetAttributeValue("version", "3.0");
-        var text = $"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n{score}\n".ReplaceLineEndings("\n");
-        _files = [($"{name}.xml", Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(text))), ($"{name}.pdf", pdf)];
+        Text = $"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n{score}\n".ReplaceLineEndings("\n");
+        _files = [($"{name}.xml", Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(Text))), ($"{name}.pdf", pdf)];
     }
+
+    /// <summary>The score text as score study reads it, before it is scrambled.</summary>
+    public string Text { get; }
 
     public void WriteZip(string file) => ReproducibleZip.Write(file, _files);
 
