@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Xml.Linq;
 using Melvora.Score.Decoding;
@@ -46,14 +47,22 @@ public sealed class PairCheckTests : IDisposable
         Assert.False(Directory.Exists(folder["out"]));
     }
 
-    /// <summary>The upper staff is put in the bass clef from measure 9, which the print does not show.</summary>
+    /// <summary>
+    /// The upper staff's notes of measures 9 to 12 are an octave higher than the print shows them, as in an export
+    /// edited after its PDF was made; no clef change explains that.
+    /// </summary>
     [Fact]
     public void AnExportThatMissesSomeOfItsPrintedHeadsIsPackedWithAWarningThatGivesTheShareAndTheMeasures()
     {
         var export = XElement.Load(Fixture("duet.musicxml"));
-        var ninth = export.Descendants("measure").Single(measure => (string?)measure.Attribute("number") == "9");
-        ninth.Element("note")!.AddBeforeSelf(new XElement("attributes",
-            new XElement("clef", new XAttribute("number", 1), new XElement("sign", "F"), new XElement("line", 4))));
+        var raised = export.Descendants("measure")
+            .Where(measure => (int?)measure.Attribute("number") is >= 9 and <= 12)
+            .Descendants("note")
+            .Where(note => (string?)note.Element("staff") == "1")
+            .Select(note => note.Element("pitch")?.Element("octave"))
+            .OfType<XElement>();
+        foreach (var octave in raised)
+            octave.Value = ((int)octave + 1).ToString(CultureInfo.InvariantCulture);
         export.Save(folder["duet.musicxml"]);
 
         var report = Pack(folder["duet.musicxml"], Fixture("duet.pdf"), "out");
