@@ -14,9 +14,11 @@ internal sealed class SectionRanges(IReadOnlyList<Measure> printed, IReadOnlyLis
     public static SectionRanges OfLoadedScore =>
         new(ScoreData.GetInstance().vecMeasureData, ScoreMusic.GetInstance().GetPosList());
 
-    /// <summary>Where a printed measure is first played; <see cref="None"/> when it never is, as behind a da capo.</summary>
-    public int PositionOf(int measureNumber) =>
-        measureNumber < 1 ? None : Find(measureNumber, measureNumber - 1, played.Count - 1);
+    /// <summary>
+    /// Where a printed measure is first played; <see cref="None"/> when it never is, as behind a da capo. A coda may be
+    /// played before measures printed ahead of it, so the search starts at the beginning.
+    /// </summary>
+    public int PositionOf(int measureNumber) => measureNumber < 1 ? None : Find(measureNumber, 0, played.Count - 1);
 
     /// <summary>The ranges from printed measure a, played at position start, to b, played at position end.</summary>
     public List<PLAY_BACK_ITEM> Build(int a, int b, int start, int end)
