@@ -54,6 +54,34 @@ public sealed class StudyListeningTests
         Assert.All(seconds, at => Assert.Contains(onsets, onset => Math.Abs(onset - onsets[0] - at) < 0.05));
     }
 
+    /// <summary>
+    /// A bar played three times, dal segno al coda, and a faster mark that comes later: the opening tempo (120) holds, the
+    /// last pass goes from the segno to "To Coda" and on to the coda, and takes no repeat.
+    /// </summary>
+    [Fact]
+    public void ARepeatTakenThreeTimesADalSegnoAlCodaAndALaterTempoSoundAsPrinted()
+    {
+        int[] keys = [72, 74, 72, 74, 72, 74, 76, 77, 79, 76, 77, 81];
+        double[] seconds = [0, 0.5, 1, 1.5, 2, 2.5, 3, 4, 5, 6, 7, 8];
+        var score = new TestScore("|: C5 D5 :|3", "E5:2 Segno", "F5:2 ToCoda =240", "G5:2 D.S.", "A5:2 Coda")
+        {
+            Tempo = 120,
+            Meter = (2, 4),
+        };
+        using var folder = new TempFolder();
+        score.WriteTo(folder.Path);
+        using var twin = Harness.Start(Activity.ScoreStudy, new() { ScoreFolder = folder.Path });
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--score", folder.Path] });
+        program.TapToolAfterTheHelp(twin, "btnPlayPause", beforeTheClick: () => Assert.True(sound.Heard.IsSilent));
+
+        program.Until(() => sound.Raw is { IsSilent: false } heard && heard.Seconds - heard.Onsets[0] > seconds[^1] + 2);
+        Assert.Equal(keys, sound.Heard.Keys);
+
+        var onsets = sound.Raw.Onsets;
+        Assert.All(seconds, at => Assert.Contains(onsets, onset => Math.Abs(onset - onsets[0] - at) < 0.05));
+    }
+
     /// <summary>The loudest key of the right hand's range, each time that it has changed and stays for a moment.</summary>
     private static IEnumerable<int> Melody(Recording heard)
     {

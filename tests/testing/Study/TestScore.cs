@@ -24,7 +24,8 @@ public sealed record TestScore(params string[] Bars)
     private const int BarsPerSystem = 4;
     private const int BarWidth = (PageWidth - 2 * Margin) / BarsPerSystem;
 
-    private static readonly string[] Signs = ["|:", ":|", "1.", "2.", "Fine", "D.C."];
+    /// <summary>Besides these, "=60" is a metronome mark of 60 quarters a minute.</summary>
+    private static readonly string[] Signs = ["|:", ":|", ":|3", "1.", "2.", "Fine", "D.C.", "D.S.", "Segno", "ToCoda", "Coda"];
 
     private static readonly Dictionary<string, string> NoteSigns = new()
     {
@@ -101,7 +102,7 @@ public sealed record TestScore(params string[] Bars)
         foreach (var (index, hand) in bar.Split(" / ").Index())
         {
             var start = 0f;
-            foreach (var word in hand.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(word => !Signs.Contains(word)))
+            foreach (var word in hand.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(word => !IsSign(word)))
             {
                 var (note, sign) = word.Split('!') is [var written, var mark] ? (written, NoteSigns[mark]) : (word, "");
                 var parts = note.Split(':');
@@ -112,6 +113,14 @@ public sealed record TestScore(params string[] Bars)
             }
         }
     }
+
+    private static bool IsSign(string word) => Signs.Contains(word) || word.StartsWith('=');
+
+    private static string Metronome(object perMinute) => $"""
+        <direction><direction-type>
+          <metronome><beat-unit>quarter</beat-unit><per-minute>{perMinute}</per-minute></metronome>
+        </direction-type></direction>
+        """;
 
     private string MeasureXml(string bar, int index)
     {
@@ -132,11 +141,9 @@ public sealed record TestScore(params string[] Bars)
               <staves>{Staves}</staves><clef number='1'><sign>G</sign></clef><clef number='2'><sign>F</sign></clef>
             </attributes>
             """);
-        AddIf(index == 0 && !TempoBySoundOnly, $"""
-            <direction><direction-type>
-              <metronome><beat-unit>quarter</beat-unit><per-minute>{Tempo}</per-minute></metronome>
-            </direction-type></direction>
-            """);
+        AddIf(index == 0 && !TempoBySoundOnly, Metronome(Tempo));
+        foreach (var mark in signs.Where(sign => sign.StartsWith('=')))
+            xml.Append(Metronome(mark[1..]));
         AddIf(index == 0 && TempoBySoundOnly, $"<sound tempo='{Tempo}'/>");
         AddIf(signs.Contains("|:"), "<barline location='left'><repeat direction='forward'/></barline>");
         AddIf(signs.Contains("1."), "<barline location='left'><ending number='1' type='start'/></barline>");
@@ -151,7 +158,12 @@ public sealed record TestScore(params string[] Bars)
 
         AddIf(signs.Contains("Fine"), "<direction><sound fine='yes'/></direction>");
         AddIf(signs.Contains("D.C."), "<direction><sound dacapo='yes'/></direction>");
+        AddIf(signs.Contains("Segno"), $"<direction><direction-type><segno/></direction-type><sound segno='{index + 1}'/></direction>");
+        AddIf(signs.Contains("D.S."), "<direction><direction-type><words>D.S. al Coda</words></direction-type></direction>");
+        AddIf(signs.Contains("ToCoda"), "<direction><direction-type><words>To Coda</words></direction-type></direction>");
+        AddIf(signs.Contains("Coda"), "<direction><direction-type><coda/></direction-type><sound coda='coda'/></direction>");
         AddIf(signs.Contains(":|"), "<barline location='right'><repeat direction='backward'/></barline>");
+        AddIf(signs.Contains(":|3"), "<barline location='right'><repeat direction='backward' times='3'/></barline>");
         return xml.Append("</measure>").ToString();
     }
 
