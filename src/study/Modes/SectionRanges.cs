@@ -53,8 +53,17 @@ internal sealed class SectionRanges(IReadOnlyList<Measure> printed, IReadOnlyLis
     private static bool HasFirstEnding(Measure measure) =>
         measure.vecBarlineData.Any(barline => barline is { isEnding: true, endingNumber: 1 });
 
-    private int NextPassOf(int position, int end) =>
-        position < end && Find(played[position].iMeasureShowIdx, position + 1, end) is var next and not None ? next : position;
+    /// <summary>The last playing of a measure up to the end, where a repeat is taken more than twice.</summary>
+    private int NextPassOf(int position, int end)
+    {
+        for (var last = end; last > position; last--)
+        {
+            if (played[last].iMeasureShowIdx == played[position].iMeasureShowIdx)
+                return last;
+        }
+
+        return position;
+    }
 
     private int Find(int measureNumber, int from, int to)
     {
