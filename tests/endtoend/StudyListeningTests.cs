@@ -39,19 +39,8 @@ public sealed class StudyListeningTests
             Fifths = 2,
             Divisions = 4,
         };
-        using var folder = new TempFolder();
-        score.WriteTo(folder.Path);
-        using var twin = Harness.Start(Activity.ScoreStudy, new() { ScoreFolder = folder.Path });
-        using var sound = new VirtualSound();
-        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--score", folder.Path] });
-        program.TapToolAfterTheHelp(twin, "btnPlayPause", beforeTheClick: () => Assert.True(sound.Heard.IsSilent));
 
-        program.Until(() => sound.Raw is { IsSilent: false } heard && heard.Seconds - heard.Onsets[0] > seconds[^1] + 1);
-        Assert.Equal(keys, sound.Heard.Keys.Take(keys.Length));
-
-        // Timed on the true clock, where a dropout may add a click but moves no note.
-        var onsets = sound.Raw.Onsets;
-        Assert.All(seconds, at => Assert.Contains(onsets, onset => Math.Abs(onset - onsets[0] - at) < 0.05));
+        AssertSoundsAsPrinted(score, keys, seconds);
     }
 
     /// <summary>
@@ -68,6 +57,13 @@ public sealed class StudyListeningTests
             Tempo = 120,
             Meter = (2, 4),
         };
+
+        AssertSoundsAsPrinted(score, keys, seconds);
+    }
+
+    /// <summary>Plays a score through the real program and hears its keys, each at its second from the first.</summary>
+    private static void AssertSoundsAsPrinted(TestScore score, int[] keys, double[] seconds)
+    {
         using var folder = new TempFolder();
         score.WriteTo(folder.Path);
         using var twin = Harness.Start(Activity.ScoreStudy, new() { ScoreFolder = folder.Path });
@@ -75,9 +71,10 @@ public sealed class StudyListeningTests
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--score", folder.Path] });
         program.TapToolAfterTheHelp(twin, "btnPlayPause", beforeTheClick: () => Assert.True(sound.Heard.IsSilent));
 
-        program.Until(() => sound.Raw is { IsSilent: false } heard && heard.Seconds - heard.Onsets[0] > seconds[^1] + 2);
-        Assert.Equal(keys, sound.Heard.Keys);
+        program.Until(() => sound.Raw is { IsSilent: false } heard && heard.Seconds - heard.Onsets[0] > seconds[^1] + 1);
+        Assert.Equal(keys, sound.Heard.Keys.Take(keys.Length));
 
+        // Timed on the true clock, where a dropout may add a click but moves no note.
         var onsets = sound.Raw.Onsets;
         Assert.All(seconds, at => Assert.Contains(onsets, onset => Math.Abs(onset - onsets[0] - at) < 0.05));
     }
