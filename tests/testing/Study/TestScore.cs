@@ -6,7 +6,7 @@ namespace Melvora.Testing.Study;
 /// <summary>
 /// A small score with a PDF whose note heads stand where its text says. A bar is written "C4 E4+G4:2 r / C3:4": the right
 /// hand, then the left; a length is in quarters and 1 unless given. It may carry any of the <see cref="Signs"/>, and a note
-/// one of the <see cref="NoteSigns"/> after a "!", as in "D5:4!mordent".
+/// one of the <see cref="NoteSigns"/> after a "!", as in "D5:4!mordent", and stand on the other staff, as in "G3@2".
 /// </summary>
 public sealed record TestScore(params string[] Bars)
 {
@@ -107,8 +107,12 @@ public sealed record TestScore(params string[] Bars)
                 var (note, sign) = word.Split('!') is [var written, var mark] ? (written, NoteSigns[mark]) : (word, "");
                 var parts = note.Split(':');
                 var quarters = parts.Length > 1 ? float.Parse(parts[1], provider: null) : 1;
-                foreach (var (place, pitch) in parts[0].Split('+').Index())
-                    yield return new Head(pitch, Staff: index + 1, start, quarters, IsChord: place > 0, sign);
+                foreach (var (place, head) in parts[0].Split('+').Index())
+                {
+                    // "G3@2" lends a note of the upper hand's voice to the lower staff.
+                    var (pitch, staff) = head.Split('@') is [var name, var other] ? (name, int.Parse(other)) : (head, index + 1);
+                    yield return new Head(pitch, index + 1, staff, start, quarters, IsChord: place > 0, sign);
+                }
                 start += quarters;
             }
         }
@@ -151,7 +155,7 @@ public sealed record TestScore(params string[] Bars)
         var end = 0f;
         foreach (var head in HeadsOf(bar))
         {
-            AddIf(head is { Staff: 2, Start: 0, IsChord: false }, $"<backup><duration>{end * Divisions}</duration></backup>");
+            AddIf(head is { Hand: 2, Start: 0, IsChord: false }, $"<backup><duration>{end * Divisions}</duration></backup>");
             xml.Append(head.ToXml(Divisions));
             end = head.Start + head.Quarters;
         }
@@ -186,7 +190,7 @@ public sealed record TestScore(params string[] Bars)
         }
     }
 
-    private sealed record Head(string Pitch, int Staff, float Start, float Quarters, bool IsChord, string Sign = "")
+    private sealed record Head(string Pitch, int Hand, int Staff, float Start, float Quarters, bool IsChord, string Sign = "")
     {
         public bool IsRest => Pitch == "r";
 
@@ -202,7 +206,7 @@ public sealed record TestScore(params string[] Bars)
                 ? "<rest/>"
                 : $"<pitch><step>{Pitch[0]}</step><alter>{alter}</alter><octave>{Pitch[^1]}</octave></pitch>";
             return $"<note default-x='{X}'>{(IsChord ? "<chord/>" : "")}{sound}<duration>{Quarters * divisions}</duration>"
-                + $"<voice>{(Staff == 1 ? 1 : 5)}</voice><staff>{Staff}</staff>"
+                + $"<voice>{(Hand == 1 ? 1 : 5)}</voice><staff>{Staff}</staff>"
                 + (Sign == "" ? "" : $"<notations>{Sign}</notations>") + "</note>";
         }
 
