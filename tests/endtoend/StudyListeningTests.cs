@@ -39,6 +39,31 @@ public sealed class StudyListeningTests
             Fifths = 2,
             Divisions = 4,
         };
+
+        AssertSoundsAsPrinted(score, keys, seconds);
+    }
+
+    /// <summary>
+    /// A bar played three times, dal segno al coda, and a faster mark that comes later: the opening tempo (120) holds, the
+    /// last pass goes from the segno to "To Coda" and on to the coda, and takes no repeat.
+    /// </summary>
+    [Fact]
+    public void ARepeatTakenThreeTimesADalSegnoAlCodaAndALaterTempoSoundAsPrinted()
+    {
+        int[] keys = [72, 74, 72, 74, 72, 74, 76, 77, 79, 76, 77, 81];
+        double[] seconds = [0, 0.5, 1, 1.5, 2, 2.5, 3, 4, 5, 6, 7, 8];
+        var score = new TestScore("|: C5 D5 :|3", "E5:2 Segno", "F5:2 ToCoda =240", "G5:2 D.S.", "A5:2 Coda")
+        {
+            Tempo = 120,
+            Meter = (2, 4),
+        };
+
+        AssertSoundsAsPrinted(score, keys, seconds);
+    }
+
+    /// <summary>Plays a score through the real program and hears its keys, each at its second from the first.</summary>
+    private static void AssertSoundsAsPrinted(TestScore score, int[] keys, double[] seconds)
+    {
         using var folder = new TempFolder();
         score.WriteTo(folder.Path);
         using var twin = Harness.Start(Activity.ScoreStudy, new() { ScoreFolder = folder.Path });

@@ -62,6 +62,8 @@ public sealed class ScoreDecoder(ScoreData target)
         ScoreRepairs.CheckDefaultBeat(_score);
         ScoreRepairs.CheckDefaultSpeed(_score);
         ScoreRepairs.GraceAddTickSlash(_score);
+        softwareXML.UseAccidentalsInForce();
+        VoiceStaves.Assign(_score);
     }
 
     private void InitIdentification(NodeElement identification)

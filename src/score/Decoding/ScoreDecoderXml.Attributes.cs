@@ -132,9 +132,14 @@ internal abstract partial class ScoreDecoderXml
     {
         barline.isRepeat = true;
         if (repeat.AttributeText("direction") is "backward")
+        {
             (barline.repeatDirection, measure.isRepeatBackward) = (REPEAT.Backward, true);
+            measure.repeatTimes = Math.Max(measure.repeatTimes, repeat.AttributeInt("times"));
+        }
         else if (repeat.AttributeText("direction") is "forward")
+        {
             (barline.repeatDirection, measure.isRepeatForward) = (REPEAT.Forward, true);
+        }
     }
 
     private static void InitEnding(NodeElement ending, ref BarlineData barline)

@@ -12,8 +12,12 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>
     private int _soundTempo;
 
-    protected virtual void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure) =>
+    /// <summary>Every exporter writes "To Coda" as words, some without a "sound" that says so too.</summary>
+    protected virtual void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure)
+    {
         (direction.isWords, direction.wordType, direction.defaultY) = (true, words.GetValue(), 0);
+        measure.isToCoda |= direction.wordType.Contains("To Coda", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>Reads the jumps of a "sound". A dialect looks for its dal segno first: only one mark acts.</summary>
     protected virtual void InitSound(NodeElement sound, Measure measure)
@@ -22,6 +26,10 @@ internal abstract partial class ScoreDecoderXml
             measure.isRepeatCapo = true;
         else if (sound.HasAttribute("fine"))
             measure.isRepeatFine = true;
+        else if (sound.HasAttribute("tocoda"))
+            measure.isToCoda = true;
+        else if (sound.HasAttribute("coda"))
+            measure.isCoda = true;
     }
 
     /// <summary>Stores the whole number in an attribute, if the element has that attribute.</summary>
@@ -93,6 +101,9 @@ internal abstract partial class ScoreDecoderXml
                 case "metronome":
                     InitMetronome(child);
                     break;
+                case "coda":
+                    measure.isCoda = true;
+                    break;
             }
         }
     }
@@ -156,15 +167,28 @@ internal abstract partial class ScoreDecoderXml
         };
     }
 
-    /// <summary>A score has one tempo: its last mark. Of a range such as "120-132" the lower end counts.</summary>
+    /// <summary>
+    /// A score has one tempo: the first mark that gives a beat and a number, so that a piece starts at its opening pace.
+    /// Of a range such as "120-132" the lower end counts.
+    /// </summary>
     private void InitMetronome(NodeElement metronome)
     {
+        if (Score.HasTempo)
+            return;
+
+        var (unit, perMinute) = (0, 0);
         foreach (var child in metronome)
         {
             if (child.GetName() == "beat-unit" && child.Text is "half" or "quarter" or "eighth")
-                Score.beatUnit = NoteType(child);
+                unit = NoteType(child);
             else if (child.GetName() == "per-minute")
-                Score.perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
+                perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
         }
+
+        // A number without a beat that the player knows gives no tempo, but makes the default one count quarters.
+        if (unit > 0 && perMinute > 0)
+            (Score.beatUnit, Score.perMinute) = (unit, perMinute);
+        else if (perMinute > 0)
+            Score.perMinute = perMinute;
     }
 }

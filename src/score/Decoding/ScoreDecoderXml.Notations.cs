@@ -6,6 +6,8 @@ namespace Melvora.Score.Decoding;
 // The signs on a note: tuplets, ties, ornaments, articulations and fermatas.
 internal abstract partial class ScoreDecoderXml
 {
+    private readonly List<Ornamented> _ornamented = [];
+
     private void InitNotations(NodeElement element, Note note, Measure measure)
     {
         ref var notation = ref note.notationData;
@@ -24,7 +26,7 @@ internal abstract partial class ScoreDecoderXml
                     break;
                 case "ornaments":
                     InitOrnaments(child, ref notation);
-                    InitNeighbours(child, note);
+                    InitNeighbours(child, note, measure);
                     break;
                 case "articulations":
                     InitArticulations(child, ref notation);
@@ -34,7 +36,7 @@ internal abstract partial class ScoreDecoderXml
                     notation.fermataType = child.Text is "normal" ? Fermata.Normal : Fermata.Invalid;
                     break;
                 case "arpeggiate":
-                    notation.isArpeggiate = true;
+                    (notation.isArpeggiate, notation.isArpeggiateDown) = (true, child.AttributeText("direction") is "down");
                     break;
             }
         }
@@ -89,16 +91,18 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>
     /// The neighbours of an ornament are the next letters up and down, as the key signature has them, unless an accidental
     /// sign in the ornament says otherwise. A trill and a mordent have one neighbour, which the sign names wherever it
-    /// stands; of a turn, a sign below names the lower neighbour and any other the upper one.
+    /// stands; of a turn, a sign below names the lower neighbour and any other the upper one. What the measure wrote
+    /// before the ornament comes later: see <see cref="UseAccidentalsInForce"/>.
     /// </summary>
-    private void InitNeighbours(NodeElement ornaments, Note note)
+    private void InitNeighbours(NodeElement ornaments, Note note, Measure measure)
     {
         ref var notation = ref note.notationData;
         if (!notation.isTrill && !notation.isMordent && !notation.isTurn)
             return;
 
-        notation.higherAlter = Pitches.AlterInKey(Pitches.NextLetter(note.step, 1), keyFifths);
-        notation.lowerAlter = Pitches.AlterInKey(Pitches.NextLetter(note.step, -1), keyFifths);
+        notation.higherAlter = Pitches.AlterInKey(Pitches.Next(note.step, note.octave, 1).Step, keyFifths);
+        notation.lowerAlter = Pitches.AlterInKey(Pitches.Next(note.step, note.octave, -1).Step, keyFifths);
+        var (isHigherSigned, isLowerSigned) = (false, false);
         for (var mark = ornaments.FirstNode("accidental-mark"); mark.IsValid; mark = mark.NextSibling("accidental-mark"))
         {
             if (AlterOf(mark) is not { } alter)
@@ -111,11 +115,51 @@ internal abstract partial class ScoreDecoderXml
                 _ => mark.AttributeText("placement") is "below",
             };
             if (isLower)
-                notation.lowerAlter = alter;
+                (notation.lowerAlter, isLowerSigned) = (alter, true);
             else
-                notation.higherAlter = alter;
+                (notation.higherAlter, isHigherSigned) = (alter, true);
+        }
+
+        _ornamented.Add(new(note, measure, isHigherSigned, isLowerSigned));
+    }
+
+    /// <summary>
+    /// A neighbour that no sign in the ornament names takes the accidental that an earlier note of the measure, on the same
+    /// staff, wrote on its letter and octave, as a reader would: after F#4, a trill on E4 goes up to F#4. Call it once every
+    /// note of the score has its time, grace notes too.
+    /// </summary>
+    public void UseAccidentalsInForce()
+    {
+        foreach (var (note, measure, isHigherSigned, isLowerSigned) in _ornamented)
+        {
+            if (!isHigherSigned && AlterInForce(note, measure, 1) is { } higher)
+                note.notationData.higherAlter = higher;
+            if (!isLowerSigned && AlterInForce(note, measure, -1) is { } lower)
+                note.notationData.lowerAlter = lower;
         }
     }
+
+    /// <summary>The alteration of the last note before an ornament on its neighbour's letter and octave; null for none.</summary>
+    private static int? AlterInForce(Note ornamented, Measure measure, int letters)
+    {
+        var (step, octave) = Pitches.Next(ornamented.step, ornamented.octave, letters);
+        Note? last = null;
+        foreach (var note in measure.vecNoteData)
+        {
+            // A note tied over the bar line keeps its sharp or flat, but the measure does not take it on.
+            if (note is { isRest: false, isTiedEnd: false } && note.step == step && note.octave == octave
+                && note.staff == ornamented.staff && note.accumTimeBefore < ornamented.accumTimeBefore
+                && note.accumTimeBefore >= (last?.accumTimeBefore ?? float.MinValue))
+            {
+                last = note;
+            }
+        }
+
+        return last?.alert;
+    }
+
+    /// <summary>An ornament, its measure, and whether a sign in it named the upper and the lower neighbour.</summary>
+    private readonly record struct Ornamented(Note Note, Measure Measure, bool IsHigherSigned, bool IsLowerSigned);
 
     /// <summary>Null for a sign that the keyboard has no key for, such as a quarter tone.</summary>
     private static int? AlterOf(NodeElement accidental) => accidental.Text switch

@@ -45,13 +45,22 @@ public sealed class Measure
     public bool isRepeatBackward;
     public bool isRepeatForward;
 
+    /// <summary>How many times a backward repeat plays its section; 0 when the file does not say, which is twice.</summary>
+    public int repeatTimes;
+
     /// <summary>The measure says "dal segno".</summary>
     public bool isRepeatSegno;
 
-    /// <summary>Where dal segno resumes, as a position from 1 in the played order; -1 when nowhere.</summary>
+    /// <summary>Where dal segno resumes, as a <see cref="measureNumber"/>; -1 when nowhere.</summary>
     public int isegnoMeasure;
     public bool isRepeatCapo;
     public bool isRepeatFine;
+
+    /// <summary>After a da capo or dal segno, the music goes on from here at the next coda.</summary>
+    public bool isToCoda;
+
+    /// <summary>The measure starts a coda.</summary>
+    public bool isCoda;
 
     public bool isFermata;
 

@@ -32,6 +32,9 @@ public struct NotationData
     /// <summary>The same for the next letter down.</summary>
     public int lowerAlter;
     public bool isArpeggiate;
+
+    /// <summary>The chord is rolled from its top note down.</summary>
+    public bool isArpeggiateDown;
     public bool isTremolo;
     public TREMOLO tremoloType;
 

@@ -33,6 +33,9 @@ public sealed class Note
     public int staff;
     public int voice;
 
+    /// <summary>The staff that the note's voice belongs to, whose hand plays it; 0 until the decoder has seen the part.</summary>
+    public int voiceStaff;
+
     /// <summary>The letter, 'A' to 'G'.</summary>
     public char step;
 

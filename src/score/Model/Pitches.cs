@@ -16,10 +16,6 @@ internal static class Pitches
     /// <summary>The letter's place in the octave from C = 0; anything that is no letter counts as C.</summary>
     public static int PlaceOf(char step) => Math.Max(0, Letters.IndexOf(step));
 
-    /// <summary>The letter next above (1) or below (-1) a letter.</summary>
-    public static char NextLetter(char step, int letters) =>
-        Letters[(PlaceOf(step) + letters + StepsPerOctave) % StepsPerOctave];
-
     /// <summary>The sharp (1) or flat (-1) that a key signature of so many fifths gives a letter, or 0.</summary>
     public static int AlterInKey(char step, int fifths)
     {
@@ -28,6 +24,14 @@ internal static class Pitches
             return 0;
 
         return fifths >= 0 ? (place < fifths ? 1 : 0) : (SharpOrder.Length - 1 - place < -fifths ? -1 : 0);
+    }
+
+    /// <summary>The letter and octave so many letters above (or below, for a negative count) a note.</summary>
+    public static (char Step, int Octave) Next(char step, int octave, int letters)
+    {
+        var place = PlaceOf(step) + letters;
+        var octaves = (int)Math.Floor((double)place / StepsPerOctave);
+        return (Letters[place - octaves * StepsPerOctave], octave + octaves);
     }
 
     /// <summary>The MIDI key of a natural note.</summary>

@@ -3,7 +3,7 @@ using Melvora.Score.Model;
 
 namespace Melvora.Score.Timeline;
 
-/// <summary>Writes out repeats, endings, da capo and dal segno: a measure occurs once for each time it is played.</summary>
+/// <summary>Writes out repeats, endings, da capo, dal segno and coda: a measure occurs once for each time it is played.</summary>
 internal static class PlayOrder
 {
     /// <summary>
@@ -20,23 +20,20 @@ internal static class PlayOrder
         if (ExpandRepeats(printed) is not { } played)
             return null;
 
-        played = ExpandJump(played, measure => measure.isRepeatCapo ? 0 : None);
-        played = ExpandJump(played, SegnoTarget);
-        return CountItems(printed, played) <= MaxPlayedItems ? played : null;
+        var order = ExpandJump(printed, played).ConvertAll(position => printed[position]);
+        return CountItems(printed, order) <= MaxPlayedItems ? order : null;
     }
 
-    private static int SegnoTarget(Measure measure) =>
-        measure.isRepeatSegno && measure.isegnoMeasure > 0 ? measure.isegnoMeasure - 1 : None;
-
-    private static List<Measure>? ExpandRepeats(List<Measure> printed)
+    /// <summary>The first pass through the score, repeats taken, as positions in the printed list.</summary>
+    private static List<int>? ExpandRepeats(List<Measure> printed)
     {
         var measures = CollectionsMarshal.AsSpan(printed);
-        var played = new List<Measure>(printed.Count);
+        var played = new List<int>(printed.Count);
         int start = 0, firstEnding = None, secondEnding = None;
         for (var i = 0; i < measures.Length; i++)
         {
             var measure = measures[i];
-            played.Add(measure);
+            played.Add(i);
             if (measure.vecBarlineData.Count == 0)
                 continue;
 
@@ -56,12 +53,18 @@ internal static class PlayOrder
 
             if (measure.isRepeatBackward)
             {
-                // An ending "1,2" is played a second time before the pass that leaves it out.
+                // An ending "1,2" is played a second time before the pass that leaves it out. Without endings, the
+                // repeat sign may ask for more than two passes.
                 var skipsEnding = firstEnding != None && (secondEnding == None || firstEnding <= secondEnding);
-                if (!skipsEnding || firstEnding == secondEnding)
-                    played.AddRange(measures[start..(i + 1)]);
-                if (skipsEnding)
-                    played.AddRange(measures[start..firstEnding]);
+                var replays = skipsEnding ? 1 : Math.Max(1, measure.repeatTimes - 1);
+                for (var pass = 0; pass < replays && played.Count <= MaxPlayedItems; pass++)
+                {
+                    if (!skipsEnding || firstEnding == secondEnding)
+                        AddRange(played, start, i + 1);
+                    if (skipsEnding)
+                        AddRange(played, start, firstEnding);
+                }
+
                 if (played.Count > MaxPlayedItems)
                     return null;
             }
@@ -70,25 +73,92 @@ internal static class PlayOrder
         return played;
     }
 
-    /// <summary>
-    /// Plays up to the first measure that jumps, then from its target to the last "Fine" met, or to the end. A jump to a
-    /// measure that the list does not have is ignored.
-    /// </summary>
-    private static List<Measure> ExpandJump(List<Measure> measures, Func<Measure, int> targetOf)
+    private static void AddRange(List<int> played, int start, int end)
     {
-        var end = measures.Count;
-        for (var i = 0; i < measures.Count; i++)
-        {
-            if (measures[i].isRepeatFine)
-                end = i + 1;
+        for (var position = start; position < end; position++)
+            played.Add(position);
+    }
 
-            var target = targetOf(measures[i]);
-            if (target != None && target < measures.Count)
-                return [.. measures[..(i + 1)], .. measures[Math.Min(target, end)..end]];
+    /// <summary>
+    /// Plays the first pass up to the first measure that says da capo or dal segno, then goes back to the start or to the
+    /// segno. That last pass takes no repeat, leaves out the endings that a later one replaces, turns to the coda at
+    /// "To Coda", and stops at "Fine" or at the end. A dal segno to a measure that the score does not have is ignored.
+    /// </summary>
+    private static List<int> ExpandJump(List<Measure> printed, List<int> firstPass)
+    {
+        for (var i = 0; i < firstPass.Count; i++)
+        {
+            var target = JumpTarget(printed[firstPass[i]], printed.Count);
+            if (target != None)
+                return [.. firstPass[..(i + 1)], .. LastPass(printed, target)];
         }
 
-        return measures;
+        return firstPass;
     }
+
+    private static int JumpTarget(Measure measure, int measures)
+    {
+        if (measure.isRepeatCapo)
+            return 0;
+
+        return measure.isRepeatSegno && measure.isegnoMeasure > 0 && measure.isegnoMeasure <= measures
+            ? measure.isegnoMeasure - 1
+            : None;
+    }
+
+    private static List<int> LastPass(List<Measure> printed, int from)
+    {
+        var skips = EndingsLeftOut(printed);
+        var played = new List<int>();
+        var position = from;
+        while (position < printed.Count)
+        {
+            while (position < printed.Count && skips[position] != None)
+                position = skips[position];
+            if (position == printed.Count)
+                break;
+
+            played.Add(position);
+            var measure = printed[position];
+            if (measure.isRepeatFine)
+                break;
+
+            position = measure.isToCoda && CodaAfter(printed, position) is var coda and not None ? coda : position + 1;
+        }
+
+        return played;
+    }
+
+    /// <summary>For each measure that starts an ending with another ending after it, the position after that ending.</summary>
+    private static int[] EndingsLeftOut(List<Measure> printed)
+    {
+        var skips = new int[printed.Count];
+        Array.Fill(skips, None);
+        for (var start = 0; start < printed.Count; start++)
+        {
+            if (!StartsEnding(printed[start]))
+                continue;
+
+            var end = start;
+            while (end + 1 < printed.Count && !EndsEnding(printed[end]) && !StartsEnding(printed[end + 1]))
+                end++;
+            if (end + 1 < printed.Count && StartsEnding(printed[end + 1]))
+                skips[start] = end + 1;
+        }
+
+        return skips;
+    }
+
+    private static bool StartsEnding(Measure measure) =>
+        measure.vecBarlineData.Exists(barline => barline is { isEnding: true, endingType: RepeatEnding.Start });
+
+    private static bool EndsEnding(Measure measure) =>
+        measure.isRepeatBackward
+        || measure.vecBarlineData.Exists(barline => barline is { isEnding: true, endingType: not RepeatEnding.Start });
+
+    /// <summary>The first coda sign after a measure.</summary>
+    private static int CodaAfter(List<Measure> printed, int position) =>
+        printed.FindIndex(position + 1, measure => measure.isCoda);
 
     private static long CountItems(List<Measure> printed, List<Measure> played)
     {

@@ -43,9 +43,19 @@ public sealed partial class ScoreMusic
         SortEvents(CollectionsMarshal.AsSpan(m_AllEventList));
     }
 
-    /// <summary>Plays the notes of a chord one after another, each to its own end, and empties the list.</summary>
+    /// <summary>
+    /// Plays the notes of a chord one after another, each to its own end, and empties the list. They go in the file's
+    /// order, which is from the bottom up, unless the sign points down.
+    /// </summary>
     private void InitArpeggiate(List<Note> roll)
     {
+        if (roll.Exists(note => note.notationData.isArpeggiateDown))
+        {
+            var fromTheTop = roll.OrderByDescending(note => note.pitch).ToList();
+            roll.Clear();
+            roll.AddRange(fromTheTop);
+        }
+
         // A chord too short for the usual pace is rolled faster, so that its last note is still heard.
         var step = RollStepTicks;
         for (var k = 1; k < roll.Count; k++)

@@ -15,19 +15,18 @@ public sealed partial class ScoreMusic
     /// <summary>Where the last tremolo between two notes began.</summary>
     private float StartTremoloTick { get; set; }
 
-    /// <summary>The key of the next letter up, with the sharp or flat that the key signature or the ornament gives it.</summary>
+    /// <summary>The key of the next letter up, with the sharp or flat that the decoder found in force for it.</summary>
     private static int GetHigherNote(Note note) => Neighbour(note, 1) + note.notationData.higherAlter;
 
     /// <summary>The key of the next letter down, likewise.</summary>
     private static int GetLowerNote(Note note) => Neighbour(note, -1) + note.notationData.lowerAlter;
 
     /// <summary>The natural key of the next letter up or down.</summary>
-    private static int Neighbour(Note note, int letters) => (Pitches.PlaceOf(note.step) + letters) switch
+    private static int Neighbour(Note note, int letters)
     {
-        < 0 => Pitches.KeyOf('B', note.octave - 1),
-        >= Pitches.StepsPerOctave => Pitches.KeyOf('C', note.octave + 1),
-        var place => Pitches.KeyOf(Pitches.Letters[place], note.octave),
-    };
+        var (step, octave) = Pitches.Next(note.step, note.octave, letters);
+        return Pitches.KeyOf(step, octave);
+    }
 
     /// <summary>False for a note that has no ornament. Of several, only the first counts.</summary>
     private bool InitOrnament(Note note)

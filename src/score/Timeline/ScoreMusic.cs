@@ -1,6 +1,5 @@
 using Melvora.Platform;
 using Melvora.Score.Model;
-using Melvora.Shell.Utilities;
 
 namespace Melvora.Score.Timeline;
 
@@ -53,19 +52,22 @@ public sealed partial class ScoreMusic
 
     public List<NOTE_EVENT> GetEventList() => m_AllEventList;
 
-    /// <summary>True for a note of the right hand.</summary>
-    public bool GetClefFromNote(Note note) => UnitTool.GetClefFromNote(note.staff, note.voice);
+    /// <summary>True for a note of the right hand: that of the upper staff, or of a voice that belongs to it.</summary>
+    public bool GetClefFromNote(Note note) => (note.voiceStaff > 0 ? note.voiceStaff : note.staff) == 1;
 
     /// <summary>A position outside the list gives the nearest record; an empty timeline gives one of zeros.</summary>
     public MEASURE_POS GetMeasurePos(int position) =>
         m_vecMeasurePos.Count == 0 ? default : m_vecMeasurePos[Math.Clamp(position, 0, m_vecMeasurePos.Count - 1)];
 
-    /// <summary>The first playing of a printed measure or, without <paramref name="boInRepeat"/>, its second if any.</summary>
+    /// <summary>
+    /// The first playing of a printed measure or, without <paramref name="boInRepeat"/>, its second if any. A coda may be
+    /// played before measures printed ahead of it, so the search starts at the beginning.
+    /// </summary>
     public MEASURE_POS getSelectedMeasurePos(int measureNumber, bool boInRepeat)
     {
         var position = Math.Max(measureNumber, 1) - 1;
         var playingsLeft = boInRepeat ? 1 : 2;
-        for (var i = position; i < m_vecMeasurePos.Count && playingsLeft > 0; i++)
+        for (var i = 0; i < m_vecMeasurePos.Count && playingsLeft > 0; i++)
         {
             if (m_vecMeasurePos[i].iMeasureShowIdx == measureNumber)
                 (position, playingsLeft) = (i, playingsLeft - 1);

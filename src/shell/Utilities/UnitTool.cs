@@ -45,9 +45,6 @@ public static partial class UnitTool
         _ => 0,
     };
 
-    /// <summary>True for the right hand.</summary>
-    public static bool GetClefFromNote(int staff, int voice) => (staff, voice) is (1 or 2, 1) or (1, 2 or 3);
-
     /// <summary>
     /// Looks through <paramref name="path"/> and its subfolders. The ".xml" gives the name and its folder, the ".pdf" the
     /// document's name; what is not found stays as it was passed in. A folder with more than one of either holds no one

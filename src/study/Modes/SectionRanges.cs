@@ -14,9 +14,11 @@ internal sealed class SectionRanges(IReadOnlyList<Measure> printed, IReadOnlyLis
     public static SectionRanges OfLoadedScore =>
         new(ScoreData.GetInstance().vecMeasureData, ScoreMusic.GetInstance().GetPosList());
 
-    /// <summary>Where a printed measure is first played; <see cref="None"/> when it never is, as behind a da capo.</summary>
-    public int PositionOf(int measureNumber) =>
-        measureNumber < 1 ? None : Find(measureNumber, measureNumber - 1, played.Count - 1);
+    /// <summary>
+    /// Where a printed measure is first played; <see cref="None"/> when it never is, as behind a da capo. A coda may be
+    /// played before measures printed ahead of it, so the search starts at the beginning.
+    /// </summary>
+    public int PositionOf(int measureNumber) => measureNumber < 1 ? None : Find(measureNumber, 0, played.Count - 1);
 
     /// <summary>The ranges from printed measure a, played at position start, to b, played at position end.</summary>
     public List<PLAY_BACK_ITEM> Build(int a, int b, int start, int end)
@@ -51,8 +53,17 @@ internal sealed class SectionRanges(IReadOnlyList<Measure> printed, IReadOnlyLis
     private static bool HasFirstEnding(Measure measure) =>
         measure.vecBarlineData.Any(barline => barline is { isEnding: true, endingNumber: 1 });
 
-    private int NextPassOf(int position, int end) =>
-        position < end && Find(played[position].iMeasureShowIdx, position + 1, end) is var next and not None ? next : position;
+    /// <summary>The last playing of a measure up to the end, where a repeat is taken more than twice.</summary>
+    private int NextPassOf(int position, int end)
+    {
+        for (var last = end; last > position; last--)
+        {
+            if (played[last].iMeasureShowIdx == played[position].iMeasureShowIdx)
+                return last;
+        }
+
+        return position;
+    }
 
     private int Find(int measureNumber, int from, int to)
     {

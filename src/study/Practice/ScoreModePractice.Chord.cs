@@ -67,7 +67,7 @@ internal sealed partial class ScoreModePractice
         for (var i = last; i >= 0 && notes[i].accumTimeBefore == notes[last].accumTimeBefore; i--)
         {
             if (notes[i] is { isRest: false, isTiedEnd: false } note)
-                ExpectIfPlayed(note, SoloType == SOLO_TYPE.RIGHT_ON ? note.staff == 1 : Music.GetClefFromNote(note));
+                ExpectIfPlayed(note, Music.GetClefFromNote(note));
         }
     }
 

@@ -90,9 +90,27 @@ public sealed class DocumentTests : ILogSink, IDisposable
     [InlineData(8, "16th", "300", 4, 100)]
     public void EveryScoreEndsUpWithATempo(int beatType, string unit, string mark, int beatUnit, int perMinute)
     {
-        var score = FromFinale(Meter(3, beatType) + Tempo("whole", "50") + Tone("C4"), Tempo(unit, mark));
+        var score = FromFinale(Meter(3, beatType) + Tone("C4"), Tempo(unit, mark));
 
         Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
+    }
+
+    /// <summary>A piece that turns faster later on still starts at its opening pace, which is its one tempo.</summary>
+    [Theory]
+    [InlineData("quarter 60", "quarter 120", 4, 60)]
+    [InlineData("eighth 132", "half 50", 8, 132)]
+    [InlineData("quarter c. 60", "half 120", 2, 120)]
+    [InlineData("", "quarter 75", 4, 75)]
+    public void TheFirstMetronomeMarkIsTheTempo(string opening, string later, int beatUnit, int perMinute)
+    {
+        static string Mark(string mark) => mark.Split(' ', 2) is [var unit, var number] ? Tempo(unit, number) : "";
+
+        foreach (var software in (string[])[Finale, Sibelius])
+        {
+            var score = Decode(Document(software, "", Mark(opening) + Tone("C4"), Tone("D4"), Mark(later) + Tone("E4")));
+
+            Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
+        }
     }
 
     /// <summary>A tempo of a "sound" stands alone in the first measure or, after "@", in a direction of it.</summary>

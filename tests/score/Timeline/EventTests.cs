@@ -19,6 +19,27 @@ public sealed class EventTests
             music.GetEventList().Select(e => ((int)e.Ticks, e.Status, (int)e.Data.Velocity, e.isRight)));
     }
 
+    /// <summary>
+    /// Notes as voice/staff, and the hands that play them. One exporter gives the lower staff voices 5 to 8, others count
+    /// on from the upper staff's voices; a note that a voice lends to the other staff stays with the voice's hand.
+    /// </summary>
+    [Theory]
+    [InlineData(Finale, "1/1 1/1 2/1 3/1 4/1 4/1 4/2 5/2 5/2 6/2 1/2 5/1", "RRRRRRRLLLRL")]
+    [InlineData(Finale, "1/1 1/1 2/2 2/2 3/2 2/1", "RRLLLL")]
+    [InlineData(Sibelius, "1/1 2/1 2/1 3/2 3/2 4/2 3/1", "RRRLLLL")]
+    [InlineData(Finale, "1/1 2/1 3/1 4/2 4/2 4/1 5/2 1/2", "RRRLLLLR")]
+    [InlineData(Finale, "1/0 2/0 3/0 4/0", "RRRR")]
+    public void ANoteIsPlayedByTheHandOfTheStaffThatItsVoiceBelongsTo(string software, string notes, string hands)
+    {
+        var written = notes.Split(' ').Select(note => note.Split('/')).Select(voiceAndStaff =>
+            Tone("C4", more: $"<voice>{voiceAndStaff[0]}</voice>" + (voiceAndStaff[1] == "0" ? "" : $"<staff>{voiceAndStaff[1]}</staff>")));
+
+        var music = ScoreMusic.Build(Decode(Document(software, "", string.Concat(written))));
+
+        Assert.Equal(hands, string.Concat(music.GetNotesData().Select(note => music.GetClefFromNote(note) ? 'R' : 'L')));
+        Assert.Equal(hands, string.Concat(music.GetEventList().Where(e => e.Status == 144).Select(e => e.isRight ? 'R' : 'L')));
+    }
+
     [Fact]
     public void NotesThatStartTogetherKeepTheirFileOrder()
     {
@@ -81,6 +102,46 @@ public sealed class EventTests
     public void OrnamentsAreWrittenOutWithNeighboursInTheKey(int fifths, string name, string ornament, string sounds) =>
         Assert.Equal(sounds, Played(Key(fifths) + Tone(name, 288, Ornament(ornament))).Sounds());
 
+    /// <summary>
+    /// An ornament on E4 after some notes: "|" ends a measure, ":2" puts a note on the lower staff, and "+" into a second
+    /// voice that the file gives after the ornament's, from the start of the measure.
+    /// </summary>
+    [Theory]
+    [InlineData("F#4", "<trill-mark/>", "66")]
+    [InlineData("F#4 F4", "<trill-mark/>", "65")]
+    [InlineData("F##4", "<inverted-mordent/>", "67")]
+    [InlineData("F#5 F#3", "<trill-mark/>", "65")]
+    [InlineData("F#4:2", "<trill-mark/>", "65")]
+    [InlineData("F#4 | G4", "<trill-mark/>", "65")]
+    [InlineData("G4 +F#4", "<trill-mark/>", "66")]
+    [InlineData("G4 +G4 +G4 +G4 +F#4", "<trill-mark/>", "65")]
+    [InlineData("F#4", "<trill-mark/><accidental-mark>natural</accidental-mark>", "65")]
+    [InlineData("D#4", "<mordent/>", "63")]
+    [InlineData("Db4 F#4", "<turn/>", "66 61")]
+    public void AnOrnamentsNeighbourTakesTheAccidentalWrittenBeforeItInItsMeasure(string before, string ornament, string keys)
+    {
+        static string Written(string name) => name switch
+        {
+            [.. var pitch, ':', '2'] => Tone(pitch, more: LeftHand),
+            ['+', .. var pitch] => Tone(pitch, more: "<voice>2</voice>"),
+            _ => Tone(name),
+        };
+
+        var measures = before.Split('|').Select(measure => measure.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        var (first, second) = (measures[^1].Where(name => name[0] != '+'), measures[^1].Where(name => name[0] == '+'));
+        measures.RemoveAt(measures.Count - 1);
+        var last = string.Concat(first.Select(Written)) + Tone("E4", 512, Ornament(ornament)) + Backup(256 * first.Count() + 512)
+            + string.Concat(second.Select(Written));
+
+        var music = Played([.. measures.Select(names => string.Concat(names.Select(Written))), last]);
+
+        var ornamented = music.GetNotesData().Single(note => note.pitch == 64);
+        var neighbours = music.GetEventList()
+            .Where(e => e.Status == 144 && e.Ticks >= ornamented.accumTimeBefore && e.Ticks < ornamented.accumTimeAfter)
+            .Select(e => $"{(int)e.Data.Key}").Where(k => k is not ("64" or "67") || keys == k).Distinct();
+        Assert.Equal(keys, string.Join(' ', neighbours));
+    }
+
     [Fact]
     public void ATrillInAKeyAlternatesWithTheKeysNeighbourInEveryMeasureUntilTheKeyChanges()
     {
@@ -123,6 +184,19 @@ public sealed class EventTests
         var music = ScoreMusic.Build(Decode(Document(software, "", Half("C4", "start") + Half("G4", "stop") + Tone("E4"))));
 
         Assert.Equal("60:0-128 67:128-256 60:256-384 67:384-512 64:512-768", music.Sounds());
+    }
+
+    [Theory]
+    [InlineData("", "60:0-256 64:32-256 67:64-256")]
+    [InlineData(" direction='up'", "60:0-256 64:32-256 67:64-256")]
+    [InlineData(" direction='down'", "67:0-256 64:32-256 60:64-256")]
+    public void AChordRollsTheWayItsSignPoints(string direction, string sounds)
+    {
+        var rolled = Signs($"<arpeggiate{direction}/>");
+
+        var music = Played(Tone("C4", more: rolled) + Tone("E4", more: Chord + rolled) + Tone("G4", more: Chord + rolled));
+
+        Assert.Equal(sounds, music.Sounds());
     }
 
     [Fact]

@@ -2,7 +2,10 @@ namespace Melvora.Score.Tests.Timeline;
 
 public sealed class PlayOrderTests
 {
-    /// <summary>Measures are parted by "|". "[" and "]" are repeats, digits an ending, "@" starts a "sound" attribute.</summary>
+    /// <summary>
+    /// Measures are parted by "|". "[" and "]" are repeats, "]3" plays three times, digits are an ending, "@" starts a
+    /// "sound" attribute, "&lt;" a sign; anything else is words, with "_" for a space.
+    /// </summary>
     [Theory]
     [InlineData(Finale, "[|]||", "1 2 1 2 3 4")]
     [InlineData(Finale, "|]|]", "1 2 1 2 3 1 2 3")]
@@ -15,7 +18,7 @@ public sealed class PlayOrderTests
     [InlineData(Finale, "|2|1 ]", "1 2 3 1 2 3")]
     [InlineData(Finale, "||Fine||D.C.alFine|", "1 2 3 4 5 1 2 3")]
     [InlineData(Finale, "|D.C.|", "1 2 1 2 3")]
-    [InlineData(Finale, "] @fine='yes'|@dacapo='yes'", "1 1 2 1 1")]
+    [InlineData(Finale, "] @fine='yes'|@dacapo='yes'", "1 1 2 1")]
     [InlineData(Finale, "|@segno='2'|Fine|D.S.alFine|", "1 2 3 4 2 3")]
     [InlineData(Finale, "|D.S.alFine|", "1 2 3")]
     [InlineData(Sibelius, "Fine|D.C.|", "1 2 3")]
@@ -23,6 +26,9 @@ public sealed class PlayOrderTests
     [InlineData(Sibelius, "|@dalsegno='sign'|", "1 2 3")]
     [InlineData(Sibelius, "|@dalsegno='9'|", "1 2 3")]
     [InlineData(Finale, "|@segno='9'|D.S.|", "1 2 3 4")]
+    [InlineData(Finale, "[|]3|", "1 2 1 2 1 2 3")]
+    [InlineData(Sibelius, "|[ ]4|", "1 2 2 2 2 3")]
+    [InlineData(Finale, "[||1,2 ]3|3|", "1 2 3 1 2 3 1 2 4 5")]
     public void RepeatsAndJumpsAreWrittenOut(string software, string plan, string order)
     {
         var measures = plan.Split('|').Select(marks => Tone("C4") + string.Concat(marks.Split(' ').Select(Mark)));
@@ -32,6 +38,34 @@ public sealed class PlayOrderTests
         Assert.Equal(order, string.Join(' ', music.GetPosList().Select(played => played.iMeasureShowIdx)));
         Assert.Equal(order, string.Join(' ', music.GetNotesData().Select(note => note.measureNumber)));
         Assert.All(music.GetNotesData(), (note, i) => Assert.Equal(256 * i, note.accumTimeBefore));
+    }
+
+    /// <summary>The segno, coda and "Fine" are looked for in the printed measures; the last pass takes no repeat.</summary>
+    [Theory]
+    [InlineData(Finale, "[|]|@segno='3'|Fine|D.S.alFine", "1 2 1 2 3 4 5 3 4")]
+    [InlineData(Sibelius, "[|]||@fine='yes'|@dalsegno='3'", "1 2 1 2 3 4 5 3 4")]
+    [InlineData(Finale, "[|]|[ @segno='3'|]|D.S.alFine", "1 2 1 2 3 4 3 4 5 3 4 5")]
+    [InlineData(Finale, "|[ ]|Fine|D.C.", "1 2 2 3 4 1 2 3")]
+    [InlineData(Finale, "[||1 ]|2|D.C.", "1 2 3 1 2 4 5 1 2 4 5")]
+    [InlineData(Finale, "[||1,2 ]|3|D.C.", "1 2 3 1 2 3 1 2 4 5 1 2 4 5")]
+    [InlineData(Finale, "|@segno='2'|To_Coda|D.S._al_Coda|@coda='coda'|", "1 2 3 4 2 3 5 6")]
+    [InlineData(Finale, "|To_Coda|D.C._al_Coda||<coda/>|", "1 2 3 1 2 5 6")]
+    [InlineData(Sibelius, "|@segno='2'|@tocoda='coda'|@dalsegno='2'|@coda='coda'|", "1 2 3 4 2 3 5 6")]
+    [InlineData(Sibelius, "@tocoda='coda'|@dacapo='yes'|[ ]|@coda='coda'|", "1 2 1 4 5")]
+    [InlineData(Finale, "|to_coda|D.C.alFine|", "1 2 3 1 2 3 4")]
+    [InlineData(Finale, "|To_Coda||", "1 2 3 4")]
+    public void AJumpGoesBackToItsPrintedMeasureAndPlaysOnOnce(string software, string plan, string order) =>
+        RepeatsAndJumpsAreWrittenOut(software, plan, order);
+
+    [Fact]
+    public void AMeasureOfACodaIsFoundWhereItIsPlayed()
+    {
+        var measures = "|@tocoda='x'|D.C.||||@coda='x'|".Split('|').Select(marks => Tone("C4") + Mark(marks)).ToArray();
+
+        var music = Played(measures);
+
+        Assert.Equal("1 2 3 1 2 7 8", string.Join(' ', music.GetPosList().Select(played => played.iMeasureShowIdx)));
+        Assert.Equal((5, 6), (music.getSelectedMeasurePos(7, true).iMeasureIdx, music.getSelectedMeasurePos(8, false).iMeasureIdx));
     }
 
     [Theory]
@@ -66,8 +100,10 @@ public sealed class PlayOrderTests
         "" => "",
         "[" => Repeat("forward"),
         "]" => Repeat("backward"),
+        [']', .. var times] => $"<barline><repeat direction='backward' times='{times}'/></barline>",
         ['@', .. var sound] => Direction("", $"<sound {sound}/>"),
+        ['<', ..] => Direction(mark),
         [>= '0' and <= '9', ..] => $"<barline><ending number='{mark}' type='start'/></barline>",
-        _ => Direction($"<words>{mark}</words>"),
+        _ => Direction($"<words>{mark.Replace('_', ' ')}</words>"),
     };
 }

@@ -11,6 +11,8 @@ public sealed class SectionTests
         ["repeat"] = TestScore.Numbered(8, (3, "|:"), (5, ":|")),
         ["endings"] = TestScore.Numbered(6, (2, "|:"), (4, "1. :|"), (5, "2.")),
         ["da capo"] = TestScore.Numbered(4, (2, "Fine"), (3, "D.C.")),
+        ["three times"] = TestScore.Numbered(6, (2, "|:"), (3, ":|3")),
+        ["coda"] = TestScore.Numbered(9, (2, "Segno"), (3, "ToCoda"), (4, "D.S."), (8, "Coda")),
     };
 
     [Theory]
@@ -23,6 +25,9 @@ public sealed class SectionTests
     [InlineData("plain", 0, 3, null)]
     [InlineData("plain", 3, 9, null)]
     [InlineData("da capo", 2, 4, null)]
+    [InlineData("three times", 1, 5, new[] { 0, 1, 6, 7, 8 })]
+    [InlineData("coda", 8, 9, new[] { 6, 7 })]
+    [InlineData("coda", 5, 9, null)]
     public void ASectionGoesOnceThroughItsPrintedMeasures(string score, int a, int b, int[]? positions)
     {
         using var app = Harness.StartStudy(Scores[score]);

@@ -119,6 +119,20 @@ public sealed class PracticeTests
         Assert.NotNull(app.Grades);
     }
 
+    [Fact]
+    public void ANoteThatTheRightHandPlaysOnTheLowerStaffIsExpectedOfItAfterAChangeOfHands()
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 E4+G3@2:3 / r C3:3"));
+        app.BeginPractice();
+        app.Strike(0.5, 60);
+        Assert.Equal("48L 55R 64R", app.LitKeys);
+
+        app.TapTool("btnHand");
+        app.Step();
+
+        Assert.Equal("55R 64R", app.LitKeys);
+    }
+
     [Theory]
     [InlineData("a change of hands")]
     [InlineData("a jump")]

@@ -6,7 +6,7 @@ namespace Melvora.Testing.Study;
 /// <summary>
 /// A small score with a PDF whose note heads stand where its text says. A bar is written "C4 E4+G4:2 r / C3:4": the right
 /// hand, then the left; a length is in quarters and 1 unless given. It may carry any of the <see cref="Signs"/>, and a note
-/// one of the <see cref="NoteSigns"/> after a "!", as in "D5:4!mordent".
+/// one of the <see cref="NoteSigns"/> after a "!", as in "D5:4!mordent", and stand on the other staff, as in "G3@2".
 /// </summary>
 public sealed record TestScore(params string[] Bars)
 {
@@ -24,7 +24,8 @@ public sealed record TestScore(params string[] Bars)
     private const int BarsPerSystem = 4;
     private const int BarWidth = (PageWidth - 2 * Margin) / BarsPerSystem;
 
-    private static readonly string[] Signs = ["|:", ":|", "1.", "2.", "Fine", "D.C."];
+    /// <summary>Besides these, "=60" is a metronome mark of 60 quarters a minute.</summary>
+    private static readonly string[] Signs = ["|:", ":|", ":|3", "1.", "2.", "Fine", "D.C.", "D.S.", "Segno", "ToCoda", "Coda"];
 
     private static readonly Dictionary<string, string> NoteSigns = new()
     {
@@ -101,17 +102,29 @@ public sealed record TestScore(params string[] Bars)
         foreach (var (index, hand) in bar.Split(" / ").Index())
         {
             var start = 0f;
-            foreach (var word in hand.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(word => !Signs.Contains(word)))
+            foreach (var word in hand.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(word => !IsSign(word)))
             {
                 var (note, sign) = word.Split('!') is [var written, var mark] ? (written, NoteSigns[mark]) : (word, "");
                 var parts = note.Split(':');
                 var quarters = parts.Length > 1 ? float.Parse(parts[1], provider: null) : 1;
-                foreach (var (place, pitch) in parts[0].Split('+').Index())
-                    yield return new Head(pitch, Staff: index + 1, start, quarters, IsChord: place > 0, sign);
+                foreach (var (place, head) in parts[0].Split('+').Index())
+                {
+                    // "G3@2" lends a note of the upper hand's voice to the lower staff.
+                    var (pitch, staff) = head.Split('@') is [var name, var other] ? (name, int.Parse(other)) : (head, index + 1);
+                    yield return new Head(pitch, index + 1, staff, start, quarters, IsChord: place > 0, sign);
+                }
                 start += quarters;
             }
         }
     }
+
+    private static bool IsSign(string word) => Signs.Contains(word) || word.StartsWith('=');
+
+    private static string Metronome(object perMinute) => $"""
+        <direction><direction-type>
+          <metronome><beat-unit>quarter</beat-unit><per-minute>{perMinute}</per-minute></metronome>
+        </direction-type></direction>
+        """;
 
     private string MeasureXml(string bar, int index)
     {
@@ -132,11 +145,9 @@ public sealed record TestScore(params string[] Bars)
               <staves>{Staves}</staves><clef number='1'><sign>G</sign></clef><clef number='2'><sign>F</sign></clef>
             </attributes>
             """);
-        AddIf(index == 0 && !TempoBySoundOnly, $"""
-            <direction><direction-type>
-              <metronome><beat-unit>quarter</beat-unit><per-minute>{Tempo}</per-minute></metronome>
-            </direction-type></direction>
-            """);
+        AddIf(index == 0 && !TempoBySoundOnly, Metronome(Tempo));
+        foreach (var mark in signs.Where(sign => sign.StartsWith('=')))
+            xml.Append(Metronome(mark[1..]));
         AddIf(index == 0 && TempoBySoundOnly, $"<sound tempo='{Tempo}'/>");
         AddIf(signs.Contains("|:"), "<barline location='left'><repeat direction='forward'/></barline>");
         AddIf(signs.Contains("1."), "<barline location='left'><ending number='1' type='start'/></barline>");
@@ -144,14 +155,19 @@ public sealed record TestScore(params string[] Bars)
         var end = 0f;
         foreach (var head in HeadsOf(bar))
         {
-            AddIf(head is { Staff: 2, Start: 0, IsChord: false }, $"<backup><duration>{end * Divisions}</duration></backup>");
+            AddIf(head is { Hand: 2, Start: 0, IsChord: false }, $"<backup><duration>{end * Divisions}</duration></backup>");
             xml.Append(head.ToXml(Divisions));
             end = head.Start + head.Quarters;
         }
 
         AddIf(signs.Contains("Fine"), "<direction><sound fine='yes'/></direction>");
         AddIf(signs.Contains("D.C."), "<direction><sound dacapo='yes'/></direction>");
+        AddIf(signs.Contains("Segno"), $"<direction><direction-type><segno/></direction-type><sound segno='{index + 1}'/></direction>");
+        AddIf(signs.Contains("D.S."), "<direction><direction-type><words>D.S. al Coda</words></direction-type></direction>");
+        AddIf(signs.Contains("ToCoda"), "<direction><direction-type><words>To Coda</words></direction-type></direction>");
+        AddIf(signs.Contains("Coda"), "<direction><direction-type><coda/></direction-type><sound coda='coda'/></direction>");
         AddIf(signs.Contains(":|"), "<barline location='right'><repeat direction='backward'/></barline>");
+        AddIf(signs.Contains(":|3"), "<barline location='right'><repeat direction='backward' times='3'/></barline>");
         return xml.Append("</measure>").ToString();
     }
 
@@ -174,7 +190,7 @@ public sealed record TestScore(params string[] Bars)
         }
     }
 
-    private sealed record Head(string Pitch, int Staff, float Start, float Quarters, bool IsChord, string Sign = "")
+    private sealed record Head(string Pitch, int Hand, int Staff, float Start, float Quarters, bool IsChord, string Sign = "")
     {
         public bool IsRest => Pitch == "r";
 
@@ -190,7 +206,7 @@ public sealed record TestScore(params string[] Bars)
                 ? "<rest/>"
                 : $"<pitch><step>{Pitch[0]}</step><alter>{alter}</alter><octave>{Pitch[^1]}</octave></pitch>";
             return $"<note default-x='{X}'>{(IsChord ? "<chord/>" : "")}{sound}<duration>{Quarters * divisions}</duration>"
-                + $"<voice>{(Staff == 1 ? 1 : 5)}</voice><staff>{Staff}</staff>"
+                + $"<voice>{(Hand == 1 ? 1 : 5)}</voice><staff>{Staff}</staff>"
                 + (Sign == "" ? "" : $"<notations>{Sign}</notations>") + "</note>";
         }
 
