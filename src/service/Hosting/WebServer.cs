@@ -20,8 +20,9 @@ internal sealed class WebServer(SignedEndpoint signed, FileEndpoint files) : IHt
     /// <summary>Below this, a body is too slow to be a learner's program on this machine.</summary>
     private const double MinBodyBytesPerSecond = 1024;
 
+    /// <param name="privateSocket">Has a connection limit of its own, so that the port's connections do not count.</param>
     public static async Task<IDisposable> Start(
-        Socket listener, SignedEndpoint signed, FileEndpoint files, ServiceOptions limits)
+        Socket listener, Socket? privateSocket, SignedEndpoint signed, FileEndpoint files, ServiceOptions limits)
     {
         var options = new KestrelServerOptions
         {
@@ -30,12 +31,20 @@ internal sealed class WebServer(SignedEndpoint signed, FileEndpoint files) : IHt
             {
                 MaxRequestBodySize = MaxFormBytes,
                 MaxConcurrentConnections = limits.MaxConnections,
+                // Long enough for the next request of a screen; idle clients do not keep the connections for minutes.
+                KeepAliveTimeout = limits.RequestTime * 2,
                 RequestHeadersTimeout = limits.RequestTime,
                 MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, limits.RequestTime),
             },
         };
         options.Listen(listener.LocalEndPoint!, endpoint => endpoint.Protocols = HttpProtocols.Http1);
-        var sockets = new SocketTransportOptions { CreateBoundListenSocket = _ => listener, IOQueueCount = 1 };
+        if (privateSocket?.LocalEndPoint is { } path)
+            options.Listen(path, endpoint => endpoint.Protocols = HttpProtocols.Http1);
+        var sockets = new SocketTransportOptions
+        {
+            CreateBoundListenSocket = endpoint => endpoint.AddressFamily == AddressFamily.Unix ? privateSocket! : listener,
+            IOQueueCount = 1,
+        };
         var transport = new SocketTransportFactory(Options.Create(sockets), NullLoggerFactory.Instance);
         var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
         await server.StartAsync(new WebServer(signed, files), CancellationToken.None);
