@@ -59,9 +59,9 @@ public sealed class PrivateSocketTests
     {
         string socket;
         using (var test = new TestService(options => options with
-               {
-                   DataFolder = Path.Combine(options.DataFolder, new string('d', 60), new string('e', 60)),
-               }))
+        {
+            DataFolder = Path.Combine(options.DataFolder, new string('d', 60), new string('e', 60)),
+        }))
         {
             socket = test.Service.SocketPath!;
             Assert.StartsWith(Path.GetTempPath(), socket, StringComparison.Ordinal);
