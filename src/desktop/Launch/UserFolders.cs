@@ -13,7 +13,11 @@ internal static class UserFolders
         try
         {
             var folders = chosen is null ? Standard() : Folders.Under(chosen);
-            Directory.CreateDirectory(folders.Data);
+            // It holds settings with logins and the learner's results: a new one is its user's only.
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(folders.Data);
+            else
+                Directory.CreateDirectory(folders.Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             return folders;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)

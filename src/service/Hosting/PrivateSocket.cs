@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Runtime.Versioning;
+using Melvora.Service.Storage;
 
 namespace Melvora.Service.Hosting;
 
@@ -11,8 +12,6 @@ internal sealed class PrivateSocket : IDisposable
 {
     /// <summary>In the data folder; readable by its owner only.</summary>
     public const string FolderName = "sockets";
-
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>A socket older than this that no one listens on is left from a run that ended without closing it.</summary>
     private static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(1);
@@ -44,9 +43,9 @@ internal sealed class PrivateSocket : IDisposable
             var folder = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataFolder), FolderName);
             if (Fits(System.IO.Path.Combine(folder, name)))
             {
-                Directory.CreateDirectory(folder, OwnerOnly);
+                Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
                 // A folder made before, or by hand, may be open to others: only its owner can narrow it.
-                File.SetUnixFileMode(folder, OwnerOnly);
+                File.SetUnixFileMode(folder, OwnerOnly.FolderMode);
                 RemoveStale(folder);
                 return Listen(folder, name, ownFolder: null);
             }
@@ -80,7 +79,7 @@ internal sealed class PrivateSocket : IDisposable
         try
         {
             listener.Bind(new UnixDomainSocketEndPoint(path));
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.SetUnixFileMode(path, OwnerOnly.FileMode);
             listener.Listen();
             return new PrivateSocket(listener, path, ownFolder);
         }

@@ -1,11 +1,12 @@
 using System.Net.Sockets;
 using System.Runtime.Versioning;
 using Melvora.Service.Hosting;
+using Melvora.Service.Storage;
 
 namespace Melvora.Service.Tests;
 
 [UnsupportedOSPlatform("windows")]
-public sealed class PrivateSocketTests
+public sealed class PrivacyTests
 {
     private const string Search = "pageIndex=1&pageSize=10&keyword=";
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
@@ -70,6 +71,30 @@ public sealed class PrivateSocketTests
         }
 
         Assert.False(Directory.Exists(Path.GetDirectoryName(socket)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLearnersResultsAreKeptFromOtherUsers(bool madeOpenBefore)
+    {
+        using var test = new TestService(options =>
+        {
+            var file = Path.Combine(options.DataFolder, LearnerStore.FileName);
+            if (madeOpenBefore)
+            {
+                File.WriteAllBytes(file, []);
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+            }
+
+            return options;
+        });
+
+        Assert.Equal("200", test.Code("vesk/favorite/handlefavoriteaction", "favoriteId=1001&type=1&action=1"));
+
+        Assert.Equal(
+            UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            File.GetUnixFileMode(Path.Combine(test.Folder, LearnerStore.FileName)));
     }
 
     /// <summary>
