@@ -19,7 +19,9 @@ internal static class OwnerOnly
         {
             var options = new FileStreamOptions
             {
-                Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = FileMode,
+                Mode = System.IO.FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = FileMode,
             };
             new FileStream(file, options).Dispose();
         }
