@@ -29,14 +29,15 @@ internal sealed record Settings
         var file = Path.Combine(dataFolder, FileName);
         if (!File.Exists(file))
             return new Settings();
+        var settings = Parse(file) ?? new Settings();
         if (!OperatingSystem.IsWindows())
-            KeepPrivate(file);
-        return Parse(file) ?? new Settings();
+            KeepPrivate(file, holdsLogin: settings.Server.Token is not null || settings.Server.Signature is not null);
+        return settings;
     }
 
     /// <summary>The file may hold the login of another service, which the other users of the machine must not read.</summary>
     [UnsupportedOSPlatform("windows")]
-    private static void KeepPrivate(string file)
+    private static void KeepPrivate(string file, bool holdsLogin)
     {
         const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
             | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
@@ -46,12 +47,20 @@ internal sealed record Settings
             if ((mode & others) == 0)
                 return;
             File.SetUnixFileMode(file, mode & ~others);
-            Log.Warning(
-                $"Other users of this machine could read {file}; now only you can. Renew a login in it if they may have seen it.");
+            Tell($"Other users of this machine could read {file}; now only you can.", " Renew the login in it if they may have seen it.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Other users of this machine can read {file}: {error.Message}");
+            Tell($"Other users of this machine can read {file}: {error.Message}", "");
+        }
+
+        // Without a login in it, the file is worth no warning.
+        void Tell(string line, string advice)
+        {
+            if (holdsLogin)
+                Log.Warning(line + advice);
+            else
+                Log.Info(line);
         }
     }
 

@@ -19,7 +19,6 @@ public sealed class SettingsTests
     {
         using var app = Harness.StartEmpty();
         File.WriteAllText(app.Data[Settings.FileName], text);
-        File.SetUnixFileMode(app.Data[Settings.FileName], OwnerOnly);
 
         var settings = Settings.Read(app.Data.Path);
 
@@ -27,6 +26,7 @@ public sealed class SettingsTests
         Assert.True(File.Exists(settings.Fonts.Regular));
         Assert.Equal(warning is null ? 0 : 1, app.Log.Warnings.Count(line => line.Contains(warning ?? "")));
         Assert.Equal(text, File.ReadAllText(app.Data[Settings.FileName]));
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(app.Data[Settings.FileName]));
     }
 
     [Theory]
