@@ -14,7 +14,7 @@ public sealed record ServiceOptions(string DataFolder)
 
     /// <summary>
     /// How long a request's head may take to arrive, and its body to start. A slower one is closed, and so is a connection
-    /// that waits twice as long for its next request. More than a second.
+    /// to the port that waits twice as long for its next request. More than a second.
     /// </summary>
     public TimeSpan RequestTime { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -9,9 +9,6 @@ public static class WebTransport
     /// <summary>More requests to one server wait for a connection; a list of covers would otherwise open one each.</summary>
     public const int MaxConnectionsPerServer = 8;
 
-    /// <summary>Shorter than the local service keeps an idle connection, so that no request is sent on one it closes.</summary>
-    private static readonly TimeSpan IdleConnectionTime = TimeSpan.FromSeconds(5);
-
     /// <summary>Loopback host and port, and the Unix socket that reaches the same service.</summary>
     private static readonly ConcurrentDictionary<(string Host, int Port), string> Sockets = new();
 
@@ -24,7 +21,6 @@ public static class WebTransport
         UseCookies = false,
         AllowAutoRedirect = false,
         MaxConnectionsPerServer = MaxConnectionsPerServer,
-        PooledConnectionIdleTimeout = IdleConnectionTime,
         Proxy = new ExceptLoopback(HttpClient.DefaultProxy),
         ConnectCallback = Connect,
     };
