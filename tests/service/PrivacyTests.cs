@@ -55,14 +55,13 @@ public sealed class PrivacyTests
         Assert.Equal("200", test.Post("vesk/getsearchvesk", Search, client: test.Private).Text("code"));
     }
 
-    [Fact]
-    public void ADataFolderTooDeepForASocketHasItAmongTheTemporaryFiles()
+    [Theory]
+    [InlineData("too deep")]
+    [InlineData("taken")]
+    public void ADataFolderThatCannotHoldTheSocketLeavesItToTheTemporaryFiles(string trouble)
     {
         string socket;
-        using (var test = new TestService(options => options with
-        {
-            DataFolder = Path.Combine(options.DataFolder, new string('d', 60), new string('e', 60)),
-        }))
+        using (var test = new TestService(options => Spoil(options, trouble)))
         {
             socket = test.Service.SocketPath!;
             Assert.StartsWith(Path.GetTempPath(), socket, StringComparison.Ordinal);
@@ -71,6 +70,14 @@ public sealed class PrivacyTests
         }
 
         Assert.False(Directory.Exists(Path.GetDirectoryName(socket)));
+
+        static ServiceOptions Spoil(ServiceOptions options, string trouble)
+        {
+            if (trouble == "too deep")
+                return options with { DataFolder = Path.Combine(options.DataFolder, new string('d', 60), new string('e', 60)) };
+            File.WriteAllText(Path.Combine(options.DataFolder, PrivateSocket.FolderName), "");
+            return options;
+        }
     }
 
     [Theory]

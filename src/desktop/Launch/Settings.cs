@@ -47,7 +47,9 @@ internal sealed record Settings
             if ((mode & others) == 0)
                 return;
             File.SetUnixFileMode(file, mode & ~others);
-            Tell($"Other users of this machine could read {file}; now only you can.", " Renew the login in it if they may have seen it.");
+            Tell(
+                $"Other users of this machine could read {file}; now only you can.",
+                " Renew the login in it if they may have seen it.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -4,6 +4,8 @@ namespace Melvora.Desktop.Launch;
 
 internal static class UserFolders
 {
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     /// <summary>
     /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.
     /// </summary>
@@ -17,7 +19,7 @@ internal static class UserFolders
             if (OperatingSystem.IsWindows())
                 Directory.CreateDirectory(folders.Data);
             else
-                Directory.CreateDirectory(folders.Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                Directory.CreateDirectory(folders.Data, OwnerOnly);
             return folders;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)

@@ -29,8 +29,8 @@ internal sealed class PrivateSocket : IDisposable
 
     /// <summary>
     /// Listens on a socket named after the service's port, which no other running service holds, so that services that
-    /// share a data folder keep apart. Where the data folder's path is too long for a socket, a private folder among the
-    /// temporary files takes it.
+    /// share a data folder keep apart. Where the data folder cannot take a socket (its path is too long, or the folder
+    /// for it is another's), a private folder among the temporary files takes it.
     /// </summary>
     /// <returns>Null where no such socket can be made; the program then reaches the service by its port.</returns>
     public static PrivateSocket? Open(string dataFolder, int port, Action<string> warn)
@@ -40,18 +40,8 @@ internal sealed class PrivateSocket : IDisposable
         var name = $"{port}.sock";
         try
         {
-            var folder = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataFolder), FolderName);
-            if (Fits(System.IO.Path.Combine(folder, name)))
-            {
-                Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
-                // A folder made before, or by hand, may be open to others: only its owner can narrow it.
-                File.SetUnixFileMode(folder, OwnerOnly.FolderMode);
-                RemoveStale(folder);
-                return Listen(folder, name, ownFolder: null);
-            }
-
-            var temporary = Directory.CreateTempSubdirectory("melvora-").FullName;
-            return Listen(temporary, name, ownFolder: temporary);
+            return InDataFolder(System.IO.Path.Combine(System.IO.Path.GetFullPath(dataFolder), FolderName), name)
+                ?? Listen(Directory.CreateTempSubdirectory("melvora-").FullName, name, ownsFolder: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or SocketException
             or ArgumentException)
@@ -70,8 +60,28 @@ internal sealed class PrivateSocket : IDisposable
     }
 
     [UnsupportedOSPlatform("windows")]
-    private static PrivateSocket Listen(string folder, string name, string? ownFolder)
+    private static PrivateSocket? InDataFolder(string folder, string name)
     {
+        if (!Fits(System.IO.Path.Combine(folder, name)))
+            return null;
+        try
+        {
+            Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
+            // A folder made before, or by hand, may be open to others: only its owner can narrow it.
+            File.SetUnixFileMode(folder, OwnerOnly.FolderMode);
+            RemoveStale(folder);
+            return Listen(folder, name, ownsFolder: false);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SocketException)
+        {
+            return null;
+        }
+    }
+
+    [UnsupportedOSPlatform("windows")]
+    private static PrivateSocket Listen(string folder, string name, bool ownsFolder)
+    {
+        var ownFolder = ownsFolder ? folder : null;
         var path = System.IO.Path.Combine(folder, name);
         // Our port is ours alone, so a socket of this name is left from a run that ended without closing it.
         File.Delete(path);
