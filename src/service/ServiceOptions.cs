@@ -7,13 +7,14 @@ public sealed record ServiceOptions(string DataFolder)
     public string? ContentFolder { get; init; }
 
     /// <summary>
-    /// Connections open at once. A learner's program needs a handful; one more is closed as soon as it is accepted, so
-    /// that no number of clients can use up the process's files.
+    /// Connections open at once, on the port and on the private socket each. A learner's program needs a handful; one
+    /// more is closed as soon as it is accepted, so that no number of clients can use up the process's files.
     /// </summary>
     public int MaxConnections { get; init; } = 64;
 
     /// <summary>
-    /// How long a request's head may take to arrive, and its body to start. A slower one is closed. More than a second.
+    /// How long a request's head may take to arrive, and its body to start. A slower one is closed, and so is a connection
+    /// to the port that waits twice as long for its next request. More than a second.
     /// </summary>
     public TimeSpan RequestTime { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -12,6 +12,13 @@ public sealed class ConnectionLimitTests : IDisposable
     /// <summary>The shortest that the web server takes: it looks at its timeouts once a second.</summary>
     private static readonly TimeSpan RequestTime = TimeSpan.FromSeconds(2);
 
+    /// <summary>Shorter than any time-out: only a connection that is closed on purpose is closed within it.</summary>
+    private static readonly TimeSpan AtOnce = TimeSpan.FromSeconds(1);
+
+    /// <summary>Shorter than the 5 s that the web server gives a body by default, longer than our own limit.</summary>
+    private static readonly TimeSpan BodyPatience = TimeSpan.FromSeconds(4.5);
+
+    /// <summary>Longer than the time-outs set here, much shorter than the web server's own.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly TestService _service = new(options => options with { MaxConnections = Limit, RequestTime = RequestTime });
@@ -30,11 +37,11 @@ public sealed class ConnectionLimitTests : IDisposable
 
         // The service keeps no more than its limit, whatever comes.
         var extra = await Task.WhenAll(Enumerable.Range(0, Extra).Select(_ => HalfSend()));
-        Assert.All(await Task.WhenAll(extra.Select(ClosedByService)), Assert.True);
+        Assert.All(await Task.WhenAll(extra.Select(client => ClosedByService(client, AtOnce))), Assert.True);
         Assert.All(held, client => Assert.False(client.Poll(0, SelectMode.SelectRead), "A request within the limit is cut short."));
 
         // A request whose head never ends is closed too, and the service answers again.
-        Assert.All(await Task.WhenAll(held.Select(ClosedByService)), Assert.True);
+        Assert.All(await Task.WhenAll(held.Select(client => ClosedByService(client, Patience))), Assert.True);
         Assert.Equal("200", _service.Code("vesk/getsearchvesk", "pageIndex=1&pageSize=10&keyword=a"));
     }
 
@@ -45,7 +52,54 @@ public sealed class ConnectionLimitTests : IDisposable
         var head = $"POST /vesk/getsearchvesk HTTP/1.1\r\nHost: x\r\nContent-Length: 1000\r\n\r\npageIndex=1";
         await client.SendAsync(Encoding.ASCII.GetBytes(head));
 
-        Assert.True(await ClosedByService(client));
+        Assert.True(await ClosedByService(client, BodyPatience));
+    }
+
+    [Theory]
+    [InlineData("POST /vesk/getsearchvesk", "421")]
+    [InlineData("POST /no/such/path", "HTTP/1.1 404")]
+    [InlineData("GET /vesk/getsearchvesk", "HTTP/1.1 405")]
+    [InlineData("GET /files/songs/missing.zip", "HTTP/1.1 404")]
+    public async Task ARefusedRequestEndsItsConnection(string request, string answer)
+    {
+        var clients = await Task.WhenAll(Enumerable.Range(0, Limit).Select(async _ =>
+        {
+            var client = await Connect();
+            await client.SendAsync(Encoding.ASCII.GetBytes($"{request} HTTP/1.1\r\nHost: x\r\nContent-Length: 0\r\n\r\n"));
+            return client;
+        }));
+
+        foreach (var client in clients)
+        {
+            var (closed, text) = await Read(client, AtOnce);
+            Assert.Contains(answer, text, StringComparison.Ordinal);
+            Assert.True(closed, $"The service keeps the connection after \"{text}\".");
+        }
+
+        Assert.Equal("200", _service.Code("vesk/getsearchvesk", "pageIndex=1&pageSize=10&keyword=a"));
+    }
+
+    [Fact]
+    public async Task AnIdleConnectionIsClosedSoon()
+    {
+        var client = await Connect();
+        await client.SendAsync("HEAD /files/scores/twinkle/cover.png HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+
+        // An answered request keeps its connection for the next one, but not for minutes.
+        var (closed, text) = await Read(client, Patience);
+        Assert.StartsWith("HTTP/1.1 200", text, StringComparison.Ordinal);
+        Assert.True(closed);
+    }
+
+    [Fact]
+    public async Task TheProgramsOwnSocketAnswersWhileThePortIsFull()
+    {
+        var held = await Task.WhenAll(Enumerable.Range(0, Limit).Select(_ => HalfSend()));
+        Assert.True(await ClosedByService(await HalfSend(), AtOnce), "The port takes more than its limit.");
+
+        Assert.Equal("200", _service.Post("vesk/getsearchvesk", "pageIndex=1&pageSize=10&keyword=a", client: _service.Private)
+            .Text("code"));
+        Assert.All(held, client => Assert.False(client.Poll(0, SelectMode.SelectRead)));
     }
 
     private async Task<Socket> HalfSend()
@@ -65,25 +119,26 @@ public sealed class ConnectionLimitTests : IDisposable
     }
 
     /// <summary>True when the service ends the connection, with or without an answer, within the patience.</summary>
-    private static async Task<bool> ClosedByService(Socket client)
+    private static async Task<bool> ClosedByService(Socket client, TimeSpan patience) => (await Read(client, patience)).Closed;
+
+    /// <summary>What came until the service ended the connection, or until the patience ran out.</summary>
+    private static async Task<(bool Closed, string Text)> Read(Socket client, TimeSpan patience)
     {
-        using var patience = new CancellationTokenSource(Patience);
-        var buffer = new byte[4096];
+        using var timer = new CancellationTokenSource(patience);
+        var (buffer, text) = (new byte[4096], new StringBuilder());
         try
         {
-            while (await client.ReceiveAsync(buffer, patience.Token) > 0)
-            {
-            }
-
-            return true;
+            for (int count; (count = await client.ReceiveAsync(buffer, timer.Token)) > 0;)
+                text.Append(Encoding.UTF8.GetString(buffer, 0, count));
+            return (true, text.ToString());
         }
         catch (SocketException)
         {
-            return true;
+            return (true, text.ToString());
         }
         catch (OperationCanceledException)
         {
-            return false;
+            return (false, text.ToString());
         }
     }
 }

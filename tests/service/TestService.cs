@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -42,6 +43,9 @@ internal sealed class TestService : IDisposable
 
     public HttpClient Http { get; } = new(new SocketsHttpHandler { UseProxy = false });
 
+    /// <summary>Reaches the service through its private socket, whatever the address says.</summary>
+    public HttpClient Private => field ??= Through(Service.SocketPath!);
+
     public ConcurrentQueue<string> Warnings { get; } = new();
 
     public void Restart(Action? whileStopped = null)
@@ -63,7 +67,8 @@ internal sealed class TestService : IDisposable
 
     /// <summary>The whole envelope.</summary>
     [SuppressMessage("Security", "CA5351", Justification = "The protocol signs with MD5.")]
-    public JsonElement Post(string path, string form, string? token = null, string? signature = null)
+    public JsonElement Post(
+        string path, string form, string? token = null, string? signature = null, HttpClient? client = null)
     {
         token ??= Service.Token;
         var sign = MD5.HashData(Encoding.UTF8.GetBytes(token + (signature ?? Service.Signature) + Timestamp));
@@ -72,13 +77,33 @@ internal sealed class TestService : IDisposable
             Headers = { { "timestamp", Timestamp }, { "sign", Convert.ToHexStringLower(sign) }, { "token", token } },
             Content = form == "" ? null : new StringContent(form, Encoding.UTF8, "application/x-www-form-urlencoded"),
         };
-        using var response = Http.Send(request).EnsureSuccessStatusCode();
+        using var response = (client ?? Http).Send(request).EnsureSuccessStatusCode();
         return JsonSerializer.Deserialize<JsonElement>(response.Content.ReadAsStream());
     }
+
+    public static HttpClient Through(string socketPath) => new(new SocketsHttpHandler
+    {
+        UseProxy = false,
+        ConnectCallback = async (_, cancel) =>
+        {
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                await socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath), cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 
     public void Dispose()
     {
         Http.Dispose();
+        Private.Dispose();
         Service.Dispose();
         Directory.Delete(Folder, recursive: true);
     }

@@ -2,6 +2,7 @@ using Melvora.Desktop;
 using Melvora.Desktop.Host;
 using Melvora.Desktop.Launch;
 using Melvora.Platform.Hosting;
+using Melvora.Platform.Web;
 using Melvora.Service;
 using Melvora.Shell.Downloads;
 using Melvora.Shell.Net;
@@ -14,12 +15,15 @@ namespace Melvora.Testing;
 // The program's surroundings: the real local service, a network that can fail, and a recording host or the desktop's.
 public sealed partial class Harness
 {
-    /// <summary>The real service on a loopback port, with its database in <see cref="Data"/>. It starts on first use.</summary>
-    public LocalService Service => field ??= Own(LocalService.Start(new ServiceOptions(Data.Path)
+    /// <summary>
+    /// The real service on a loopback port, with its database in <see cref="Data"/>. It starts on first use. As in the
+    /// desktop, the program reaches it through its private socket.
+    /// </summary>
+    public LocalService Service => field ??= Reached(Own(LocalService.Start(new ServiceOptions(Data.Path)
     {
         ContentFolder = _options.ContentFolder ?? Installation.Content,
         Warn = message => Log.Write(LogLevel.Warning, message),
-    }));
+    })));
 
     public TestNetwork Network { get; }
 
@@ -85,6 +89,12 @@ public sealed partial class Harness
             app.Dispose();
             throw;
         }
+    }
+
+    private LocalService Reached(LocalService service)
+    {
+        Own(WebTransport.ReachThrough(service.BaseUrl, service.SocketPath));
+        return service;
     }
 
     private void Attach()

@@ -2,6 +2,7 @@ using Melvora.Desktop.Host;
 using Melvora.Desktop.Host.Developer;
 using Melvora.Desktop.Midi;
 using Melvora.Platform.Storage;
+using Melvora.Platform.Web;
 using Melvora.Service;
 using Melvora.Shell.Startup;
 using Melvora.Shell.Utilities;
@@ -51,7 +52,9 @@ internal static class HostStart
     private static Func<ServiceAccess> Local(DesktopApp app)
     {
         var options = new ServiceOptions(Folders.Current.Data) { ContentFolder = Installation.Content, Warn = Log.Warning };
-        var access = ServiceAccess.To(app.Own(LocalService.Start(options)));
+        var service = app.Own(LocalService.Start(options));
+        app.Own(WebTransport.ReachThrough(service.BaseUrl, service.SocketPath));
+        var access = ServiceAccess.To(service);
         return () => access;
     }
 

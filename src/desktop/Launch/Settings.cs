@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Melvora.Desktop.Drawing;
@@ -6,7 +7,8 @@ using Melvora.Desktop.Sound;
 namespace Melvora.Desktop.Launch;
 
 /// <summary>
-/// What a user may write into settings.json in the data folder. The program only reads it; every entry is optional.
+/// What a user may write into settings.json in the data folder. The program only reads it, and keeps it from other users;
+/// every entry is optional.
 /// </summary>
 internal sealed record Settings
 {
@@ -25,7 +27,43 @@ internal sealed record Settings
     public static Settings Read(string dataFolder)
     {
         var file = Path.Combine(dataFolder, FileName);
-        return (File.Exists(file) ? Parse(file) : null) ?? new Settings();
+        if (!File.Exists(file))
+            return new Settings();
+        var settings = Parse(file) ?? new Settings();
+        if (!OperatingSystem.IsWindows())
+            KeepPrivate(file, holdsLogin: settings.Server.Token is not null || settings.Server.Signature is not null);
+        return settings;
+    }
+
+    /// <summary>The file may hold the login of another service, which the other users of the machine must not read.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static void KeepPrivate(string file, bool holdsLogin)
+    {
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        try
+        {
+            var mode = File.GetUnixFileMode(file);
+            if ((mode & others) == 0)
+                return;
+            File.SetUnixFileMode(file, mode & ~others);
+            Tell(
+                $"Other users of this machine could read {file}; now only you can.",
+                " Renew the login in it if they may have seen it.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Tell($"Other users of this machine can read {file}: {error.Message}", "");
+        }
+
+        // Without a login in it, the file is worth no warning.
+        void Tell(string line, string advice)
+        {
+            if (holdsLogin)
+                Log.Warning(line + advice);
+            else
+                Log.Info(line);
+        }
     }
 
     private static Settings? Parse(string file)

@@ -4,6 +4,8 @@ namespace Melvora.Desktop.Launch;
 
 internal static class UserFolders
 {
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     /// <summary>
     /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.
     /// </summary>
@@ -13,7 +15,11 @@ internal static class UserFolders
         try
         {
             var folders = chosen is null ? Standard() : Folders.Under(chosen);
-            Directory.CreateDirectory(folders.Data);
+            // It holds settings with logins and the learner's results: a new one is its user's only.
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(folders.Data);
+            else
+                Directory.CreateDirectory(folders.Data, OwnerOnly);
             return folders;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)

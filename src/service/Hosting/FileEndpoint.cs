@@ -25,11 +25,11 @@ internal sealed class FileEndpoint(ContentFolder content)
         if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
         {
             response.Headers.Allow = "GET, HEAD";
-            return Refuse(response, StatusCodes.Status405MethodNotAllowed);
+            return response.Refuse(StatusCodes.Status405MethodNotAllowed);
         }
 
         if (!ContentTypes.TryGetValue(Path.GetExtension(path), out var contentType) || Open(path) is not { } file)
-            return Refuse(response, StatusCodes.Status404NotFound);
+            return response.Refuse(StatusCodes.Status404NotFound);
         response.RegisterForDispose(file);
 
         var (first, last) = (0L, file.Length - 1);
@@ -41,7 +41,7 @@ internal sealed class FileEndpoint(ContentFolder content)
             if (first > last)
             {
                 response.Headers.ContentRange = $"bytes */{file.Length}";
-                return Refuse(response, StatusCodes.Status416RangeNotSatisfiable);
+                return response.Refuse(StatusCodes.Status416RangeNotSatisfiable);
             }
 
             response.StatusCode = StatusCodes.Status206PartialContent;
@@ -62,10 +62,4 @@ internal sealed class FileEndpoint(ContentFolder content)
     /// <summary>Any other Range header is ignored, as HTTP allows, and the whole file is sent.</summary>
     private static RangeItemHeaderValue? SingleRange(HttpRequest request) =>
         request.GetTypedHeaders().Range is { Ranges.Count: 1, Unit.Value: "bytes" } header ? header.Ranges.First() : null;
-
-    private static Task Refuse(HttpResponse response, int status)
-    {
-        response.StatusCode = status;
-        return Task.CompletedTask;
-    }
 }

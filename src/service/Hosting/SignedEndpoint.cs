@@ -11,22 +11,25 @@ internal sealed class SignedEndpoint(Credentials credentials, Routes routes, Act
         var (request, response) = (context.Request, context.Response);
         if (routes.Find(path) is not { } handler)
         {
-            response.StatusCode = StatusCodes.Status404NotFound;
+            await response.Refuse(StatusCodes.Status404NotFound);
             return;
         }
 
         if (!HttpMethods.IsPost(request.Method))
         {
-            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
             response.Headers.Allow = HttpMethods.Post;
+            await response.Refuse(StatusCodes.Status405MethodNotAllowed);
             return;
         }
 
         using var body = new MemoryStream();
         await request.Body.CopyToAsync(body, context.RequestAborted);
-        var envelope = IsSigned(request.Headers)
+        var signed = IsSigned(request.Headers);
+        var envelope = signed
             ? Run(path, handler, body.ToArray())
             : new Envelope(ReplyCode.LoginEnded, null, "The login is no longer valid.");
+        if (!signed)
+            response.CloseAfterwards();
 
         var json = envelope.ToJson();
         response.ContentType = "application/json; charset=utf-8";

@@ -62,6 +62,9 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
     private SqliteConnection Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        // The learner's results are nobody else's. SQLite gives its journal the rights of the database.
+        if (!OperatingSystem.IsWindows())
+            OwnerOnly.Keep(file);
         var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         try
         {
