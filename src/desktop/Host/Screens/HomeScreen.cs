@@ -1,5 +1,6 @@
 using Melvora.Desktop.Host.Keyboard;
 using Melvora.Desktop.Host.Scores;
+using Melvora.Games.Sound;
 using Melvora.Shell.Startup;
 
 namespace Melvora.Desktop.Host.Screens;
