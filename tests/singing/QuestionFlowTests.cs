@@ -219,6 +219,33 @@ public sealed class QuestionFlowTests
         Assert.EndsWith("gameLevelScore=100", Assert.Single(app.Uploads));
     }
 
+    [Theory]
+    [InlineData("tapped")]
+    public void AHeadsetUnpluggedWhileSingingHoldsTheGameUntilItsLastDialogIsClosed(string closed)
+    {
+        using var app = StartWith(Level());
+        app.OpenLevel();
+        app.Listen();
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+        app.Microphone.UnpluggedAfterSeconds = 0;
+        app.Until(() => ShowsLines(app, MicrophoneNotice.Unplugged));
+
+        if (closed == "tapped")
+            app.TapText(SoundNotice.Close);
+        else
+            app.Audio.IsHeard = true;
+        app.Step();
+        Assert.False(app.IsShown("SoundDialog"));
+        Assert.True(Time.IsHeld);
+
+        app.Audio.IsHeard = true;
+        app.Microphone.UnpluggedAfterSeconds = null;
+        app.TapText("再试一次");
+        Assert.False(Time.IsHeld);
+        Assert.True(app.AnswerWith(Tones.Voice(69)));
+    }
+
     [Fact]
     public void WithoutAMicrophoneTheNoticeLeadsBackToTheLevelList()
     {

@@ -13,7 +13,7 @@ public sealed class SoundNotice(string game) : Component
     private const float AdviceWidth = 940;
 
     private Node? _dialog;
-    private float _timeScaleBefore = 1;
+    private TimeHold? _timeHold;
 
     /// <summary>Put it last among the scene's nodes, so that its dialog lies over the rest.</summary>
     public static Node Create(string game) => new Node(nameof(SoundNotice)).Stretched().With(new SoundNotice(game));
@@ -24,11 +24,7 @@ public sealed class SoundNotice(string game) : Component
             Show();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_dialog is not null)
-            Time.Scale = _timeScaleBefore;
-    }
+    protected override void OnDestroy() => _timeHold?.Dispose();
 
     private void Show()
     {
@@ -39,12 +35,13 @@ public sealed class SoundNotice(string game) : Component
             Button.Primary(Close, out var close).Named("Btn_SoundOk")));
         close.Clicked += Hide;
         Node.BringToFront();
-        (_timeScaleBefore, Time.Scale) = (Time.Scale, 0);
+        _timeHold = Time.Hold();
     }
 
     private void Hide()
     {
-        Time.Scale = _timeScaleBefore;
+        _timeHold?.Dispose();
+        _timeHold = null;
         _dialog?.Destroy();
         _dialog = null;
     }
