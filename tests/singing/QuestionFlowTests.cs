@@ -221,6 +221,7 @@ public sealed class QuestionFlowTests
 
     [Theory]
     [InlineData("tapped")]
+    [InlineData("sound came back")]
     public void AHeadsetUnpluggedWhileSingingHoldsTheGameUntilItsLastDialogIsClosed(string closed)
     {
         using var app = StartWith(Level());

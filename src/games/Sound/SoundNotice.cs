@@ -2,7 +2,8 @@ namespace Melvora.Games.Sound;
 
 /// <summary>
 /// Tells the learner, once in each game, that nothing can be heard, over whatever the game shows; game time stands still
-/// until the dialog is closed. A later loss is told anew (see <see cref="Silence"/>).
+/// until the dialog is closed, by the learner or by sound coming back. A later loss is told anew (see
+/// <see cref="Silence"/>).
 /// </summary>
 public sealed class SoundNotice(string game) : Component
 {
@@ -22,6 +23,8 @@ public sealed class SoundNotice(string game) : Component
     {
         if (_dialog is null && Silence.ShouldTell(game))
             Show();
+        else if (_dialog is not null && Engine.Current.Devices.Audio.IsHeard)
+            Hide();
     }
 
     protected override void OnDestroy() => _timeHold?.Dispose();

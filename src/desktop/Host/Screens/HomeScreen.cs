@@ -18,6 +18,8 @@ internal sealed class HomeScreen(
     private const float InputTextWidth = 800;
     private const float SingingSeconds = 0.5f;
 
+    private Node? _soundNotice;
+
     private static readonly Offer[] Offers =
     [
         new(Activity.ScoreStudy, Accent.Study, "Host/study", new("学乐谱", "Score study")),
@@ -58,7 +60,9 @@ internal sealed class HomeScreen(
     protected override void OnUpdate()
     {
         if (Silence.ShouldTell(Name))
-            screens.Show(Notice.NoSound);
+            _soundNotice = screens.Show(Notice.NoSound);
+        else if (_soundNotice is { Exists: true } notice && Engine.Current.Devices.Audio.IsHeard)
+            notice.Destroy();
     }
 
     protected override void OnDestroy()
