@@ -194,6 +194,7 @@ public sealed class QuestionFlowTests
     [InlineData("refusing", MicrophoneNotice.NoDevice)]
     [InlineData("unplugged", MicrophoneNotice.Unplugged)]
     [InlineData("dead", MicrophoneNotice.NoSound)]
+    [InlineData("muted", MicrophoneNotice.NoSound)]
     public void AMicrophoneThatGivesNothingIsNamedAndTheQuestionIsAskedAgainOnceItWorks(string fault, string problem)
     {
         using var app = StartWith(Level());
@@ -201,6 +202,7 @@ public sealed class QuestionFlowTests
         app.Microphone.IsRefusing = fault == "refusing";
         app.Microphone.UnpluggedAfterSeconds = fault == "unplugged" ? 1 : null;
         app.Microphone.IsDead = fault == "dead";
+        app.Microphone.IsMuted = fault == "muted";
         app.Microphone.Sound = Tones.Voice(69);
         app.OpenLevel();
 
@@ -211,7 +213,8 @@ public sealed class QuestionFlowTests
         Assert.True(ShowsLines(app, problem) && app.Shows("再试一次") && app.CanTap("Btn_Exit"));
 
         app.Microphone.Device = new CaptureDevice("Plugged in", Rate, Rate);
-        (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.UnpluggedAfterSeconds) = (false, false, null);
+        (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.IsMuted) = (false, false, false);
+        app.Microphone.UnpluggedAfterSeconds = null;
         app.TapText("再试一次");
         Assert.True(app.AnswerWith(Tones.Voice(69)));
         Assert.True(app.Shows("第1题 (1/1)"));
