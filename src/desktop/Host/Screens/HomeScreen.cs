@@ -18,8 +18,6 @@ internal sealed class HomeScreen(
     private const float InputTextWidth = 800;
     private const float SingingSeconds = 0.5f;
 
-    private Node? _soundNotice;
-
     private static readonly Offer[] Offers =
     [
         new(Activity.ScoreStudy, Accent.Study, "Host/study", new("学乐谱", "Score study")),
@@ -27,6 +25,8 @@ internal sealed class HomeScreen(
         new(Activity.Singing, Accent.Singing, "Host/singing", new("唱音准", "Sing the note")),
         new(Activity.EarTraining, Accent.EarTraining, "Host/ear", new("练耳朵", "Ear training")),
     ];
+
+    private Node? _soundNotice;
 
     public static Node Create(DesktopHost host)
     {
