@@ -320,6 +320,24 @@ public sealed class QuestionFlowTests
     }
 
     [Fact]
+    public void AFailedUploadToldOverTheQuitDialogHoldsGameTimeOnlyUntilItIsClosed()
+    {
+        using var app = StartWith(Level(), Level(id: 302));
+        app.Network.On(UploadPath).Stall().Once();
+        app.OpenLevel();
+        app.Answer();
+        app.Finish();
+        app.Tap("NextBtn");
+        app.Listen();
+        app.Tap("Btn_Back");
+
+        app.Until(() => app.Shows(FailureText));
+        app.Tap("Btn_Cancel");
+        Assert.False(Time.IsHeld);
+        Assert.True(app.Answer());
+    }
+
+    [Fact]
     public void AnUploadThatFailsOnlyAfterTheNextLevelIsNotLost()
     {
         using var app = StartWith(Level(), Level(id: 302));
