@@ -188,7 +188,7 @@ public sealed class QuestionTests
     }
 
     [Fact]
-    public void SoundLostDuringAQuestionIsToldAndTheCountdownWaitsForTheLearner()
+    public void SoundLostDuringAQuestionIsToldAndTheCountdownWaitsUntilItComesBack()
     {
         using var app = Learner.Asked();
         app.Advance(2);
@@ -199,7 +199,8 @@ public sealed class QuestionTests
         Assert.Equal(left, app.SecondsLeft);
 
         app.Audio.IsHeard = true;
-        app.TapText(SoundNotice.Close);
+        app.Step();
+        Assert.False(app.IsShown("SoundDialog"));
         app.Advance(1);
         Assert.Equal(left - 1, app.SecondsLeft, 0.05);
     }

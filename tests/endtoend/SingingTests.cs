@@ -48,6 +48,29 @@ public sealed class SingingTests
         SingUntilRight(program, sound, openedBefore: 1);
     }
 
+    [Fact]
+    public void AMutedMicrophoneIsNamedAndOnceItIsOnAgainTheSingerIsHeard()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        sound.MuteMicrophone(true);
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        program.Until(() =>
+        {
+            program.Click(start);
+            return program.Log.Contains("Scene ModelPractice loaded");
+        });
+
+        program.UntilLogged("The microphone is open");
+        sound.Sing(Recording.Hertz(Notes[0]), seconds: 8);
+        program.UntilLogged("The question is not judged: 麦克风没有声音");
+        Assert.DoesNotContain("Question 1", program.Log);
+
+        sound.MuteMicrophone(false);
+        program.Click(retry);
+        SingUntilRight(program, sound, openedBefore: 1);
+    }
+
     // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
     private static void SingUntilRight(RealProgram program, VirtualSound sound, int openedBefore = 0)
     {

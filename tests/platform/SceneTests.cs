@@ -62,7 +62,7 @@ public sealed class SceneTests : IDisposable
         var kept = Scenes.Add(new Node("Kept") { IsKeptAcrossLoads = true });
         var detached = _stage.Canvas.Add(new Node("Cursor").With(new Probe()));
         detached.Detach();
-        Time.Scale = 0;
+        var hold = Time.Hold();
 
         Scenes.Load("Next");
         Assert.True(_stage.Canvas.Exists);
@@ -71,6 +71,12 @@ public sealed class SceneTests : IDisposable
         Assert.Equal((false, false, true), (_stage.Canvas.Exists, detached.Exists, kept.Exists));
         Assert.NotNull(Scenes.Find("Board/Title"));
         Assert.Equal(1, Time.Scale);
+        // Released late, the left scene's hold is no longer counted.
+        hold.Dispose();
+        var next = Time.Hold();
+        hold.Dispose();
+        Assert.True(Time.IsHeld);
+        next.Dispose();
     }
 
     [Fact]

@@ -12,14 +12,20 @@ public sealed class TimingTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     [Fact]
-    public void ARoutineWaitsOnGameTime()
+    public void ARoutineWaitsOnGameTimeWhichRunsAgainOnlyWhenTheLastHoldIsReleased()
     {
         _owner.StartRoutine(Script(2.2f));
         Assert.Equal(["began"], _events);
 
-        Time.Scale = 0;
-        _stage.Advance(5);
-        Time.Scale = 1;
+        var (notice, dialog) = (Time.Hold(), Time.Hold());
+        _stage.Advance(2);
+        // A hold released twice must not release another's.
+        notice.Dispose();
+        notice.Dispose();
+        _stage.Advance(3);
+        Assert.Equal(["began"], _events);
+        Assert.True(Time.IsHeld);
+        dialog.Dispose();
         _stage.Advance(2.19);
         Assert.Equal(["began"], _events);
 

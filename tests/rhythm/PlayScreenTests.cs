@@ -1,3 +1,4 @@
+using Melvora.Games.Sound;
 using Melvora.Rhythm.Dialogs;
 using Melvora.Rhythm.Levels;
 using Melvora.Service.Games;
@@ -168,22 +169,38 @@ public sealed class PlayScreenTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void GoingBackOrAwayDuringARunEndsItWithoutAGrade(bool minimises)
+    [InlineData("back")]
+    [InlineData("minimised")]
+    [InlineData("sound lost")]
+    public void GoingBackOrAwayOrLosingTheSoundDuringARunEndsItWithoutAGrade(string how)
     {
         using var app = Learner.OpenGame();
         app.OpenLevel(0);
         app.Tap("Pipo");
         app.Advance(7);
-        app.SetMinimised(minimises);
-        app.SetMinimised(false);
-        if (!minimises)
-            app.Tap("backBtn");
+        switch (how)
+        {
+            case "back":
+                app.Tap("backBtn");
+                break;
+            case "minimised":
+                app.SetMinimised(true);
+                app.SetMinimised(false);
+                break;
+            default:
+                app.Audio.IsHeard = false;
+                app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+                break;
+        }
+
         app.Advance(40);
         Assert.IsType<UIPausePanel>(app.Top);
         Assert.Empty(app.Audio.Sounding);
         Assert.Empty(app.Network.Requests(Upload));
+        app.Audio.IsHeard = true;
+        app.Step();
+        Assert.False(app.IsShown("SoundDialog"));
+        app.Advance(0.5);
 
         app.Tap("重新开始");
         app.UntilReady();

@@ -194,6 +194,7 @@ public sealed class QuestionFlowTests
     [InlineData("refusing", MicrophoneNotice.NoDevice)]
     [InlineData("unplugged", MicrophoneNotice.Unplugged)]
     [InlineData("dead", MicrophoneNotice.NoSound)]
+    [InlineData("muted", MicrophoneNotice.NoSound)]
     public void AMicrophoneThatGivesNothingIsNamedAndTheQuestionIsAskedAgainOnceItWorks(string fault, string problem)
     {
         using var app = StartWith(Level());
@@ -201,6 +202,7 @@ public sealed class QuestionFlowTests
         app.Microphone.IsRefusing = fault == "refusing";
         app.Microphone.UnpluggedAfterSeconds = fault == "unplugged" ? 1 : null;
         app.Microphone.IsDead = fault == "dead";
+        app.Microphone.IsMuted = fault == "muted";
         app.Microphone.Sound = Tones.Voice(69);
         app.OpenLevel();
 
@@ -211,12 +213,41 @@ public sealed class QuestionFlowTests
         Assert.True(ShowsLines(app, problem) && app.Shows("再试一次") && app.CanTap("Btn_Exit"));
 
         app.Microphone.Device = new CaptureDevice("Plugged in", Rate, Rate);
-        (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.UnpluggedAfterSeconds) = (false, false, null);
+        (app.Microphone.IsRefusing, app.Microphone.IsDead, app.Microphone.IsMuted) = (false, false, false);
+        app.Microphone.UnpluggedAfterSeconds = null;
         app.TapText("再试一次");
         Assert.True(app.AnswerWith(Tones.Voice(69)));
         Assert.True(app.Shows("第1题 (1/1)"));
         Assert.True(app.Finish());
         Assert.EndsWith("gameLevelScore=100", Assert.Single(app.Uploads));
+    }
+
+    [Theory]
+    [InlineData("tapped")]
+    [InlineData("sound came back")]
+    public void AHeadsetUnpluggedWhileSingingHoldsTheGameUntilItsLastDialogIsClosed(string closed)
+    {
+        using var app = StartWith(Level());
+        app.OpenLevel();
+        app.Listen();
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+        app.Microphone.UnpluggedAfterSeconds = 0;
+        app.Until(() => ShowsLines(app, MicrophoneNotice.Unplugged));
+
+        if (closed == "tapped")
+            app.TapText(SoundNotice.Close);
+        else
+            app.Audio.IsHeard = true;
+        app.Step();
+        Assert.False(app.IsShown("SoundDialog"));
+        Assert.True(Time.IsHeld);
+
+        app.Audio.IsHeard = true;
+        app.Microphone.UnpluggedAfterSeconds = null;
+        app.TapText("再试一次");
+        Assert.False(Time.IsHeld);
+        Assert.True(app.AnswerWith(Tones.Voice(69)));
     }
 
     [Fact]
@@ -286,6 +317,24 @@ public sealed class QuestionFlowTests
         app.Tap("TryAgain");
         QuitButStay(app);
         Assert.Equal(2, app.Uploads.Length);
+    }
+
+    [Fact]
+    public void AFailedUploadToldOverTheQuitDialogHoldsGameTimeOnlyUntilItIsClosed()
+    {
+        using var app = StartWith(Level(), Level(id: 302));
+        app.Network.On(UploadPath).Stall().Once();
+        app.OpenLevel();
+        app.Answer();
+        app.Finish();
+        app.Tap("NextBtn");
+        app.Listen();
+        app.Tap("Btn_Back");
+
+        app.Until(() => app.Shows(FailureText));
+        app.Tap("Btn_Cancel");
+        Assert.False(Time.IsHeld);
+        Assert.True(app.Answer());
     }
 
     [Fact]

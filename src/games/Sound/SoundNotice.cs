@@ -2,7 +2,8 @@ namespace Melvora.Games.Sound;
 
 /// <summary>
 /// Tells the learner, once in each game, that nothing can be heard, over whatever the game shows; game time stands still
-/// until the dialog is closed. A later loss is told anew (see <see cref="Silence"/>).
+/// until the dialog is closed, by the learner or by sound coming back. A later loss is told anew (see
+/// <see cref="Silence"/>).
 /// </summary>
 public sealed class SoundNotice(string game) : Component
 {
@@ -13,7 +14,7 @@ public sealed class SoundNotice(string game) : Component
     private const float AdviceWidth = 940;
 
     private Node? _dialog;
-    private float _timeScaleBefore = 1;
+    private TimeHold? _timeHold;
 
     /// <summary>Put it last among the scene's nodes, so that its dialog lies over the rest.</summary>
     public static Node Create(string game) => new Node(nameof(SoundNotice)).Stretched().With(new SoundNotice(game));
@@ -22,13 +23,11 @@ public sealed class SoundNotice(string game) : Component
     {
         if (_dialog is null && Silence.ShouldTell(game))
             Show();
+        else if (_dialog is not null && Engine.Current.Devices.Audio.IsHeard)
+            Hide();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_dialog is not null)
-            Time.Scale = _timeScaleBefore;
-    }
+    protected override void OnDestroy() => _timeHold?.Dispose();
 
     private void Show()
     {
@@ -39,12 +38,13 @@ public sealed class SoundNotice(string game) : Component
             Button.Primary(Close, out var close).Named("Btn_SoundOk")));
         close.Clicked += Hide;
         Node.BringToFront();
-        (_timeScaleBefore, Time.Scale) = (Time.Scale, 0);
+        _timeHold = Time.Hold();
     }
 
     private void Hide()
     {
-        Time.Scale = _timeScaleBefore;
+        _timeHold?.Dispose();
+        _timeHold = null;
         _dialog?.Destroy();
         _dialog = null;
     }

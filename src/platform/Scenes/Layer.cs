@@ -11,6 +11,7 @@ public sealed class Layer
     private readonly IClock _clock;
     private readonly List<Component> _components = [];
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly HashSet<TimeHold> _timeHolds = [];
     private TimeSpan _frameAt;
 
     internal Layer(string name, IClock clock)
@@ -35,7 +36,9 @@ public sealed class Layer
 
     internal TimeSpan NextStepAt { get; private set; }
 
-    internal float TimeScale { get; set; } = 1;
+    internal float TimeScale => IsTimeHeld ? 0 : 1;
+
+    internal bool IsTimeHeld => _timeHolds.Count > 0;
 
     internal double GameSeconds { get; private set; }
 
@@ -48,6 +51,15 @@ public sealed class Layer
     internal long Frame { get; private set; }
 
     internal void Enlist(Component component) => _components.Add(component);
+
+    internal TimeHold HoldTime()
+    {
+        var hold = new TimeHold(this);
+        _timeHolds.Add(hold);
+        return hold;
+    }
+
+    internal void Release(TimeHold hold) => _timeHolds.Remove(hold);
 
     /// <summary>Any thread. The action waits while the layer is paused.</summary>
     internal void Post(Action action) => _posted.Enqueue(action);
@@ -107,7 +119,7 @@ public sealed class Layer
                 detached.Node.Destroy();
         }
 
-        TimeScale = 1;
+        _timeHolds.Clear();
     }
 
     private void Run(Action<Component> callback, bool onlyStarted = true)

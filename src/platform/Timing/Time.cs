@@ -1,6 +1,6 @@
 namespace Melvora.Platform.Timing;
 
-/// <summary>Game time, which follows <see cref="Scale"/> and stops during a pause, and the clock's own time.</summary>
+/// <summary>Game time, which stands still while it is held or the application is paused, and the clock's own time.</summary>
 public static class Time
 {
     public static readonly TimeSpan FixedStep = TimeSpan.FromMilliseconds(10);
@@ -16,12 +16,14 @@ public static class Time
     /// <summary>Game seconds at this frame.</summary>
     public static double Now => Engine.Current.RunningLayer.GameSeconds;
 
-    /// <summary>The speed of the activity's game time; 0 holds it. Every scene starts at 1.</summary>
-    public static float Scale
-    {
-        get => Engine.Current.Activity.TimeScale;
-        set => Engine.Current.Activity.TimeScale = Math.Max(0, value);
-    }
+    /// <summary>The speed of the activity's game time: 0 while it is held, else 1.</summary>
+    public static float Scale => Engine.Current.Activity.TimeScale;
+
+    /// <summary>Something holds the activity's game time.</summary>
+    public static bool IsHeld => Engine.Current.Activity.IsTimeHeld;
+
+    /// <summary>Holds the activity's game time until the hold is disposed. Leaving the scene releases every hold.</summary>
+    public static TimeHold Hold() => Engine.Current.Activity.HoldTime();
 
     /// <summary>Real seconds since the program started, read at this moment.</summary>
     public static double RunningSeconds => Engine.Current.Devices.Clock.Elapsed.TotalSeconds;

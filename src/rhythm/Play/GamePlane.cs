@@ -93,6 +93,14 @@ internal sealed partial class GamePlane(
         stage.ShowReady(IsReady);
         if (_isStartKept && IsReady && canvasGroup.TakesInput)
             PlayMusicGame();
+
+        // The judge follows the wall clock, which a dialog over the game does not hold: a run under one would go on
+        // unseen and count its notes as missed, so it is broken off and can be started again.
+        if (Time.IsHeld && isUpdate && Judge.IsPlaying)
+        {
+            TimePanel.StopMetroImg();
+            PauseRun();
+        }
     }
 
     protected override void OnFixedStep()

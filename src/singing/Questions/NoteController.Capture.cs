@@ -34,15 +34,21 @@ internal sealed partial class NoteController
     private ICapture? _capture;
     private bool _isRecording;
     private bool _isHeld;
+
+    // Some sample of this capture was not zero.
+    private bool _hasHeardSound;
     private float _secondsWithoutSamples;
     private long _lastPosition;
 
     protected override void OnUpdate()
     {
-        if (_capture is null || !IsDelivering(_capture) || _capture.Position < EchoSeconds * maxFreq)
+        if (_capture is null || !IsDelivering(_capture))
             return;
         _capture.ReadNewest(data);
-        if (LevelDb(data) < minVolumeDB)
+        var energy = EnergyOf(data);
+        // Even a quiet room gives a microphone some noise; only a muted or dead one gives exact zeros.
+        _hasHeardSound |= energy > 0;
+        if (_capture.Position < EchoSeconds * maxFreq || LevelDb(energy, data.Length) < minVolumeDB)
             return;
         pitchDetector.DetectPitch(data);
         var hertz = pitchDetector.lastFrequency();
@@ -59,13 +65,15 @@ internal sealed partial class NoteController
             ResumeRecording();
     }
 
-    private static float LevelDb(float[] window)
+    private static float EnergyOf(float[] window)
     {
         var energy = 0f;
         foreach (var sample in window)
             energy += sample * sample;
-        return 20 * MathF.Log10(MathF.Sqrt(energy / window.Length) / refValue);
+        return energy;
     }
+
+    private static float LevelDb(float energy, int samples) => 20 * MathF.Log10(MathF.Sqrt(energy / samples) / refValue);
 
     private void GetMicCaps(CaptureDevice device)
     {
@@ -86,6 +94,12 @@ internal sealed partial class NoteController
         if (_capture is { } capture && (capture.IsRefused || _secondsWithoutSamples >= StalledSeconds))
         {
             StopForMicrophone(ProblemOf(capture));
+            return;
+        }
+
+        if (_capture is not null && !_hasHeardSound)
+        {
+            StopForMicrophone(MicrophoneNotice.NoSound);
             return;
         }
 
@@ -158,7 +172,7 @@ internal sealed partial class NoteController
             return;
         }
 
-        (_lastPosition, _secondsWithoutSamples) = (0, 0);
+        (_lastPosition, _secondsWithoutSamples, _hasHeardSound) = (0, 0, false);
         _capture = Engine.Current.Devices.Microphone!.Open(selectedDevice, maxFreq, KeptSeconds);
     }
 

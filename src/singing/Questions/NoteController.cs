@@ -108,7 +108,7 @@ internal sealed partial class NoteController(
     {
         yield return Wait.Seconds(RecordPanel.AnalysisSeconds);
         var isRight = AnswerJudge.IsRight(AnswerJudge.CheckRate(_game.noteNumber, rateList));
-        // A muted microphone or a shy voice is not a wrong note, and the learner should know the difference.
+        // A shy voice is not a wrong note, and the learner should know the difference.
         if (rateList.Count < AnswerJudge.FewestDetections && !notice.Node.Active)
             notice.Show(MicrophoneNotice.NoVoice);
         rateList.Clear();

@@ -12,7 +12,7 @@ internal sealed class MicrophoneNotice(Text message) : Component
     /// <summary>It gave sound, and then stopped.</summary>
     public const string Unplugged = "麦克风断开了\n请插好麦克风，再试一次";
 
-    /// <summary>It opened, and never gave a sample.</summary>
+    /// <summary>It opened, and gave no sample or nothing but zeros, as a muted one does.</summary>
     public const string NoSound = "麦克风没有声音\n请检查麦克风和录音权限";
 
     public const string NoVoice = "没有听清，请靠近麦克风，大声唱久一点";

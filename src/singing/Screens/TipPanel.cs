@@ -12,6 +12,7 @@ internal sealed class TipPanel(Text message, Text hint, Button exit, Button canc
     private const float MessageOverHintY = 110;
 
     private (Action? Exit, Action? Cancel) _actions;
+    private TimeHold? _timeHold;
 
     public static Node Create()
     {
@@ -35,7 +36,7 @@ internal sealed class TipPanel(Text message, Text hint, Button exit, Button canc
 
     public void Close()
     {
-        Time.Scale = 1;
+        ReleaseTime();
         Node.Active = false;
     }
 
@@ -44,6 +45,8 @@ internal sealed class TipPanel(Text message, Text hint, Button exit, Button canc
         exit.Clicked += () => _actions.Exit?.Invoke();
         cancel.Clicked += () => _actions.Cancel?.Invoke();
     }
+
+    protected override void OnDestroy() => ReleaseTime();
 
     private void Show(string text, string cancelLabel, Action onExit, Action onCancel)
     {
@@ -55,6 +58,13 @@ internal sealed class TipPanel(Text message, Text hint, Button exit, Button canc
         cancel.Node.Find("Text")!.Get<Text>().Value = cancelLabel;
         Node.BringToFront();
         Node.Active = true;
-        Time.Scale = 0;
+        // Shown again over itself, it still holds time once.
+        _timeHold ??= Time.Hold();
+    }
+
+    private void ReleaseTime()
+    {
+        _timeHold?.Dispose();
+        _timeHold = null;
     }
 }

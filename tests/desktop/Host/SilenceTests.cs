@@ -32,6 +32,16 @@ public sealed class SilenceTests
         Assert.True(app.Shows("No sound can be heard"));
         app.Tap("OK");
         Assert.Equal(1, TimesTold(app, Activity.EarTraining));
+
+        // Told again, the notice goes by itself once sound is heard.
+        app.Audio.IsHeard = true;
+        app.Step();
+        app.Audio.IsHeard = false;
+        app.Advance(Silence.GraceSeconds + 0.5);
+        Assert.True(app.IsShown(Notice.SoundName));
+        app.Audio.IsHeard = true;
+        app.Advance(0.5);
+        Assert.False(app.IsShown(Notice.SoundName));
     }
 
     [Fact]

@@ -6,8 +6,11 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
     /// <summary>Null is a machine without a microphone.</summary>
     public CaptureDevice? Device { get; set; } = new("Scripted");
 
-    /// <summary>The sample at each moment of a capture (see <see cref="Tones"/>); null is silence.</summary>
+    /// <summary>The sample at each moment of a capture (see <see cref="Tones"/>); null is a quiet room.</summary>
     public Func<double, float>? Sound { get; set; }
+
+    /// <summary>Samples arrive, but they are all zero, as from a muted microphone.</summary>
+    public bool IsMuted { get; set; }
 
     /// <summary>The device opens, but no sample arrives.</summary>
     public bool IsDead { get; set; }
@@ -31,7 +34,11 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
     private sealed class Capture(ScriptedMicrophone microphone, IClock clock, int sampleRate) : ICapture
     {
         private readonly TimeSpan _openedAt = clock.Elapsed;
+        // The hiss of a quiet room and a microphone's own noise, some 80 dB below a sung note.
+        private const double RoomLevel = 1e-5;
+
         private readonly List<float> _samples = [];
+        private readonly Random _room = new(1);
         private readonly bool _isRefused = microphone.IsRefusing;
         private readonly bool _isDead = microphone.IsDead || microphone.IsRefusing;
 
@@ -44,7 +51,7 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
                 var seconds = Math.Min((clock.Elapsed - _openedAt).TotalSeconds, microphone.UnpluggedAfterSeconds ?? double.MaxValue);
                 var due = _isDead ? 0 : seconds * sampleRate;
                 while (_samples.Count < due)
-                    _samples.Add(microphone.Sound?.Invoke((double)_samples.Count / sampleRate) ?? 0);
+                    _samples.Add(microphone.IsMuted ? 0 : microphone.Sound?.Invoke((double)_samples.Count / sampleRate) ?? Hiss());
                 return _samples.Count;
             }
         }
@@ -57,5 +64,7 @@ public sealed class ScriptedMicrophone(IClock clock) : IMicrophone
         }
 
         public void Dispose() => microphone.OpenCaptures--;
+
+        private float Hiss() => (float)(RoomLevel * (2 * _room.NextDouble() - 1));
     }
 }

@@ -32,10 +32,13 @@ public sealed class VirtualSound : IDisposable
             ["DISPLAY"] = null,
         };
         // Without rewinds a sink works ahead by 50 ms at most, not by seconds. The socket comes last and so means "ready".
+        // A real microphone is never quite silent: the room hums at the microphone, 60 dB down, as sink input 0.
         File.WriteAllText(_folder["start.pa"], $"""
             load-module module-null-sink sink_name=out rate={Recording.SampleRate} format=float32le norewinds=1
             load-module module-null-sink sink_name=voice rate={Recording.SampleRate} format=float32le norewinds=1
             load-module module-remap-source master=voice.monitor source_name=mic
+            load-module module-sine sink=voice frequency=50
+            set-sink-input-volume 0 6554
             set-default-sink out
             set-default-source mic
             load-module module-native-protocol-unix socket={socket} auth-anonymous=1
@@ -71,6 +74,10 @@ public sealed class VirtualSound : IDisposable
         ChildProcess.Run(Environment, "pactl", "load-module", "module-remap-source", "master=voice.monitor", "source_name=mic");
         ChildProcess.Run(Environment, "pactl", "set-default-source", "mic");
     }
+
+    /// <summary>Mutes the microphone, or turns it on again: a muted one gives nothing but zeros.</summary>
+    public void MuteMicrophone(bool isMuted) =>
+        ChildProcess.Run(Environment, "pactl", "set-source-mute", "mic", isMuted ? "1" : "0");
 
     public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
 

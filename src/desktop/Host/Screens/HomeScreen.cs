@@ -1,5 +1,6 @@
 using Melvora.Desktop.Host.Keyboard;
 using Melvora.Desktop.Host.Scores;
+using Melvora.Games.Sound;
 using Melvora.Shell.Startup;
 
 namespace Melvora.Desktop.Host.Screens;
@@ -24,6 +25,8 @@ internal sealed class HomeScreen(
         new(Activity.Singing, Accent.Singing, "Host/singing", new("唱音准", "Sing the note")),
         new(Activity.EarTraining, Accent.EarTraining, "Host/ear", new("练耳朵", "Ear training")),
     ];
+
+    private Node? _soundNotice;
 
     public static Node Create(DesktopHost host)
     {
@@ -57,7 +60,9 @@ internal sealed class HomeScreen(
     protected override void OnUpdate()
     {
         if (Silence.ShouldTell(Name))
-            screens.Show(Notice.NoSound);
+            _soundNotice = screens.Show(Notice.NoSound);
+        else if (_soundNotice is { Exists: true } notice && Engine.Current.Devices.Audio.IsHeard)
+            notice.Destroy();
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,5 @@
+using Melvora.Games.Sound;
+
 namespace Melvora.Desktop.Host.Screens;
 
 /// <summary>The host's dialogs that only tell something.</summary>
@@ -29,9 +31,9 @@ internal static class Notice
         Location(picture));
 
     public static Node NoSound() => Of(SoundName, Pose.Sad,
-        new Bilingual("听不到声音", "No sound can be heard"),
+        new Bilingual(SoundNotice.Title, "No sound can be heard"),
         new Bilingual(
-            "没有找到扬声器或耳机。接好以后，声音会自己回来。",
+            SoundNotice.Advice,
             "No speakers or headphones were found. Once they are connected, sound comes back by itself."));
 
     /// <param name="isNew">Whether signing in gave another login; a service of one's own may keep refusing the same.</param>

@@ -1,4 +1,4 @@
-namespace Melvora.Platform.Sound;
+namespace Melvora.Games.Sound;
 
 /// <summary>
 /// Lets each screen that tells the learner that no sound can be heard tell it once, and again after a new loss. A loss
