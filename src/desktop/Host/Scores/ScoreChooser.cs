@@ -111,6 +111,9 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
                     new("下载没有完成，请检查网络连接。", "The download did not finish. Please check the connection."),
                 FetchFailure.BadAddress =>
                     new("它的下载地址有误，没法下载。", "Its download address is wrong, so it cannot be downloaded."),
+                FetchFailure.DiskFull =>
+                    new("磁盘已满，请先腾出一些空间再试。", "The disk is full. Please make some room, then try again."),
+                FetchFailure.Empty => new("曲库里的这个乐谱文件是空的。", "Its package on the server is empty."),
                 _ => new("乐谱文件不完整或已损坏。", "Its package is incomplete or damaged."),
             },
             failure == FetchFailure.BadAddress ? null : () => Open(score));
