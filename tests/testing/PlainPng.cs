@@ -10,15 +10,14 @@ public static class PlainPng
     private static readonly uint[] CrcTable = [.. Enumerable.Range(0, 256).Select(value => CrcOf((uint)value))];
 
     /// <param name="rgba">The colour, as 0xRRGGBBAA.</param>
-    /// <param name="saysInterlaced">Only the header says so: the rows are not, so the file is broken past its header.</param>
-    public static byte[] Of(int width, int height, uint rgba = 0x3366CCFF, bool saysInterlaced = false)
+    public static byte[] Of(int width, int height, uint rgba = 0x3366CCFF)
     {
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        (header[8], header[9], header[12]) = (8, 6, (byte)(saysInterlaced ? 1 : 0)); // 8 bits a channel, with alpha.
+        (header[8], header[9]) = (8, 6); // 8 bits a channel, with alpha; deflate, no filter, not interlaced.
         WriteChunk(file, "IHDR", header);
 
         using var rows = new MemoryStream();

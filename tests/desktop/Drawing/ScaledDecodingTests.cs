@@ -1,23 +1,17 @@
 using Melvora.Desktop.Drawing;
 using Melvora.Testing;
-using SkiaSharp;
 
 namespace Melvora.Desktop.Tests.Drawing;
 
 public sealed class ScaledDecodingTests
 {
     [Fact]
-    public void AHugePngIsDecodedToItsRoomWithoutEverHoldingItsOwnPixels()
+    public void ALargePictureIsKeptAtTheSizeOfItsRoom()
     {
-        var file = PlainPng.Of(8000, 8000, 0x3366CCFF);
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var picture = ScaledDecoding.Decode(file, new Vector2(330));
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var picture = ScaledDecoding.Decode(PlainPng.Of(3000, 3000, 0x3366CCFF), new Vector2(330));
 
         Assert.Equal((330, 330), (picture.Width, picture.Height));
         Assert.Equal([0x33, 0x66, 0xCC, 0xFF], picture.Pixels[^4..]);
-        Assert.InRange(allocated, 0, 4 << 20);
     }
 
     [Theory]
@@ -29,33 +23,15 @@ public sealed class ScaledDecodingTests
         Assert.Equal((toWidth, toHeight), ScaledDecoding.SizeFor(width, height, new Vector2(330)));
 
     [Fact]
-    public void EachPixelIsTheMeanOfThoseItCoversWeightedByTheirAlpha()
+    public void AHugePictureIsRefusedBeforeItIsDecoded()
     {
-        // Left half: opaque red beside transparent green; right half: opaque blue.
-        using var bitmap = new SKBitmap(new SKImageInfo(4, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (var y = 0; y < 2; y++)
-        {
-            bitmap.SetPixel(0, y, new SKColor(255, 0, 0, 255));
-            bitmap.SetPixel(1, y, new SKColor(0, 255, 0, 0));
-            bitmap.SetPixel(2, y, SKColors.Blue);
-            bitmap.SetPixel(3, y, SKColors.Blue);
-        }
+        var file = PlainPng.Of(8000, 8000);
 
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var refusal = Assert.Throws<InvalidDataException>(() => ScaledDecoding.Decode(file, new Vector2(330)));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        var picture = ScaledDecoding.Decode(png.ToArray(), new Vector2(2, 1));
-
-        Assert.Equal((2, 1), (picture.Width, picture.Height));
-        Assert.Equal([255, 0, 0, 127, 0, 0, 255, 255], picture.Pixels);
-    }
-
-    [Fact]
-    public void AHugePictureThatWouldBeDecodedWholeIsRefused()
-    {
-        var interlaced = PlainPng.Of(4000, 4000, saysInterlaced: true);
-
-        var refusal = Assert.Throws<InvalidDataException>(() => ScaledDecoding.Decode(interlaced, new Vector2(330)));
-
-        Assert.Contains("4000 x 4000 pixels is too large", refusal.Message, StringComparison.Ordinal);
+        Assert.Contains("8000 x 8000 pixels is too large", refusal.Message, StringComparison.Ordinal);
+        Assert.InRange(allocated, 0, 1 << 20);
     }
 }

@@ -30,16 +30,21 @@ public sealed class ScoreChooserTests : IDisposable
     }
 
     [Fact]
-    public void HugeCoversAreDecodedAtTheSizeOfTheirCards()
+    public void LargeCoversAreKeptAtTheSizeOfTheirCardsAndHugeOnesRefused()
     {
-        var huge = PlainPng.Of(8000, 8000);
-        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, 16, index => $"huge/{index}.png"));
-        _app.Network.On("huge/").Reply(huge);
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, 16, index => $"{(index < 8 ? "large" : "huge")}/{index}.png"));
+        _app.Network.On("large/").Reply(PlainPng.Of(3000, 3000));
+        _app.Network.On("huge/").Reply(PlainPng.Of(8000, 8000));
 
         OpenChooser();
-        _app.Until(() => Covers.Count(cover => cover is not null) == 16);
+        _app.Until(() => Covers.Count(cover => cover is not null) == 8);
+        _app.Advance(2);
 
-        Assert.All(Covers, cover => Assert.InRange(cover!.Width * cover.Height, 1, 330 * 330));
+        Assert.Equal(8, Covers.Count(cover => cover is not null));
+        Assert.All(Covers, cover => Assert.InRange(cover?.Width * cover?.Height ?? 0, 0, 330 * 330));
+        Assert.Collection(_app.Log.Infos.Where(line => line.Contains("8000 x 8000 pixels is too large", StringComparison.Ordinal)),
+            _ => { },
+            rest => Assert.Contains("7 more times", rest, StringComparison.Ordinal));
     }
 
     private Texture?[] Covers => [.. _app.Shown<RawImage>().Where(image => image.Node.Name == "Picture").Select(image => image.Texture)];
