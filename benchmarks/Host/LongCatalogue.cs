@@ -47,7 +47,7 @@ internal sealed class LongCatalogue : IBenchmark
     {
         var before = program.Screenshot();
         var watch = Stopwatch.StartNew();
-        program.Wheel(Screen.Bounds.Center, -1);
+        program.Wheel(new Vector2(Screen.NarrowWidth / 2f, Screen.Height / 2f), -1);
         program.Until(() => program.Screenshot().Likeness(before) < 0.99, "the list has moved");
         var delay = watch.Elapsed.TotalMilliseconds;
         Thread.Sleep(300);
