@@ -85,7 +85,7 @@ public sealed class HostTests(ITestOutputHelper output)
         program.Click(twin.PointOn("Score 1002"));
 
         program.UntilLogged("Scene MainScore loaded");
-        Assert.True(File.Exists(program.Data["cache/melvora/twinkle/twinkle.pdf"]));
+        Assert.Single(Directory.GetFiles(program.Data["cache/melvora"], "twinkle.pdf", SearchOption.AllDirectories));
         Assert.Equal("", program.Child.Errors);
     }
 

@@ -105,7 +105,7 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
 
     Vector2? IPictures.SizeOf(string path) => path == "Frame" ? new Vector2(100, 100) : null;
 
-    Texture IPictures.Decode(byte[] file) => throw new NotSupportedException();
+    Texture IPictures.Decode(byte[] file, Vector2? covering) => throw new NotSupportedException();
 
     AudioClip? ISounds.Load(string path) => null;
 

@@ -19,6 +19,7 @@ public sealed class LevelListTests
     [InlineData("59 0 0", "0--")]
     [InlineData("60 0 0", "10-")]
     [InlineData("0 80 0 0 100", "030-5")]
+    [InlineData("0 0 0 0 0 0 0 0 0 0 0 0", "0---------")] // No more than the grid's ten cells.
     public void ALevelOpensWhenItOrTheOneBeforeHasAStar(string grades, string stars)
     {
         using var app = Learner.OpenGame();

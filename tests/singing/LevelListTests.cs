@@ -27,6 +27,14 @@ public sealed class LevelListTests
             : $"{card.Find("StarPanel")!.Children.Count(star => star.Get<Image>().Sprite!.Path == StarRow.GoldPicture)}")));
     }
 
+    [Fact]
+    public void AListFarLongerThanTheGameIsCutToItsFirstLevels()
+    {
+        using var app = StartWith([.. Enumerable.Range(0, 5000).Select(_ => Level(score: ""))]);
+
+        Assert.Equal(200, app.Cards.Length);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -5,7 +5,11 @@ public interface IPictures
     /// <summary>The declared size of the picture at a resource path; null when there is none.</summary>
     Vector2? SizeOf(string path);
 
-    /// <summary>Decodes a PNG or JPEG file's bytes. Any thread.</summary>
+    /// <summary>
+    /// Decodes a PNG or JPEG file's bytes, scaled down, keeping its shape, to the least size that still covers
+    /// <paramref name="covering"/> pixels, so that a large picture costs no more than the room it is shown in. Without
+    /// a room, it keeps its own size. Any thread.
+    /// </summary>
     /// <exception cref="InvalidDataException">The bytes are no picture, or an absurdly large one.</exception>
-    Texture Decode(byte[] file);
+    Texture Decode(byte[] file, Vector2? covering = null);
 }

@@ -61,7 +61,10 @@ internal sealed partial class LevelManage2
         switch (reply.Code)
         {
             case ReplyCode.Success:
-                LevelList = (reply.Data ?? []).ConvertAll(UILevelModel.Read);
+                var levels = reply.Data ?? [];
+                if (levels.Count > LevelsAGroup)
+                    Log.Warning($"The group's list holds {levels.Count} levels; the first {LevelsAGroup} are shown.");
+                LevelList = [.. levels.Take(LevelsAGroup).Select(UILevelModel.Read)];
                 CurrentBG = LevelList.LastOrDefault()?.Checkpoint ?? CurrentBG;
                 GetSmallUILevelInfo();
                 UpdateBGImage();

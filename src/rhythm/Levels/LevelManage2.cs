@@ -8,6 +8,9 @@ internal sealed partial class LevelManage2(
     Button[] groupButtons, Button Sound, Button HelpBtn, Button BackBrn, Node Tips, Node Content, Node loading) : Component
 {
     private const int LastLevelIndex = 9;
+
+    /// <summary>As many as the grid has cells, however many a reply lists.</summary>
+    private const int LevelsAGroup = LastLevelIndex + 1;
     private const float CachedStartSeconds = 0.6f;
     private const float TipSeconds = 3;
     private const float TipSwingSeconds = 0.24f;

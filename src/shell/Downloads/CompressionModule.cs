@@ -8,6 +8,9 @@ public static class CompressionModule
     internal const long MaxUnpackedBytes = 512 << 20;
     internal const int MaxEntries = 4096;
 
+    /// <summary>Room for names of several hundred bytes in each of the most entries.</summary>
+    private const int MaxTableBytes = 4 << 20;
+
     private const int BlockBytes = 2048;
 
     // An abandoned unpack may still be running when the same package is asked for again.
@@ -48,9 +51,10 @@ public static class CompressionModule
 
     private static string? Extract(string zipPath, string root)
     {
-        using var zip = ZipFile.OpenRead(zipPath);
-        if (zip.Entries.Count > MaxEntries)
-            throw new InvalidDataException($"The package holds more than {MaxEntries} files.");
+        using var file = File.OpenRead(zipPath);
+        ZipDirectory.Check(file, MaxEntries, MaxTableBytes);
+        file.Position = 0;
+        using var zip = new ZipArchive(file, ZipArchiveMode.Read);
 
         var block = new byte[BlockBytes];
         var bytesLeft = MaxUnpackedBytes;

@@ -18,6 +18,12 @@ public enum FetchFailure
 
     /// <summary>The zip is damaged, lacks a file that is needed, or could not be unpacked. The next try starts anew.</summary>
     Unusable,
+
+    /// <summary>The disk had no room for the download or its files. What arrived is removed, to give the room back.</summary>
+    DiskFull,
+
+    /// <summary>The server's file has no bytes at all.</summary>
+    Empty,
 }
 
 /// <summary>
@@ -67,15 +73,16 @@ public sealed class PackageFetch(string? url, string cacheFolder)
             return FailLater(FetchFailure.Download, "It is being downloaded already.");
         _stallWatch = _downloads.StartRoutine(WatchForStall(handler));
         handler.RegisteProgressBack(Progress);
-        handler.RegisteFailedBack(reason =>
+        handler.RegisteFailedBack(error =>
         {
             _stallWatch.Stop();
-            Fail(FetchFailure.Download, reason);
+            Fail(error.Kind, error.Reason);
         });
         handler.RegisteCompleteBack(_ =>
         {
             _stallWatch.Stop();
-            _downloads.RunJob(() => Unpack(package), Succeed, error => Fail(FetchFailure.Unusable, error.Message));
+            _downloads.RunJob(() => Unpack(package), Succeed, error =>
+                Fail(DiskSpace.IsFull(error) ? FetchFailure.DiskFull : FetchFailure.Unusable, error.Message));
         });
         return this;
     }

@@ -47,6 +47,20 @@ internal sealed class PartialFile(string path)
         }
     }
 
+    /// <summary>After <see cref="Close"/>. A file that cannot be deleted stays, to be emptied by the next download.</summary>
+    public void DeleteIf(bool isUseless)
+    {
+        try
+        {
+            if (isUseless && File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The partial download {path} cannot be removed: {error.Message}");
+        }
+    }
+
     public void MoveTo(string target)
     {
         Close();

@@ -3,6 +3,10 @@ using HttpStatusCode = System.Net.HttpStatusCode;
 
 namespace Melvora.Shell.Downloads;
 
+/// <summary>Why a download failed: <see cref="FetchFailure.Download"/>, <see cref="FetchFailure.DiskFull"/> or
+/// <see cref="FetchFailure.Empty"/>.</summary>
+public sealed record DownloadError(FetchFailure Kind, string Reason);
+
 /// <summary>
 /// One download. It grows a ".temp" file beside its target, going on from whatever that file holds, and renames it when
 /// all has arrived. Listeners run on the main thread; unless it is stopped, it ends in exactly one completion or failure.
@@ -25,7 +29,7 @@ public sealed class _DownloadHandler
     private Action<int>? _eventTotalLength;
     private Action<float>? _eventProgress;
     private Action<string>? _eventComplete;
-    private Action<string>? _eventFailed;
+    private Action<DownloadError>? _eventFailed;
 
     internal _DownloadHandler(string url, string savePath)
     {
@@ -58,8 +62,10 @@ public sealed class _DownloadHandler
     /// <summary>Given the finished file's path.</summary>
     public void RegisteCompleteBack(Action<string>? listener) => _eventComplete += listener;
 
-    /// <summary>Given the reason. What did arrive stays in the ".temp" file.</summary>
-    public void RegisteFailedBack(Action<string>? listener) => _eventFailed += listener;
+    /// <summary>
+    /// Given the reason. What did arrive stays in the ".temp" file, unless the disk is full or nothing arrived.
+    /// </summary>
+    public void RegisteFailedBack(Action<DownloadError>? listener) => _eventFailed += listener;
 
     /// <param name="ended">Called before the listeners, so that one of them can start the address again.</param>
     internal void Start(Component owner, Action ended)
@@ -127,6 +133,10 @@ public sealed class _DownloadHandler
             case HttpStatusCode.OK:
                 fs.Empty();
                 break;
+
+            // A file of 0 bytes has no first byte that could be asked for.
+            case HttpStatusCode.RequestedRangeNotSatisfiable when fs.Length == 0:
+                throw new EmptyFileException();
             case HttpStatusCode.PartialContent or HttpStatusCode.RequestedRangeNotSatisfiable:
                 fs.Empty();
                 return false;
@@ -141,6 +151,8 @@ public sealed class _DownloadHandler
         for (var goesOn = true; goesOn && fs.Length != total;)
             goesOn = ReceiveData(await body.ReadAsync(_buffer, stop));
 
+        if (fs.Length == 0)
+            throw new EmptyFileException();
         return total is null || total == fs.Length ? true : throw new IOException($"{fs.Length} bytes of {total} arrived.");
     }
 
@@ -178,8 +190,18 @@ public sealed class _DownloadHandler
         var outcome = error is null ? "is complete." : $"failed: {error.Message}";
         Log.Info($"The download of {FileName} (HTTP {_responseCode}) {outcome}");
         if (error is null)
+        {
             _eventComplete?.Invoke(savePath);
-        else
-            _eventFailed?.Invoke(error.Message);
+            return;
+        }
+
+        var kind = error is EmptyFileException ? FetchFailure.Empty
+            : DiskSpace.IsFull(error) ? FetchFailure.DiskFull : FetchFailure.Download;
+
+        // A full disk takes no more, and the bytes that it does hold are better given back.
+        fs.DeleteIf(kind == FetchFailure.DiskFull || fs.Length == 0);
+        _eventFailed?.Invoke(new DownloadError(kind, error.Message));
     }
+
+    private sealed class EmptyFileException() : IOException("The server's file is empty.");
 }

@@ -11,14 +11,24 @@ public static class Reply
     /// <summary>
     /// The envelope, whatever its code; null when the request failed or the text is no envelope (which is logged).
     /// </summary>
-    public static MelvoraModel<T>? Parse<T>(params object[] payload)
+    public static MelvoraModel<T>? Parse<T>(params object[] payload) => Parse<T>(transitionJsonModel.Settings, payload);
+
+    /// <summary>
+    /// A catalogue's reply, with no more scores than were asked for: the rest of a longer list is skipped unread, as a
+    /// server may send far more. It may take long, so it is best read off the main thread.
+    /// </summary>
+    public static MelvoraModel<SongPianoModel>? ParseScores(int mostScores, params object[] payload) =>
+        Parse<SongPianoModel>(FirstScores.Settings(mostScores), payload);
+
+    private static MelvoraModel<T>? Parse<T>(JsonSerializerOptions settings, object[] payload)
     {
         if (payload is not [Answered, string text, ..])
             return null;
         try
         {
             // Read once as a whole: a reply may be large.
-            var reply = transitionJsonModel.FromJson<MelvoraModel<T>>(text);
+            var reply = JsonSerializer.Deserialize<MelvoraModel<T>>(text, settings)
+                ?? throw new JsonException("The JSON value is null.");
             return reply.Code is null ? NoEnvelope() : reply.Code == ReplyCode.Success ? reply : Refusal(reply.Code, reply.Message);
         }
         catch (JsonException error)

@@ -13,6 +13,9 @@ internal sealed class ListPanel(
 {
     private const float CardPitch = 602;
 
+    /// <summary>Far more than the game has, and few enough cards for the row to stay quick however long a reply is.</summary>
+    private const int MostLevels = 200;
+
     // The row starts with this much room for the mascot.
     private const float LeadWidth = 652;
 
@@ -86,6 +89,12 @@ internal sealed class ListPanel(
 
     private void BuildCards(List<DatumMode> dataList)
     {
+        if (dataList.Count > MostLevels)
+        {
+            Log.Warning($"The list holds {dataList.Count} levels; the first {MostLevels} are shown.");
+            dataList = dataList[..MostLevels];
+        }
+
         GameManager.Instance._reqData = dataList;
         for (var i = 0; i < dataList.Count; i++)
         {

@@ -14,6 +14,8 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
     private static readonly Placard BadAnswer = new(Pose.Sad, "曲库没有正常回答", "这不是网络的问题，请稍后再试");
 
     private Routine? _showing;
+    private int _repliesReceived;
+    private int _replyTaken;
 
     /// <summary>A reply that finds the panel closed is dropped.</summary>
     protected bool IsOpen { get; private set; }
@@ -41,9 +43,10 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
     protected override void OnDisable() => ClearData();
 
     /// <summary>The envelope of a successful reply, else null. An ended login ends the activity.</summary>
-    protected static MelvoraModel<T>? Accepted<T>(object[] payload)
+    protected static MelvoraModel<T>? Accepted<T>(object[] payload) => Accepted(Reply.Parse<T>(payload));
+
+    private static MelvoraModel<T>? Accepted<T>(MelvoraModel<T>? reply)
     {
-        var reply = Reply.Parse<T>(payload);
         switch (reply)
         {
             case null or { Code: ReplyCode.Success }:
@@ -58,12 +61,28 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
         }
     }
 
-    /// <summary>Takes a reply that lists scores, and returns them; null when it changes nothing.</summary>
-    protected IReadOnlyList<DataList>? TakeList(object[] payload)
+    /// <summary>
+    /// Takes a reply that lists scores, at most as many as were asked for, and hands them on. It is read off the main
+    /// thread, as a server may send a long one; one that has been overtaken by a later reply changes nothing.
+    /// </summary>
+    protected void TakeList(object[] payload, int asked, Action<IReadOnlyList<DataList>>? taken = null)
     {
         if (!IsOpen)
-            return null;
-        if (Accepted<SongPianoModel>(payload) is not { } reply)
+            return;
+        var number = ++_repliesReceived;
+        this.RunJob(() => Reply.ParseScores(asked, payload), reply =>
+        {
+            if (number < _replyTaken || !IsOpen)
+                return;
+            _replyTaken = number;
+            if (TakeList(payload, Accepted(reply)) is { } entries)
+                taken?.Invoke(entries);
+        }, error => Log.Error("A catalogue reply could not be read", error));
+    }
+
+    private List<DataList>? TakeList(object[] payload, MelvoraModel<SongPianoModel>? reply)
+    {
+        if (reply is null)
         {
             // An envelope came, so the network works: the catalogue answered with a refusal or with what it cannot mean.
             list.StopWaiting(payload is [Reply.Answered, ..] ? BadAnswer : NoConnection);

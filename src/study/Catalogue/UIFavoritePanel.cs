@@ -107,8 +107,7 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
     {
         if ((REQUEST_DATA_MSG)key == REQUEST_DATA_MSG.MSG_GET_FAVORITY)
         {
-            if (TakeList(payload) is { } favorites)
-                UpdateUI(favorites);
+            TakeList(payload, postIndex, UpdateUI);
         }
         else if (IsOpen && Accepted<object>(payload) is not null)
         {

@@ -8,7 +8,7 @@ internal sealed class UISearchPanel(ScoreList scrollController, TextField Search
         scrollController, JsonDataFromNet.GetInstance().spmDataList_Search, JsonDataFromNet.GetInstance().allTextureURL_Search)
 {
     private const string FirstPage = "1";
-    private const string MostResults = "100";
+    private const int MostResults = 100;
     private const float HeaderHeight = Sizes.Button + 2 * Sizes.Margin;
 
     private static readonly Placard Invitation = new(Pose.Idle, "想弹哪一首？", "输入曲名或作者，例如“小星星”或“Beethoven”");
@@ -64,10 +64,10 @@ internal sealed class UISearchPanel(ScoreList scrollController, TextField Search
             return;
         List.View.Value = 1;
         List.StartWaiting();
-        QiroNet.GetInstance().SearchPiano(SearchInputField.Value, FirstPage, MostResults);
+        QiroNet.GetInstance().SearchPiano(SearchInputField.Value, FirstPage, $"{MostResults}");
     }
 
-    private void NetPullData(int key, object[] payload) => TakeList(payload);
+    private void NetPullData(int key, object[] payload) => TakeList(payload, MostResults);
 
     private void OnBackClick()
     {

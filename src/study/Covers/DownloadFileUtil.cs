@@ -72,13 +72,17 @@ internal sealed class DownloadFileUtil : SingletonMono<DownloadFileUtil>
 
         var pictures = Engine.Current.Devices.Pictures;
         this.RunJob(
-            () => pictures.Decode(result.www.Body),
+            () => pictures.Decode(result.www.Body, ResourceLoaderManager.CoverPixels),
             texture =>
             {
                 Loader.AddWWW(url, result.www);
                 Loader.DispathQueue(url, result with { texture = texture });
             },
-            _ => Loader.DispathQueue(url, result));
+            error =>
+            {
+                Loader.Failures.Add(this, $"\"{url}\": {error.Message}");
+                Loader.DispathQueue(url, result);
+            });
     }
 
     private sealed record Order(string Url, Action<float>? Progress, float TimeOut, int MaxRetries);

@@ -11,6 +11,12 @@ internal sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>
     private const float StallSeconds = 5;
     private const int MaxRetries = 3;
 
+    /// <summary>The files kept for the process: a few hundred covers. Beyond, a cover is fetched again when next asked for.</summary>
+    private const long MostKeptFileBytes = 32 << 20;
+
+    /// <summary>The bitmaps of an open list: a few hundred covers, however long the list is.</summary>
+    private const long MostPictureBytes = 64 << 20;
+
     // The files stay for the whole process; the far larger bitmaps only until a panel closes.
     private readonly Dictionary<string, WebReply> dicResourceLoader = [];
     private readonly Dictionary<string, Texture> dicTextureLoader = [];
@@ -18,6 +24,18 @@ internal sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>
 
     /// <summary>Who waits for each download that is running.</summary>
     private readonly Dictionary<string, List<Action<ExtraInfoDownload?>>> processQueue = [];
+
+    private PictureBudget _pictures = new(MostPictureBytes);
+    private long _keptFileBytes;
+
+    /// <summary>
+    /// The pixels to which a cover is decoded, of its shorter side: the rows show 168 logical pixels, and stay sharp in
+    /// windows up to half as large again as the logical screen.
+    /// </summary>
+    public static Vector2 CoverPixels { get; } = new(256);
+
+    /// <summary>The covers that cannot be had, logged as one.</summary>
+    public FailureTally Failures { get; } = new("A cover cannot be shown");
 
     public void DownloadSpriteCustom(string? url, Action<CustomSpriteData> done) => DownLoadTexture(url, texture =>
     {
@@ -40,8 +58,15 @@ internal sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>
 
         void Loaded(ExtraInfoDownload? result)
         {
-            if (result?.texture is { } loaded)
-                done(dicTextureLoader[url] = loaded);
+            if (result?.texture is not { } loaded)
+                return;
+            if (!_pictures.TryTake(loaded))
+            {
+                Failures.Add(DownloadFileUtil.Instance, $"\"{url}\": the list's covers have used up their memory.");
+                return;
+            }
+
+            done(dicTextureLoader[url] = loaded);
         }
     }
 
@@ -66,14 +91,16 @@ internal sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>
 
     public void AddWWW(string url, WebReply www)
     {
-        if (www.IsSuccess)
-            dicResourceLoader[url] = www;
+        if (!www.IsSuccess || _keptFileBytes + www.Body.Length > MostKeptFileBytes || !dicResourceLoader.TryAdd(url, www))
+            return;
+        _keptFileBytes += www.Body.Length;
     }
 
     public void ClearAllData()
     {
         dicTextureLoader.Clear();
         dicSpriteLoader.Clear();
+        _pictures = new PictureBudget(MostPictureBytes);
     }
 
     private static Texture CentredSquareOf(Texture texture)

@@ -51,6 +51,8 @@ internal sealed class LoadSong(Node waiting, Slider processView, Node failure, T
         FetchFailure.BadAddress => "这首乐谱的下载地址有误，没法下载。\n请先退出，换一首曲子吧。",
         FetchFailure.Download => "请检查网络连接，然后再试一次。",
         FetchFailure.Stalled => "网络很久没有响应，请再试一次。",
+        FetchFailure.DiskFull => "磁盘已满。\n请先腾出一些空间，然后再试一次。",
+        FetchFailure.Empty => "曲库里的这个乐谱文件是空的。\n请先退出，换一首曲子吧。",
         _ => "乐谱文件不完整或已损坏。\n可以再试一次，或先换一首曲子。",
     };
 

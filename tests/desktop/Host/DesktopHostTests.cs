@@ -267,7 +267,8 @@ public sealed class DesktopHostTests
 
     private static void Choose(Harness app, string id)
     {
-        app.Step();
+        // The reply, and then the list read from it.
+        app.Step(frames: 2);
         app.Tap($"Score {id}");
         app.Advance(0.3);
     }

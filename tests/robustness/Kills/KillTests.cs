@@ -29,6 +29,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
     private string Cache => _data["cache/melvora"];
 
+    /// <summary>The score's folder in the cache, named after it and a mark of its address.</summary>
+    private string Folder => InCache($"{FirstScore.Name}-*", Directory.EnumerateDirectories);
+
     public void Dispose()
     {
         _screen.Dispose();
@@ -41,17 +44,17 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         using var remote = new RemoteService(_data);
         const int HeldBytes = 30_000;
         remote.Files.HoldPackagesAfter(HeldBytes);
-        var partial = Path.Combine(Cache, FirstScore.Name + ".zip.temp");
+        string Partial() => InCache($"{FirstScore.Name}-*.zip.temp", Directory.EnumerateFiles);
 
         var program = Start(remote.Arguments);
-        Patience.Until(() => remote.Files.IsHolding && File.Exists(partial) && new FileInfo(partial).Length == HeldBytes);
+        Patience.Until(() => remote.Files.IsHolding && File.Exists(Partial()) && new FileInfo(Partial()).Length == HeldBytes);
         program.Kill();
         AssertNoPackageIsHalf(File.ReadAllBytes(FirstScore.ZipPath));
 
         remote.Files.Release();
         StartAgain(remote.Arguments);
         Assert.Equal([0, HeldBytes], remote.Files.PackageRangeStarts);
-        Assert.True(Package.HoldsScore(Path.Combine(Cache, FirstScore.Name)));
+        Assert.True(Package.HoldsScore(Folder));
     }
 
     /// <summary>
@@ -69,16 +72,16 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         // So large that the unpack takes a while.
         var served = WithFiller(File.ReadAllBytes(FirstScore.ZipPath), megabytes: 96);
         remote.Files.ChangePackage = _ => served;
-        var draft = Path.Combine(Cache, $".{FirstScore.Name}.new");
+        string Draft() => InCache($".{FirstScore.Name}-*.new", Directory.EnumerateDirectories);
 
         var program = Start(remote.Arguments);
-        WatchThenKill(program, () => Directory.Exists(draft), delayMs);
-        output.WriteLine($"Killed {delayMs} ms into the unpack, with the draft {(Directory.Exists(draft) ? "there" : "gone")}.");
+        WatchThenKill(program, () => Directory.Exists(Draft()), delayMs);
+        output.WriteLine($"Killed {delayMs} ms into the unpack, with the draft {(Directory.Exists(Draft()) ? "there" : "gone")}.");
         AssertNoPackageIsHalf(served);
 
         StartAgain(remote.Arguments);
         AssertNoPackageIsHalf(served);
-        Assert.True(Package.HoldsScore(Path.Combine(Cache, FirstScore.Name)));
+        Assert.True(Package.HoldsScore(Folder));
     }
 
     [Fact]
@@ -156,6 +159,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         return result.ToArray();
     }
 
+    /// <summary>The first entry of the cache that matches, or a path where nothing is.</summary>
+    private string InCache(string pattern, Func<string, string, IEnumerable<string>> entries) =>
+        (Directory.Exists(Cache) ? entries(Cache, pattern).FirstOrDefault() : null)
+        ?? Path.Combine(Cache, pattern.Replace("*", "", StringComparison.Ordinal));
+
     /// <summary>Kills the program as soon as the condition holds, checked as often as the machine allows.</summary>
     private static void WatchThenKill(RealProgram program, Func<bool> condition, int delayMs)
     {
@@ -175,7 +183,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Each package folder that passes for whole holds exactly the files of the package.</summary>
     private void AssertNoPackageIsHalf(byte[] package)
     {
-        var folder = Path.Combine(Cache, FirstScore.Name);
+        var folder = Folder;
         if (!Package.HoldsScore(folder))
             return;
         using var zip = new ZipArchive(new MemoryStream(package));

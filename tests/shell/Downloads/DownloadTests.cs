@@ -26,6 +26,9 @@ public sealed class DownloadTests : IDisposable
 
     private string Partial => Target + ".temp";
 
+    /// <summary>A partial file of no bytes is removed.</summary>
+    private byte[] PartialBytes => File.Exists(Partial) ? File.ReadAllBytes(Partial) : [];
+
     private string[] Ranges => [.. _app.Network.Requests().Select(request => request.Header("Range")!)];
 
     public void Dispose()
@@ -42,7 +45,7 @@ public sealed class DownloadTests : IDisposable
             File.WriteAllText(Target, "an older file");
             _app.Network.On().CutAfter(cut).Once();
             Assert.Equal("failed", Download());
-            Assert.Equal(Whole[..cut], File.ReadAllBytes(Partial));
+            Assert.Equal(Whole[..cut], PartialBytes);
 
             Assert.Equal("complete", Download());
 
@@ -89,9 +92,37 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal("complete", Download());
         Assert.Equal(Whole, File.ReadAllBytes(Target));
 
+        // Nothing can be asked of a file of no bytes: a refused range from its start says that the file is empty.
         _app.Network.On().Reply("", httpStatus: 416);
-        Assert.Equal("failed", Download());
-        Assert.Equal(["bytes=300-", "bytes=0-", "bytes=0-", "bytes=0-"], Ranges);
+        Assert.Equal("Empty", Download());
+        Assert.Equal(["bytes=300-", "bytes=0-", "bytes=0-"], Ranges);
+    }
+
+    [Theory]
+    [InlineData("a.zip", 404, "failed")]
+    [InlineData("a.zip", 200, "Empty")]
+    [InlineData("empty.zip", null, "Empty")]
+    public void AnEmptyOrMissingFileLeavesNoPartialFile(string name, int? status, string outcome)
+    {
+        File.WriteAllBytes(_content["empty.zip"], []);
+        if (status is { } code)
+            _app.Network.On().Reply([], code);
+
+        Assert.Equal(outcome, Download(_app.Service.FileUrl + name));
+
+        Assert.Empty(Directory.GetFiles(_app.Data.Path, "*.temp"));
+    }
+
+    [Fact]
+    public void AFullDiskIsToldAsSuchAndItsPartialFileIsRemoved()
+    {
+        // Every write to this device fails as on a disk without room.
+        File.CreateSymbolicLink(Partial, "/dev/full");
+
+        Assert.Equal("DiskFull", Download());
+
+        Assert.False(Path.Exists(Partial));
+        Assert.False(File.Exists(Target));
     }
 
     [Theory]
@@ -111,7 +142,7 @@ public sealed class DownloadTests : IDisposable
         });
 
         Assert.Equal("failed", Download());
-        Assert.Equal(Whole[..bytesKept], File.ReadAllBytes(Partial));
+        Assert.Equal(Whole[..bytesKept], PartialBytes);
         Assert.False(File.Exists(Target));
     }
 
@@ -165,13 +196,13 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal([Url, elsewhere], _app.Network.Requests().Select(request => request.Url));
     }
 
-    private string Download()
+    private string Download(string? url = null)
     {
-        var handler = DownlaodBase._Instance.StartDownload(Url, Target.Replace('/', '\\'))!;
+        var handler = DownlaodBase._Instance.StartDownload(url ?? Url, Target.Replace('/', '\\'))!;
         handler.RegisteReceiveTotalLengthBack(total => _heard.Add($"total {total}"));
         handler.RegisteProgressBack(share => _heard.Add($"progress {share}"));
         handler.RegisteCompleteBack(path => _heard.Add(path == Target ? "complete" : path));
-        handler.RegisteFailedBack(_ => _heard.Add("failed"));
+        handler.RegisteFailedBack(error => _heard.Add(error.Kind == FetchFailure.Download ? "failed" : $"{error.Kind}"));
         _app.Step(frames: 3);
         return _heard[^1];
     }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Melvora.Shell.Downloads;
+using Melvora.Shell.Net;
 using Melvora.Testing;
 using Melvora.Testing.Hosting;
 
@@ -25,8 +26,64 @@ public sealed class PackageTests : IDisposable
     {
         Fetch(SampleUrl);
 
-        Assert.Equal(Path.Combine(Cache, "ode-to-joy"), Assert.IsType<Package>(Assert.Single(_outcomes)).Folder);
-        Assert.Equal(["ode-to-joy", "ode-to-joy/ode-to-joy.pdf", "ode-to-joy/ode-to-joy.xml"], CacheEntries);
+        var folder = Path.GetFileName(Assert.IsType<Package>(Assert.Single(_outcomes)).Folder);
+        Assert.Matches("^ode-to-joy-[0-9a-f]{16}$", folder);
+        Assert.Equal([folder, $"{folder}/ode-to-joy.pdf", $"{folder}/ode-to-joy.xml"], CacheEntries);
+    }
+
+    [Fact]
+    public void PackagesOfOneNameAtOtherAddressesAreCachedApart()
+    {
+        string[] addresses = ["a/score.zip", "b/score.zip", "b/score.zip?v=2", "b/score.zip?v=2#x", "other.test/b/score.zip"];
+        foreach (var (index, address) in addresses.Index())
+            _app.Network.On(address).Reply(Zip($"{index}.xml", "a.pdf"));
+
+        foreach (var address in addresses)
+            Fetch(address.StartsWith("other", StringComparison.Ordinal) ? $"http://{address}" : _app.Service.FileUrl + address);
+
+        var folders = _outcomes.Cast<Package>().Select(package => package.Folder).ToArray();
+        Assert.Equal(addresses.Length, folders.Distinct().Count());
+        Assert.All(folders, folder => Assert.StartsWith("score-", Path.GetFileName(folder), StringComparison.Ordinal));
+        Assert.Equal(
+            addresses.Index().Select(pair => $"{pair.Index}.xml"),
+            folders.Select(folder => Path.GetFileName(Directory.GetFiles(folder, "*.xml").Single())));
+    }
+
+    [Fact]
+    public void APackageKeepsItsPlaceInTheCacheWhenTheFileServerMoves()
+    {
+        var before = Package.At(SampleUrl, Cache)!.Folder;
+        var moved = FileServer.BaseUrl.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+
+        FileServer.BaseUrl = moved;
+
+        Assert.Equal(before, Package.At(moved + Sample.All[0].ZipUrl, Cache)!.Folder);
+    }
+
+    [Fact]
+    public void AFullDiskIsToldAsSuchAndLeavesNothingInTheCache()
+    {
+        Directory.CreateDirectory(Cache);
+        File.CreateSymbolicLink(Package.At(SampleUrl, Cache)!.ZipPath + ".temp", "/dev/full");
+
+        Fetch(SampleUrl);
+
+        Assert.Equal([FetchFailure.DiskFull], _outcomes);
+        Assert.Empty(CacheEntries);
+    }
+
+    [Fact]
+    public void AZipOfAMillionEntriesIsRefusedBeforeItsTableIsRead()
+    {
+        var zip = _app.Data["many.zip"];
+        WriteTableOfEmptyEntries(zip, entries: 1_000_000);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var refusal = Assert.Throws<InvalidDataException>(() => CompressionModule.UnZipFile(zip, _app.Data["many"]));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Contains($"more than {CompressionModule.MaxEntries} files", refusal.Message, StringComparison.Ordinal);
+        Assert.InRange(allocated, 0, 1 << 20);
     }
 
     [Theory]
@@ -132,6 +189,38 @@ public sealed class PackageTests : IDisposable
         }
 
         return bytes.ToArray();
+    }
+
+    /// <summary>A zip64 table of contents alone, whose entries all have the name "a" and no bytes.</summary>
+    private static void WriteTableOfEmptyEntries(string path, int entries)
+    {
+        using var file = new BinaryWriter(File.Create(path));
+        for (var entry = 0; entry < entries; entry++)
+        {
+            file.Write(0x02014b50);
+            file.Write(new byte[24]);
+            file.Write((short)1);
+            file.Write(new byte[16]);
+            file.Write((byte)'a');
+        }
+
+        var tableBytes = file.BaseStream.Position;
+        file.Write(0x06064b50);
+        file.Write(44L);
+        file.Write(new byte[12]);
+        file.Write((long)entries);
+        file.Write((long)entries);
+        file.Write(tableBytes);
+        file.Write(0L);
+        file.Write(0x07064b50);
+        file.Write(0);
+        file.Write(tableBytes);
+        file.Write(1);
+        file.Write(0x06054b50);
+        file.Write(0);
+        file.Write(-1);
+        file.Write(-1L);
+        file.Write((short)0);
     }
 
     private PackageFetch Fetch(string? url)

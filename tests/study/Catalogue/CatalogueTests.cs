@@ -228,6 +228,26 @@ public sealed class CatalogueTests : IDisposable
         Assert.Single(_app.Network.Requests(".png"));
     }
 
+    [Fact]
+    public void AReplyLongerThanWasAskedForIsCutToItsPage()
+    {
+        _app.Network.On(SearchPath).Edit(reply =>
+        {
+            var pattern = Entries(reply)[0]!;
+            for (var index = 0; index < 1000; index++)
+            {
+                var entry = pattern.DeepClone();
+                entry["collectionList"]![0]!["collectionImage"] = $"covers/{index}.png";
+                Entries(reply).Add(entry);
+            }
+        });
+
+        _app.Search("Canon");
+
+        Assert.Equal(100, _app.Find<RecyclingList>("ScoreList").Count);
+        Assert.Equal(100, _app.Network.Requests(".png").Length);
+    }
+
     private static JsonArray Entries(JsonNode reply) => reply["data"]!["dataList"]!.AsArray();
 
     private static Texture? CoverOf(Node row) => row.Find("Cover/Picture")!.Get<RawImage>().Texture;

@@ -5,7 +5,8 @@ using Melvora.Shell.Net;
 namespace Melvora.Desktop.Host.Scores;
 
 /// <summary>One score of the chooser. A note stands in for its cover until that has arrived.</summary>
-internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
+/// <param name="covers">What the chooser's covers share: their budget, and the log of those that cannot be shown.</param>
+internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Covers covers) : Component
 {
     public static readonly Vector2 Size = new(432, 590);
 
@@ -13,7 +14,7 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
     private const float TextWidth = 432 - 2 * Inset;
     private const float CoverSize = 330;
 
-    public static Node Create(DataList score, bool isRecent, out Button button)
+    public static Node Create(DataList score, bool isRecent, Covers covers, out Button button)
     {
         var (title, subtitle) = Split(score.VeskName ?? "");
         var card = Card.Sized(Size.X, Size.Y,
@@ -31,22 +32,31 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
         if (isRecent)
             card.Add(Card.Chip(Text.Bold("上次 Last played", 28).Colored(Color.White), Accent.Study.Main).At(Anchor.Top, 0, 16));
         var coverUrl = score.VeskSmallImage ?? score.CollectionList?.FirstOrDefault()?.CollectionImage;
-        return card.With(new ScoreCard(cover, coverUrl));
+        return card.With(new ScoreCard(cover, coverUrl, covers));
     }
 
     protected override void OnCreate()
     {
         var pictures = Engine.Current.Devices.Pictures;
+
+        // Sharp in any window up to the pixels of the logical screen.
+        var room = new Vector2(CoverSize * MathF.Max(1, Screen.PixelScale));
         this.GetBytes(coverUrl, reply =>
         {
             if (reply.IsSuccess)
-                this.RunJob(() => pictures.Decode(reply.Body), texture => cover.Texture = texture, error => Skip(error.Message));
+                this.RunJob(() => pictures.Decode(reply.Body, room), Show, error => Skip(error.Message));
             else
                 Skip(reply.Problem);
         });
     }
 
-    protected override void OnDestroy() => cover.Texture?.Dispose();
+    protected override void OnDestroy()
+    {
+        if (cover.Texture is not { } shown)
+            return;
+        covers.Budget.GiveBack(shown);
+        shown.Dispose();
+    }
 
     /// <summary>A band in the card's colour around the cover, which hides its corners.</summary>
     private static Node RoundingFrame()
@@ -65,5 +75,21 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl) : Component
             : (name, null);
     }
 
-    private void Skip(string reason) => Log.Info($"The cover \"{coverUrl}\" cannot be shown: {reason}");
+    private void Show(Texture picture)
+    {
+        if (covers.Budget.TryTake(picture))
+            cover.Texture = picture;
+        else
+            Skip("the list's covers have used up their memory.");
+    }
+
+    private void Skip(string reason) => covers.Failures.Add(this, $"\"{coverUrl}\": {reason}");
+
+    public sealed record Covers(PictureBudget Budget, FailureTally Failures)
+    {
+        /// <summary>A hundred covers of the largest size, and more of smaller ones.</summary>
+        private const long BudgetBytes = 96 << 20;
+
+        public static Covers New() => new(new PictureBudget(BudgetBytes), new FailureTally("A cover cannot be shown"));
+    }
 }

@@ -9,10 +9,12 @@ namespace Melvora.Desktop.Host.Scores;
 /// <param name="opensFirst">Opens the catalogue's first score without asking.</param>
 internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, Node emptyHint, bool opensFirst) : Component
 {
-    private const string MostScores = "100";
+    /// <summary>The catalogue's page, and all that a reply is taken for, however many more it sends.</summary>
+    private const int MostScores = 100;
     private const float ListHeight = 1340;
 
     private readonly DownlaodBase _downloads = new();
+    private ScoreCard.Covers _covers = ScoreCard.Covers.New();
 
     public static Node Create(DesktopHost host, bool opensFirst)
     {
@@ -36,16 +38,27 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         AskForScores();
     }
 
+    protected override void OnDestroy() => _covers.Failures.Flush();
+
     private void AskForScores()
     {
         waiting.Active = true;
         Node.Add(new SignedClient(host.Access.Login()))
-            .PostUrl(QiroNet.getsearchvesk, QiroNet.SearchForm("", "1", MostScores), OnScores);
+            .PostUrl(QiroNet.getsearchvesk, QiroNet.SearchForm("", "1", $"{MostScores}"), OnScores);
     }
 
-    private void OnScores(int status, string text)
+    // A long reply takes its time, which the window must not wait for.
+    private void OnScores(int status, string text) =>
+        this.RunJob(() => Reply.ParseScores(MostScores, status, text), reply => OnScores(status, reply), OnUnreadable);
+
+    private void OnUnreadable(Exception error)
     {
-        var reply = Reply.Parse<SongPianoModel>(status, text);
+        Log.Error("The catalogue's reply could not be read", error);
+        OnScores(Reply.Answered, reply: null);
+    }
+
+    private void OnScores(int status, MelvoraModel<SongPianoModel>? reply)
+    {
         var scores = reply?.Data?.DataList?.FindAll(HasScoreText) ?? [];
         scores.ForEach(score => score.ResolveAddresses());
         waiting.Active = false;
@@ -76,9 +89,11 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         kept?.ResolveAddresses();
         var recent = kept is null || !HasScoreText(kept) ? null : scores.Find(score => score.VeskId == kept.VeskId) ?? kept;
         grid.DestroyChildren();
-        foreach (var score in recent is null ? scores : scores.Where(score => score != recent).Prepend(recent))
+        _covers.Failures.Flush();
+        _covers = ScoreCard.Covers.New();
+        foreach (var score in recent is null ? scores : scores.Where(score => score != recent).Prepend(recent).Take(MostScores))
         {
-            grid.Add(ScoreCard.Create(score, score == recent, out var button));
+            grid.Add(ScoreCard.Create(score, score == recent, _covers, out var button));
             button.Clicked += () => Open(score);
         }
 
@@ -111,6 +126,9 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
                     new("下载没有完成，请检查网络连接。", "The download did not finish. Please check the connection."),
                 FetchFailure.BadAddress =>
                     new("它的下载地址有误，没法下载。", "Its download address is wrong, so it cannot be downloaded."),
+                FetchFailure.DiskFull =>
+                    new("磁盘已满，请先腾出一些空间再试。", "The disk is full. Please make some room, then try again."),
+                FetchFailure.Empty => new("曲库里的这个乐谱文件是空的。", "Its package on the server is empty."),
                 _ => new("乐谱文件不完整或已损坏。", "Its package is incomplete or damaged."),
             },
             failure == FetchFailure.BadAddress ? null : () => Open(score));

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Melvora.Testing;
+
+namespace Melvora.Desktop.Tests.Host;
+
+/// <summary>A catalogue that sends more, and larger, than the chooser can show.</summary>
+public sealed class ScoreChooserTests : IDisposable
+{
+    private const int AskedFor = 100;
+
+    private readonly Harness _app = Harness.StartDesktop();
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void ALongReplyShowsTheFirstPageAndItsMissingCoversAreLoggedAsOne()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, 1000, index => $"missing/{index}.png"));
+        _app.Network.On("missing/").Reply("", httpStatus: 404);
+
+        OpenChooser();
+        _app.Advance(2);
+
+        Assert.Equal(AskedFor, _app.Find("Scores").Children.Count);
+        Assert.Equal(AskedFor, _app.Network.Requests("missing/").Length);
+        var coverLines = _app.Log.Infos.Where(line => line.StartsWith("A cover cannot be shown", StringComparison.Ordinal));
+        Assert.Collection(coverLines,
+            first => Assert.Contains("HTTP 404", first, StringComparison.Ordinal),
+            rest => Assert.Contains($"{AskedFor - 1} more times", rest, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LargeCoversAreKeptAtTheSizeOfTheirCardsAndHugeOnesRefused()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, 16, index => $"{(index < 8 ? "large" : "huge")}/{index}.png"));
+        _app.Network.On("large/").Reply(PlainPng.Of(3000, 3000));
+        _app.Network.On("huge/").Reply(PlainPng.Of(8000, 8000));
+
+        OpenChooser();
+        _app.Until(() => Covers.Count(cover => cover is not null) == 8);
+        _app.Advance(2);
+
+        Assert.Equal(8, Covers.Count(cover => cover is not null));
+        Assert.All(Covers, cover => Assert.InRange(cover?.Width * cover?.Height ?? 0, 0, 330 * 330));
+        Assert.Collection(_app.Log.Infos.Where(line => line.Contains("8000 x 8000 pixels is too large", StringComparison.Ordinal)),
+            _ => { },
+            rest => Assert.Contains("7 more times", rest, StringComparison.Ordinal));
+    }
+
+    private Texture?[] Covers => [.. _app.Shown<RawImage>().Where(image => image.Node.Name == "Picture").Select(image => image.Texture)];
+
+    /// <summary>Makes the reply's first score the pattern of so many, each with its own id and cover.</summary>
+    private static void Repeat(JsonNode reply, int count, Func<int, string> cover)
+    {
+        var scores = reply["data"]!["dataList"]!.AsArray();
+        var pattern = scores[0]!;
+        scores.Clear();
+        for (var index = 0; index < count; index++)
+        {
+            var score = pattern.DeepClone();
+            (score["veskId"], score["veskSmallImage"]) = ($"{9000 + index}", cover(index));
+            scores.Add(score);
+        }
+    }
+
+    private void OpenChooser()
+    {
+        _app.Tap("ScoreStudy");
+        _app.Advance(0.3);
+    }
+}
