@@ -119,34 +119,43 @@ public sealed class PracticeTests
         Assert.NotNull(app.Grades);
     }
 
-    [Theory]
-    [InlineData("a change of hands")]
-    [InlineData("a jump")]
-    public void ARunThatLeavesNotesOutStartsAgainWithoutAGrade(string how)
+    [Fact]
+    public void ARunWithAJumpInItStartsAgainWithoutAGrade()
     {
         using var app = Harness.StartStudy(TwoHands);
         app.BeginPractice();
         app.Strike(0.5, 60);
         app.Strike(0.5, 48, 62);
 
-        if (how == "a jump")
-        {
-            app.TapScore("Measure2/Note1");
-            app.Strike(2, 53, 65);
-        }
-        else
-        {
-            app.TapTool("btnHand");
-            app.Step();
-            app.Strike(0.5, 64);
-            Assert.Equal("65R", app.LitKeys);
-            app.Strike(2, 65);
-        }
+        app.TapScore("Measure2/Note1");
+        app.Strike(2, 53, 65);
 
         app.Step();
         Assert.Null(app.Grades);
         Assert.Empty(app.Network.Requests("addveskexerciserecord"));
         Assert.Equal("60R", app.LitKeys);
+    }
+
+    [Fact]
+    public void AChangeOfHandsStartsTheRunAfresh()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+        app.Strike(0.5, 60);
+        app.Strike(0.5, 48, 62);
+        app.Strike(0.1, 40);
+        app.Strike(0.5, 50);
+        app.Advance(60);
+
+        app.TapTool("btnHand");
+        app.Step();
+        Assert.Equal("60R", app.LitKeys);
+        Assert.True(app.CursorIsOn("Measure1/Note1"));
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+        app.Tap("BtnCheckErrors");
+        Assert.Empty(app.Marks);
     }
 
     [Fact]
