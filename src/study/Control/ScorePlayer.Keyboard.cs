@@ -36,9 +36,10 @@ internal sealed partial class ScorePlayer
             SetLinked(isOpen);
     }
 
+    /// <remarks>Keys played along with the count-in are not heard: the run starts after it.</remarks>
     private void BleReceiveDataEvent(byte[] data, int numOfBytes)
     {
-        if (isResume && IsPractising)
+        if (isResume && IsPractising && mReadIconObj is not { IsCounting: true })
             MidiReceiver.GetInstance().MidiReceiveData(data);
     }
 

@@ -34,6 +34,26 @@ public sealed class PracticeTests
     }
 
     [Fact]
+    public void KeysPlayedAlongWithTheCountInAreIgnored()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.TapTool("btnPractice");
+        app.Advance(1);
+        app.Strike(0.4, 60);
+        app.Host.KeysDown(48, 62);
+        app.Advance(0.5);
+        app.Host.KeysUp(62);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal("60R", app.LitKeys);
+        app.Host.KeysUp(48);
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+
+    [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
         using var app = Harness.StartStudy(TwoHands);
