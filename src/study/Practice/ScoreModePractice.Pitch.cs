@@ -41,6 +41,13 @@ internal sealed partial class ScoreModePractice
 
     public void SignRedError() => Sign(QiroMsg.MSG_PITCH_ERROR, m_vecErrorNote);
 
+    /// <summary>The note to be marked that comes first on the pages, if any is printed.</summary>
+    public Note? FirstErrorToSign() =>
+        m_vecErrorNote.Concat(m_vecErrorRhythm)
+            .Where(note => note.drawnObject is { Exists: true })
+            .OrderBy(note => note.lineNumber).ThenBy(note => note.ScrollPoint.X)
+            .FirstOrDefault();
+
     private void Sign(string message, List<Note> errors)
     {
         foreach (var note in errors)

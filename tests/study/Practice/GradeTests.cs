@@ -154,6 +154,24 @@ public sealed class GradeTests
         Assert.Equal(mark is null ? [] : [mark], app.Marks);
     }
 
+    [Fact]
+    public void CheckingTheErrorsBringsTheFirstMarkIntoView()
+    {
+        // Two pages: the run ends on the second, and the only mark is in the first measure.
+        using var app = Harness.StartStudy(TestScore.Numbered(24));
+        app.BeginPractice();
+        app.Strike(0.1, 40);
+        app.PlayThrough();
+        var view = app.Find("ScoreView").ScreenRect;
+        Assert.False(view.Contains(app.Find("Measure1/Note1").ScreenRect.Center));
+
+        app.Tap("BtnCheckErrors");
+        app.Advance(2.5);
+
+        Assert.Equal(["Measure1/Note1 red"], app.Marks);
+        Assert.True(view.Contains(app.Find("Measure1/Note1").ScreenRect.Center));
+    }
+
     [Theory]
     [InlineData(100, 150, "31")]
     [InlineData(0, 59, "60")]
