@@ -56,9 +56,9 @@ public sealed class PanelTests
     }
 
     [Theory]
-    [InlineData(85.5f, "85", "你太棒了！弹的很好哦！ ", "bg_illustration")]
-    [InlineData(85f, "85", "弹的不错，继续加油哦！", "bg_illustration")]
-    [InlineData(60f, "60", "弹的不错，继续加油哦！", "bg_illustration")]
+    [InlineData(85.5f, "85", "你太棒了！弹得很好哦！ ", "bg_illustration")]
+    [InlineData(85f, "85", "弹得不错，继续加油哦！", "bg_illustration")]
+    [InlineData(60f, "60", "弹得不错，继续加油哦！", "bg_illustration")]
     [InlineData(59.9f, "59", "还差一点点，要加油哦！ ", "bg_illustration_Failed")]
     public void TheGradePanelJudgesByTheTotal(float total, string shown, string verdict, string picture)
     {
