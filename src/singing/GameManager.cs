@@ -3,6 +3,7 @@ using System.Globalization;
 using Melvora.Games.Notes;
 using Melvora.Games.Sound;
 using Melvora.Shell.Buses;
+using Melvora.Shell.MyDebug;
 using Melvora.Singing.Service;
 
 namespace Melvora.Singing;
@@ -77,8 +78,8 @@ internal sealed class GameManager : Component
     public List<string> AutomaticProblemBuilding(int totalNum, float minRatio, float mainRatio, string minStr, string mainStr)
     {
         var questions = QuestionBuilder.Build(totalNum, minRatio, mainRatio, minStr, mainStr);
-        Log.Info($"minRatio:{minRatio} mainRatio:{mainRatio} minNum:{totalNum * minRatio} mainNum:{totalNum * mainRatio}");
-        Log.Info(string.Join(' ', questions.Select(name => "item:" + name)));
+        Debug.Log($"minRatio:{minRatio} mainRatio:{mainRatio} minNum:{totalNum * minRatio} mainNum:{totalNum * mainRatio}");
+        Debug.Log(string.Join(' ', questions.Select(name => "item:" + name)));
         return questions;
     }
 
@@ -87,7 +88,7 @@ internal sealed class GameManager : Component
     {
         var name = str.ToLowerInvariant();
         if (noteRollCall.TryGetValue(name, out var syllable))
-            Log.Info($"pair.Key:{name} str:{str}");
+            Debug.Log($"pair.Key:{name} str:{str}");
         return syllable;
     }
 

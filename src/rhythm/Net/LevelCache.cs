@@ -26,9 +26,15 @@ internal static class LevelCache
             (state.SongPath, state.SongName) = (level, Path.GetFileName(level));
             return true;
         }
+        catch (DirectoryNotFoundException)
+        {
+            Log.Info($"The level {Path.GetFileName(package.Folder)} is not in the cache yet.");
+            return false;
+        }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"The level is not in the cache: {error.Message}");
+            Log.Info($"The cached level {Path.GetFileName(package.Folder)} cannot be read, so it is fetched again. "
+                + error.Message);
             return false;
         }
     }

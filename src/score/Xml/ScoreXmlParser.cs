@@ -6,8 +6,6 @@ namespace Melvora.Score.Xml;
 /// <summary>Holds one parsed text. Its elements and attributes are good until it is disposed. For one thread.</summary>
 internal sealed class ScoreXmlParser : IDisposable
 {
-    private const string ErrorPrefix = "ErrorMessage-->";
-
     private XmlTree? _tree;
 
     public XmlTree Tree => _tree ?? throw new InvalidOperationException("The parser holds no document.");
@@ -19,11 +17,10 @@ internal sealed class ScoreXmlParser : IDisposable
         try
         {
             _tree = XmlTree.Parse(InContent);
-            Log.Info(ErrorPrefix);
         }
         catch (XmlException error)
         {
-            Log.Warning(ErrorPrefix + error.Message);
+            Log.Warning($"The score text is not well-formed XML: {error.Message}");
             throw;
         }
     }

@@ -31,7 +31,7 @@ public static class HostInvokeKivo
 
     public static void OnBleDidConnect(string text)
     {
-        Log.Info(" OnBleDidConnect -   " + text);
+        Log.Info(text == Connected ? "The keyboard is connected." : "The keyboard is disconnected.");
         ConnectSubscribers.Value?.Invoke(text == Connected);
     }
 

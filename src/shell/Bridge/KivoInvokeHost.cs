@@ -5,16 +5,19 @@ namespace Melvora.Shell.Bridge;
 /// <summary>The calls into the host. Without a host they do nothing, and give null or false.</summary>
 public static class KivoInvokeHost
 {
-    public static string? KivoStartReady() => Calling("kivoStartReady")?.KivoStartReady();
+    public static string? KivoStartReady() => Calling("The host is asked for the start-up record.")?.KivoStartReady();
 
-    public static void ExitKivo3dApp() => Calling("exitKivo3D")?.ExitKivo3D();
+    public static void ExitKivo3dApp() => Calling("The host is asked to close the activity.")?.ExitKivo3D();
 
     /// <summary>Ends the activity at once, without its exit scene.</summary>
-    public static void QuitApplication() => Calling("quitApplication")?.QuitApplication();
+    public static void QuitApplication() =>
+        Calling("The host is asked to end the activity at once.")?.QuitApplication();
 
-    public static bool IsDeviceConnected() => Calling("pianoBleStatus")?.PianoBleStatus() ?? false;
+    public static bool IsDeviceConnected() =>
+        Calling("The host is asked whether a keyboard is connected.")?.PianoBleStatus() ?? false;
 
-    public static void BlePianoList() => Calling("entryBleLinkActivity")?.EntryBleLinkActivity();
+    public static void BlePianoList() =>
+        Calling("The host is asked to show its keyboard screen.")?.EntryBleLinkActivity();
 
     /// <param name="data">Status and two data bytes, one in each element.</param>
     public static void SendMidiData(char[] data) => HostLink.Host?.MidiCommand(data);
@@ -23,24 +26,26 @@ public static class KivoInvokeHost
     public static void SendMetroMidi(char[] data) => HostLink.Host?.MetroCommand(data);
 
     public static void ReportAblumError(string? veskId, string PNGpath) =>
-        Calling("reportAblumErrorActivity")?.ReportAblumErrorActivity(veskId, PNGpath);
+        Calling("The host is given a picture of a misprint.")?.ReportAblumErrorActivity(veskId, PNGpath);
 
-    public static void ShareGrade(string path, int type) => Calling("wechatShare")?.WechatShare(path, type);
+    public static void ShareGrade(string path, int type) =>
+        Calling("The host is asked to share a picture.")?.WechatShare(path, type);
 
-    public static void EntryLogin() => Calling("entryLogin")?.EntryLogin();
+    public static void EntryLogin() => Calling("The host is asked for a new login.")?.EntryLogin();
 
     public static void SaveScoreLocalRecord(
         string? veskImage, string? country, string? veskId, string? period, string? zipUrl, string? difficultyLevel,
         string? isHaveXml, string? zorqSmallImage, string? veskAuthor, string? veskName, string? isHaveAccompaniment,
         string? veskRemrk, string? isFavorite) =>
-        Calling("saveScoreLocalRecord")?.SaveScoreLocalRecord(new ScoreRecord(
+        Calling("The host is asked to keep the score in its list.")?.SaveScoreLocalRecord(new ScoreRecord(
             veskImage, country, veskId, period, zipUrl, difficultyLevel, isHaveXml, zorqSmallImage, veskAuthor, veskName,
             isHaveAccompaniment, veskRemrk, isFavorite));
 
-    // Only the name is logged: the start-up record holds the login.
-    private static IHost? Calling(string method)
+    /// <param name="what">What is asked, for the log; never the arguments or the answer, as the start-up record holds the
+    /// login.</param>
+    private static IHost? Calling(string what)
     {
-        Log.Info($"Host call {method}");
+        Log.Info(what);
         return HostLink.Host;
     }
 }

@@ -113,6 +113,8 @@ internal sealed partial class ScorePlayer
         if (m_eMainMode == UI_MAIN_MODE.PLAY_MODE)
             mode.AllNotesOff();
         mode.SetSoloType(next);
+        if (IsPractising)
+            BtnResetCallback();
         QEventSystem.SendEvent(PanelStatus.MAIN_UI_MSG_TOP, message);
         Report(QiroMsg.EVENT_HAND, state);
     }

@@ -8,8 +8,8 @@ internal sealed partial class ScorePlayer
 {
     private const string KeyboardNeededText = "需要打开蓝牙连接\n钢琴才能使用哦！";
     private const string KeyboardLostText = "蓝牙连接断开啦！";
-    private const string ComputerKeysText = "钢琴断开啦！\n现在用电脑键盘弹";
-    private const string ComputerKeysHint = "按钢琴条上写的字母，再插上钢琴就换回来";
+    private const string ComputerKeysText = "钢琴断开啦！\n先用电脑键盘弹";
+    private const string ComputerKeysHint = "按钢琴条上写的字母。把钢琴插回去，就换回钢琴弹";
 
     private bool bleConnected;
 
@@ -36,9 +36,10 @@ internal sealed partial class ScorePlayer
             SetLinked(isOpen);
     }
 
+    /// <remarks>Keys played along with the count-in are not heard: the run starts after it.</remarks>
     private void BleReceiveDataEvent(byte[] data, int numOfBytes)
     {
-        if (isResume && IsPractising)
+        if (isResume && IsPractising && mReadIconObj is not { IsCounting: true })
             MidiReceiver.GetInstance().MidiReceiveData(data);
     }
 

@@ -22,8 +22,10 @@ internal sealed partial class ScorePlayer
 
     private Metronome ActiveMetronome => IsPractising ? PracticeMetro.GetInstance() : Metro.GetInstance();
 
-    private static void ShowErrors()
+    private void ShowErrors()
     {
+        if (PracticeMode.FirstErrorToSign() is { } first)
+            multicursor.ScrollToNote(first);
         PracticeMode.SignRedError();
         PracticeMode.SignYellowError();
         QEventSystem.SendEvent(PanelStatus.MAIN_UI_MSG_TOP, FindNote.MarkCount > 0 ? MarksLegend : NoMarksText);

@@ -24,8 +24,8 @@ internal sealed class SwitchScenes : Component, IMsgReceiver
 
     private static void EventDownload(object[] payload)
     {
-        foreach (var element in payload)
-            Log.Info($"EventDownload{element}");
+        foreach (var choice in payload.OfType<Dictionary<string, string?>>())
+            Log.Info($"The score {choice.GetValueOrDefault(IdKey)} was chosen in the catalogue.");
         OpenChosenScore(payload);
     }
 }

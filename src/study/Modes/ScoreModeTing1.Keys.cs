@@ -59,13 +59,21 @@ internal sealed partial class ScoreModeTing1
             ShowKey(note, isOn: true);
     }
 
-    /// <summary>While paused, shows where playback will go on.</summary>
+    /// <summary>While paused, shows where playback will go on: the cursor on its first note, and the keys of its chord.</summary>
     private void ShowUpcomingNote()
     {
-        if (m_isPlaying || Music.GetNotesData().Skip(Music.ModeIndex).FirstOrDefault(note => !note.isRest) is not { } upcoming)
+        var notes = Music.GetNotesData();
+        var first = Music.ModeIndex;
+        while (first < notes.Count && notes[first].isRest)
+            first++;
+        if (m_isPlaying || first == notes.Count)
             return;
-        m_ScorePlayer?.UpdateSingleCursor(upcoming);
-        Light(upcoming);
+        m_ScorePlayer?.UpdateSingleCursor(notes[first]);
+        for (var i = first; i < notes.Count && notes[i].accumTimeBefore == notes[first].accumTimeBefore; i++)
+        {
+            if (!notes[i].isRest)
+                Light(notes[i]);
+        }
     }
 
     private void LightIfStruck(Note note)

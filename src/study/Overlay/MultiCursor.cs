@@ -58,6 +58,16 @@ internal sealed class MultiCursor(ScrollView view, Node CursorSingle) : Componen
             .At(note.ScrollPoint.X - CursorLead * scale, system.y - system.height / 2 - _commonDraw.toorBarOffset);
     }
 
+    /// <summary>Brings the note's system into view, wherever the learner has scrolled to.</summary>
+    public void ScrollToNote(Note note)
+    {
+        var line = _commonDraw.IndexOfLine(note.lineNumber);
+        if (line < 0)
+            return;
+        CurrentLine = -1;
+        JumpScollToLine(line);
+    }
+
     protected override void OnCreate()
     {
         this.Listen(QiroMsg.MSG_SCOLL, _ => ScrollToTop());

@@ -20,16 +20,15 @@ internal static class SettingRows
     /// <summary>A whole number with a slider between a minus and a plus button, named after <paramref name="name"/>.</summary>
     public static Node Number(string name, string label, string icon, int min, int max, out Slider slider)
     {
+        var bar = Slider.Plain(660, out var number, min, max, wholeNumbers: true).Named($"{name}Slider");
         var row = Card.Sized(Width, 280,
             Heading(label, icon).At(Anchor.TopLeft, Padding, -32),
             Text.Title($"{min}", out var value).Named($"{name}Value").Colored(Palette.AccentDeep).At(Anchor.Top, 0, -20),
             Row.Spaced(56,
-                Stepper(Icons.Minus, out var minus).Named($"{name}Minus"),
-                Slider.Plain(660, out var number, min, max, wholeNumbers: true).Named($"{name}Slider"),
-                Stepper(Icons.Plus, out var plus).Named($"{name}Plus"))
+                Stepper(Icons.Minus, () => number.Value--).Named($"{name}Minus"),
+                bar,
+                Stepper(Icons.Plus, () => number.Value++).Named($"{name}Plus"))
                 .At(Anchor.Bottom, 0, 28));
-        minus.Clicked += () => number.Value--;
-        plus.Clicked += () => number.Value++;
         number.Changed += now => value.Value = $"{(int)now}";
         slider = number;
         return row;
@@ -38,7 +37,9 @@ internal static class SettingRows
     private static Node Heading(string label, string icon) =>
         Row.Spaced(20, Icons.Of(icon, 56, Palette.Accent), Text.Bold(label, TypeSize.Body));
 
-    private static Node Stepper(string icon, out Button button) =>
+    /// <summary>The button takes the presses and shows them; the steps come with the press, and repeat while it is held.</summary>
+    private static Node Stepper(string icon, Action step) =>
         new Node("Stepper", Icons.Of(icon, 52, Palette.AccentDeep))
-            .Sized(Sizes.Button, Sizes.Button).With(new Box(Palette.AccentSoft, Box.Round)).Clickable(out button);
+            .Sized(Sizes.Button, Sizes.Button).With(new Box(Palette.AccentSoft, Box.Round)).Clickable(out _)
+            .With(new HeldStepper(step));
 }

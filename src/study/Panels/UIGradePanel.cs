@@ -52,8 +52,8 @@ internal sealed class UIGradePanel(
         picture.Sprite = StudyPictures.SpriteOf(grades.TotaleGrade >= PassMark ? "bg_illustration" : "bg_illustration_Failed");
         verdict.Value = grades.TotaleGrade switch
         {
-            > ExcellentAbove => "你太棒了！弹的很好哦！ ",
-            >= PassMark => "弹的不错，继续加油哦！",
+            > ExcellentAbove => "你太棒了！弹得很好哦！ ",
+            >= PassMark => "弹得不错，继续加油哦！",
             _ => "还差一点点，要加油哦！ ",
         };
         base.OnEnter();

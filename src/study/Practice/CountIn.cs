@@ -16,6 +16,8 @@ internal sealed class CountIn(Image[] icons) : Component
 
     public event Action? Ended;
 
+    public bool IsCounting => Node.Active;
+
     public static Node Create()
     {
         Node[] icons = [.. Enumerable.Range(1, IconsInDupleTime).Select(Icon)];
@@ -45,7 +47,7 @@ internal sealed class CountIn(Image[] icons) : Component
     /// <summary>Ends a running count-in now.</summary>
     public void End()
     {
-        if (!Node.Active)
+        if (!IsCounting)
             return;
         ResetAllReadIcon();
         Node.Active = false;

@@ -16,24 +16,11 @@ internal sealed partial class ScoreModePractice
     /// <summary>The note index at which the last right chord ended, or where the search found nothing more.</summary>
     private int m_SearchEnd = -1;
 
-    /// <summary>The note index from which the expected chord was looked for.</summary>
-    private int _searchStart;
-
-    /// <summary>Changes the hand, and with it the expected chord.</summary>
+    /// <summary>Changes the hand. A run covers one choice of hands, so the controller starts it afresh.</summary>
     public override void SetSoloType(SOLO_TYPE soloType)
     {
         SoloType = soloType;
-        // A run that ended for want of notes may have some now.
-        PracticeStatus |= NotesCounter == 0;
-        if (!m_boWaitingInput)
-            return;
         DropChord();
-
-        // Before the first key, go back over what the other hand had skipped: the run must cover it to be graded.
-        if (isfirstKeyinput)
-            Music.ModeIndex = _searchStart;
-        else
-            RebuildChord();
     }
 
     /// <param name="endTick">No chord is taken from here on; <see cref="NoEndTick"/> for no limit.</param>
@@ -43,7 +30,7 @@ internal sealed partial class ScoreModePractice
             return SEARCH_RESULT.SEARCH_WAIT;
 
         var notes = Music.GetNotesData();
-        var index = _searchStart = Music.ModeIndex;
+        var index = Music.ModeIndex;
         while (!m_boWaitingInput && index < notes.Count && (endTick == NoEndTick || notes[index].accumTimeBefore < endTick))
         {
             var first = notes[index];
@@ -57,18 +44,6 @@ internal sealed partial class ScoreModePractice
 
         Music.ModeIndex = index;
         return m_boWaitingInput ? SEARCH_RESULT.SEARCH_SUCCESS : SEARCH_RESULT.SEARCH_NOT_FOUND;
-    }
-
-    /// <summary>Takes the chosen hand's share of the notes that start with the last one searched.</summary>
-    private void RebuildChord()
-    {
-        var notes = Music.GetNotesData();
-        var last = Music.ModeIndex - 1;
-        for (var i = last; i >= 0 && notes[i].accumTimeBefore == notes[last].accumTimeBefore; i--)
-        {
-            if (notes[i] is { isRest: false, isTiedEnd: false } note)
-                ExpectIfPlayed(note, Music.GetClefFromNote(note));
-        }
     }
 
     private void ExpectIfPlayed(Note note, bool isRight)

@@ -30,6 +30,9 @@ internal sealed partial class ScoreModePractice
     private bool isFristRecordError;
     private COMPARE_RESULT m_discernCompareResult = COMPARE_RESULT.COMPARE_NO;
 
+    /// <summary>Keys outside the chord that were down while it was still incomplete.</summary>
+    private readonly List<char> _strayKeys = [];
+
     // The run's clock starts with its first key. Times are the wall clock's milliseconds; the idle total is in seconds.
     private bool isfirstKeyinput;
     private long starttotaltime;
@@ -37,6 +40,13 @@ internal sealed partial class ScoreModePractice
     private int totaltimejge;
 
     public void SignRedError() => Sign(QiroMsg.MSG_PITCH_ERROR, m_vecErrorNote);
+
+    /// <summary>The note to be marked that comes first on the pages, if any is printed.</summary>
+    public Note? FirstErrorToSign() =>
+        m_vecErrorNote.Concat(m_vecErrorRhythm)
+            .Where(note => note.drawnObject is { Exists: true })
+            .OrderBy(note => note.lineNumber).ThenBy(note => note.ScrollPoint.X)
+            .FirstOrDefault();
 
     private void Sign(string message, List<Note> errors)
     {
@@ -48,11 +58,14 @@ internal sealed partial class ScoreModePractice
     private void PracticeCompare()
     {
         var now = GetCurrentTime();
-        if (Keyboard.GetKeyNotesSize() == 0)
+        var heldKeys = Keyboard.GetKeyNotes();
+        // The keys of a chord never land at once, so one is missing only when the others have been let go, or when a key
+        // outside the chord has been: then that attempt is over, even if a key of the chord stays down for the next.
+        if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3 && (heldKeys.Count == 0 || IsStrayKeyLetGo(heldKeys)))
+            RecordPitchErrors(m_vecNoteOnTemp);
+        _strayKeys.Clear();
+        if (heldKeys.Count == 0)
         {
-            // The keys of a chord never land at once, so one is missing only when the others have been let go.
-            if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3)
-                RecordPitchErrors(m_vecNoteOnTemp);
             if (!isfirstKeyinput && now - startjge >= IdleSeconds * 1000)
                 (totaltimejge, startjge) = (totaltimejge + IdleSeconds, now);
             return;
@@ -61,9 +74,18 @@ internal sealed partial class ScoreModePractice
         if (isfirstKeyinput)
             (isfirstKeyinput, starttotaltime) = (false, now);
         startjge = now;
-        m_discernCompareResult = CompareMoreScore(Keyboard.GetKeyNotes());
+        m_discernCompareResult = CompareMoreScore(heldKeys);
         switch (m_discernCompareResult)
         {
+            case COMPARE_RESULT.COMPARE_ERROR_3:
+                // Up to five of them may stay down beside the chord once it is complete.
+                foreach (var key in heldKeys)
+                {
+                    if (!m_setNoteOnFromScore.Contains(key))
+                        _strayKeys.Add(key);
+                }
+
+                break;
             case COMPARE_RESULT.COMPARE_ERROR_5:
                 Keyboard.EraseKeyNotes();
                 RecordPitchErrors(m_vecNoteOn);
@@ -116,6 +138,17 @@ internal sealed partial class ScoreModePractice
         }
 
         return matched;
+    }
+
+    private bool IsStrayKeyLetGo(List<char> heldKeys)
+    {
+        foreach (var key in _strayKeys)
+        {
+            if (!heldKeys.Contains(key))
+                return true;
+        }
+
+        return false;
     }
 
     private void RecordPitchErrors(List<Note> notes)

@@ -63,7 +63,7 @@ internal sealed partial class ScoreModePractice : ModeABSection
         m_vecErrorRhythm.Clear();
         NotesCounter = 0;
         ResetCounts();
-        (isFristRecordError, m_discernCompareResult) = (true, COMPARE_RESULT.COMPARE_NO);
+        isFristRecordError = true;
         PracticeStatus = true;
         Keyboard.EraseKeyNotes();
         Keyboard.EraseMoreNoteBuf();
@@ -138,7 +138,8 @@ internal sealed partial class ScoreModePractice : ModeABSection
     {
         DropChord();
         m_vecNoteOnTemp.Clear();
-        m_SearchEnd = -1;
+        (m_discernCompareResult, m_SearchEnd) = (COMPARE_RESULT.COMPARE_NO, -1);
+        _strayKeys.Clear();
         m_ScorePlayer?.UpdatePianoKey(PianoBar.AllKeys, false, false);
     }
 }

@@ -164,6 +164,6 @@ public sealed class DocumentTests : ILogSink, IDisposable
 
         File.WriteAllText(file, UnitTool.BCutEncrypt(OneNote)[1..]);
         Assert.Null(ScoreFile.Load(file));
-        Assert.StartsWith("ErrorMessage-->", _warnings[2]);
+        Assert.StartsWith("The score text is not well-formed XML", _warnings[2]);
     }
 }

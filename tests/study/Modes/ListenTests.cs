@@ -122,6 +122,24 @@ public sealed class ListenTests
         Assert.Equal([60], app.Host.Sounding);
     }
 
+    [Theory]
+    [InlineData("a tapped note")]
+    [InlineData("the A mark")]
+    public void AJumpWhilePausedLightsTheWholeChordThatComesNext(string how)
+    {
+        using var app = Harness.StartStudy(Duet);
+        if (how == "a tapped note")
+            app.TapScore("Measure2/Note1");
+        else
+            app.ChooseSection(2, 2);
+
+        Assert.Equal("55L 67R", app.LitKeys);
+        Assert.True(app.CursorIsOn("Measure2/Note1"));
+        app.Tap("btnPlayPause");
+        app.Advance(1.2);
+        Assert.Equal("55L 69R", app.LitKeys);
+    }
+
     [Fact]
     public void AResetFindsTheFirstNoteBehindAnOpeningRest()
     {

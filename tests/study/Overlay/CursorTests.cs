@@ -52,7 +52,7 @@ public sealed class CursorTests
 
     [Theory]
     [InlineData("Measure1/Note2", 0, "84R")]
-    [InlineData("Measure1/Note5", 0, "64R")]
+    [InlineData("Measure1/Note5", 0, "36L 64R")]
     [InlineData("Measure1/Note2", 60, "48L 60R")]
     public void BeyondTheStavesOnlyAHeadItselfCanBeTapped(string note, float beside, string lit)
     {

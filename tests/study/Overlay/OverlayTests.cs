@@ -76,7 +76,7 @@ public sealed class OverlayTests
 
         app.TapScore($"Measure{measure}/Note3");
 
-        Assert.Equal($"{ScoreData.GetInstance().vecMeasureData[measure - 1].vecNoteData[2].pitch}R", app.LitKeys);
+        Assert.Contains($"{ScoreData.GetInstance().vecMeasureData[measure - 1].vecNoteData[2].pitch}R", app.LitKeys.Split(' '));
         Assert.True(app.CursorIsOn($"Measure{measure}/Note3"));
         app.Tap("AView");
         Assert.True(app.IsShown($"Measure{measure}/AIcon"));

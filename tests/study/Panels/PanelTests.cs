@@ -55,10 +55,35 @@ public sealed class PanelTests
         Assert.EndsWith("btn_da_da_s", app.Find<Image>("btnMetro").Sprite!.Path);
     }
 
+    [Fact]
+    public void AHeldTempoButtonRepeatsFasterAfterAMomentUntilLetGo()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(1) with { Tempo = 100 });
+        app.Tap("btnMetro");
+        var tempo = app.Find<Slider>("TempoSlider");
+
+        app.Press("TempoPlus");
+        app.Advance(0.4);
+        Assert.Equal(101, tempo.Value);
+        app.Advance(1);
+        var slowSteps = tempo.Value - 101;
+        app.Advance(1.5);
+        var fastSteps = tempo.Value - 101 - slowSteps;
+        app.Release();
+        app.Advance(1);
+
+        Assert.InRange(slowSteps, 7, 10);
+        Assert.InRange(fastSteps, 3 * slowSteps, 240);
+        var held = tempo.Value;
+        app.Tap("TempoMinus");
+        app.Advance(1);
+        Assert.Equal(held - 1, tempo.Value);
+    }
+
     [Theory]
-    [InlineData(85.5f, "85", "你太棒了！弹的很好哦！ ", "bg_illustration")]
-    [InlineData(85f, "85", "弹的不错，继续加油哦！", "bg_illustration")]
-    [InlineData(60f, "60", "弹的不错，继续加油哦！", "bg_illustration")]
+    [InlineData(85.5f, "85", "你太棒了！弹得很好哦！ ", "bg_illustration")]
+    [InlineData(85f, "85", "弹得不错，继续加油哦！", "bg_illustration")]
+    [InlineData(60f, "60", "弹得不错，继续加油哦！", "bg_illustration")]
     [InlineData(59.9f, "59", "还差一点点，要加油哦！ ", "bg_illustration_Failed")]
     public void TheGradePanelJudgesByTheTotal(float total, string shown, string verdict, string picture)
     {

@@ -47,12 +47,18 @@ public sealed class ComputerKeysTests
         app.Ports.Unplug("Piano");
         app.Step(frames: 4);
 
-        Assert.True(app.Shows("钢琴断开啦！\n现在用电脑键盘弹"));
+        Assert.True(app.Shows("钢琴断开啦！\n先用电脑键盘弹"));
+        Assert.True(app.Shows("按钢琴条上写的字母。把钢琴插回去，就换回钢琴弹"));
         Assert.False(app.Shows("蓝牙连接断开啦！"));
         app.Tap("BtnOk");
         app.Advance(0.5);
         Assert.False(app.IsShown("UIBleWarningPanel"));
         Assert.True(app.IsShown("Caption"), "The piano bar does not say which computer keys play.");
         Assert.True(app.CanTap("btnReset"), "Practice did not go on.");
+
+        app.Ports.Plug("Piano");
+        app.Step(frames: 4);
+        Assert.False(app.IsShown("Caption"), "The computer's keys still play beside the piano.");
+        Assert.False(app.IsShown("UIBleWarningPanel"));
     }
 }

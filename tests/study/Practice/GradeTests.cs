@@ -121,6 +121,58 @@ public sealed class GradeTests
     }
 
     [Theory]
+    [InlineData("a wrong key let go while the other key of the chord stays down", "Measure1/Note2 red", 80)]
+    [InlineData("a stray key down beside the whole chord", null, 100)]
+    public void AWrongKeyCostsTheChordsUnplayedNotesOnceEvenWhileAKeyOfItStaysDown(string how, string? mark, float pitch)
+    {
+        // The second chord is the right hand's D4 and the left hand's C3.
+        using var app = Harness.StartStudy(new TestScore("C4 D4 r E4 / r C3 D3 r"));
+        app.BeginPractice();
+        app.Strike(0.5, 60);
+
+        app.Host.KeysDown(48, 64);
+        app.Advance(0.1);
+        if (how.StartsWith("a wrong", StringComparison.Ordinal))
+        {
+            app.Host.KeysUp(64);
+            app.Advance(0.1);
+            app.Host.KeysDown(65);
+            app.Advance(0.1);
+            app.Host.KeysUp(65);
+            app.Advance(0.1);
+        }
+
+        app.Host.KeysDown(62);
+        app.Advance(0.2);
+        app.Host.KeysUp(48, 62, 64);
+        app.Step();
+        app.Strike(0.5, 50);
+        app.Strike(0.5, 64);
+
+        Assert.Equal(pitch, app.Grades![1]);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(mark is null ? [] : [mark], app.Marks);
+    }
+
+    [Fact]
+    public void CheckingTheErrorsBringsTheFirstMarkIntoView()
+    {
+        // Two pages: the run ends on the second, and the only mark is in the first measure.
+        using var app = Harness.StartStudy(TestScore.Numbered(24));
+        app.BeginPractice();
+        app.Strike(0.1, 40);
+        app.PlayThrough();
+        var view = app.Find("ScoreView").ScreenRect;
+        Assert.False(view.Contains(app.Find("Measure1/Note1").ScreenRect.Center));
+
+        app.Tap("BtnCheckErrors");
+        app.Advance(2.5);
+
+        Assert.Equal(["Measure1/Note1 red"], app.Marks);
+        Assert.True(view.Contains(app.Find("Measure1/Note1").ScreenRect.Center));
+    }
+
+    [Theory]
     [InlineData(100, 150, "31")]
     [InlineData(0, 59, "60")]
     public void TheClockStartsAtTheFirstKeyAndLeavesOutWholeIdleMinutes(double before, double between, string seconds)

@@ -34,6 +34,26 @@ public sealed class PracticeTests
     }
 
     [Fact]
+    public void KeysPlayedAlongWithTheCountInAreIgnored()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.TapTool("btnPractice");
+        app.Advance(1);
+        app.Strike(0.4, 60);
+        app.Host.KeysDown(48, 62);
+        app.Advance(0.5);
+        app.Host.KeysUp(62);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal("60R", app.LitKeys);
+        app.Host.KeysUp(48);
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+    }
+
+    [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
         using var app = Harness.StartStudy(TwoHands);
@@ -124,43 +144,50 @@ public sealed class PracticeTests
     {
         using var app = Harness.StartStudy(new TestScore("C4 E4+G3@2:3 / r C3:3"));
         app.BeginPractice();
-        app.Strike(0.5, 60);
-        Assert.Equal("48L 55R 64R", app.LitKeys);
-
         app.TapTool("btnHand");
         app.Step();
+        app.Strike(0.5, 60);
 
         Assert.Equal("55R 64R", app.LitKeys);
     }
 
-    [Theory]
-    [InlineData("a change of hands")]
-    [InlineData("a jump")]
-    public void ARunThatLeavesNotesOutStartsAgainWithoutAGrade(string how)
+    [Fact]
+    public void ARunWithAJumpInItStartsAgainWithoutAGrade()
     {
         using var app = Harness.StartStudy(TwoHands);
         app.BeginPractice();
         app.Strike(0.5, 60);
         app.Strike(0.5, 48, 62);
 
-        if (how == "a jump")
-        {
-            app.TapScore("Measure2/Note1");
-            app.Strike(2, 53, 65);
-        }
-        else
-        {
-            app.TapTool("btnHand");
-            app.Step();
-            app.Strike(0.5, 64);
-            Assert.Equal("65R", app.LitKeys);
-            app.Strike(2, 65);
-        }
+        app.TapScore("Measure2/Note1");
+        app.Strike(2, 53, 65);
 
         app.Step();
         Assert.Null(app.Grades);
         Assert.Empty(app.Network.Requests("addveskexerciserecord"));
         Assert.Equal("60R", app.LitKeys);
+    }
+
+    [Fact]
+    public void AChangeOfHandsStartsTheRunAfresh()
+    {
+        using var app = Harness.StartStudy(TwoHands);
+        app.BeginPractice();
+        app.Strike(0.5, 60);
+        app.Strike(0.5, 48, 62);
+        app.Strike(0.1, 40);
+        app.Strike(0.5, 50);
+        app.Advance(60);
+
+        app.TapTool("btnHand");
+        app.Step();
+        Assert.Equal("60R", app.LitKeys);
+        Assert.True(app.CursorIsOn("Measure1/Note1"));
+        app.PlayThrough();
+
+        Assert.Equal([100, 100, 100, 100], app.Grades!);
+        app.Tap("BtnCheckErrors");
+        Assert.Empty(app.Marks);
     }
 
     [Fact]
