@@ -67,7 +67,8 @@ internal sealed class AccompanimentTiming : IBenchmark
         using var sound = new VirtualSound();
         NativeEnvironment.Apply(sound.Environment);
         var mixer = new Mixer(SoundFontFile.DefaultPath);
-        using var speakers = new Speakers(mixer);
+        using var system = new SoundSystem();
+        using var speakers = new Speakers(mixer, system);
         using var app = Harness.Start(Activity.Rhythm, new HarnessOptions
         {
             Devices = devices => devices with { Audio = mixer, Clock = new SystemClock() },

@@ -30,17 +30,18 @@ internal sealed unsafe class Speakers : IDisposable
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
-    private volatile bool _wasStirred;
+    private volatile bool _isWanted;
     private volatile bool _staysOpen;
 
-    public Speakers(Mixer mixer, double secondsBeforeRest = 8)
+    private readonly SoundSystem _system;
+
+    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8)
     {
         _mixer = mixer;
+        _system = system;
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
-        mixer.ClipQueued += Stir;
-        mixer.Synth.MessageQueued += Stir;
-        // The microphone may start the system anew, which ends the device's stream.
-        SoundSystem.Restarted += WakeUp;
+        mixer.ClipQueued += Wake;
+        mixer.Synth.MessageQueued += Wake;
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
@@ -52,13 +53,13 @@ internal sealed unsafe class Speakers : IDisposable
     public void KeepOpen(bool staysOpen)
     {
         _staysOpen = staysOpen;
-        Stir();
+        Wake();
     }
 
     /// <summary>Sound may follow: opens a resting device. Any thread.</summary>
-    public void Stir()
+    public void Wake()
     {
-        _wasStirred = true;
+        _isWanted = true;
         Interlocked.MemoryBarrier();
         if (_isResting)
             _wake.Set();
@@ -66,13 +67,10 @@ internal sealed unsafe class Speakers : IDisposable
 
     public void Dispose()
     {
-        SoundSystem.Restarted -= WakeUp;
         _isClosing = true;
         _wake.Set();
         _thread.Join();
     }
-
-    private void WakeUp() => _wake.Set();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Feed(nint handle, SDL_AudioStream* stream, int bytesNeeded, int bytesInAll)
@@ -94,22 +92,24 @@ internal sealed unsafe class Speakers : IDisposable
         AlsaChatter.Silence();
         using var handle = new GCHandle<Speakers>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = Mixer.Channels, freq = Mixer.SampleRate };
-        lock (SoundSystem.Gate)
-            SoundSystem.Start();
-        var device = new SdlOutput(&Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
+        _system.Start();
+        // A new start of the sound system ends the stream, and a device that goes away may be the one under it.
+        var stream = new DeviceStream(_system, isRecording: false, _clock, () => _wake.Set());
+        var device = new SdlOutput(_system, stream, &Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
         var keeper = new OutputKeeper(device, _clock, _silenceBeforeRest);
         for (keeper.Wake(); !_isClosing;)
         {
             if (keeper.IsResting)
             {
                 Rest();
-                keeper.Wake();
+                if (!_isClosing)
+                    keeper.Wake();
             }
             else
             {
                 _wake.WaitOne(device.IsOpen ? CheckPeriod : UnheardPeriod);
                 RenderUnheard(device.IsOpen);
-                keeper.Check(Interlocked.Exchange(ref _wasStirred, false) || _staysOpen || !_mixer.IsSilent);
+                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent);
             }
 
             _mixer.IsHeard = keeper.IsHeard;
@@ -133,7 +133,7 @@ internal sealed unsafe class Speakers : IDisposable
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
-        while (!_wasStirred && !_isClosing)
+        while (!_isWanted && !_isClosing)
             _wake.WaitOne();
         _isResting = false;
     }

@@ -43,7 +43,8 @@ public sealed class OutputKeeperTests
         _keeper.Wake();
         Run(seconds: 4);
         Assert.False(_keeper.IsHeard);
-        Assert.InRange(_server.Tries, 4, 5);
+        // The wake tries twice: the second time after connecting anew.
+        Assert.InRange(_server.Tries, 5, 6);
 
         Run(seconds: 9, isNeeded: false);
         Assert.True(_keeper.IsResting);
@@ -69,6 +70,46 @@ public sealed class OutputKeeperTests
         _keeper.Wake();
         Assert.True(_server.IsPlaying);
         Assert.Equal(0, _server.Reconnections);
+    }
+
+    [Fact]
+    public void AServerThatCameBackWhileTheDeviceRestedIsFoundByTheFirstSoundAfterIt()
+    {
+        _keeper.Wake();
+        Run(seconds: 9, isNeeded: false);
+        Assert.True(_keeper.IsResting);
+
+        _server.IsUp = false;
+        _server.IsUp = true;
+        _keeper.Wake();
+
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.Equal(1, _server.Reconnections);
+    }
+
+    [Fact]
+    public void WithoutAServerTheSoundSystemIsStartedAnewEverMoreRarelyAndTheServerIsFoundAllTheSame()
+    {
+        _server.IsUp = false;
+        _keeper.Wake();
+        Run(seconds: 40);
+        Assert.False(_keeper.IsHeard);
+        Assert.InRange(_server.Reconnections, 5, 10);
+        Assert.InRange(_server.Tries, 40, 50);
+
+        _server.IsUp = true;
+        var cameBackAt = _clock.Elapsed;
+        Run(seconds: 17);
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, TimeSpan.FromSeconds(16) + CheckPeriod);
+
+        // A loss after sound was heard again is looked into at once.
+        var reconnections = _server.Reconnections;
+        _server.IsUp = false;
+        _server.IsUp = true;
+        Run(seconds: 0.1);
+        Assert.True(_server.IsPlaying);
+        Assert.Equal(reconnections + 1, _server.Reconnections);
     }
 
     private void Run(double seconds, bool isNeeded = true)
