@@ -87,7 +87,10 @@ internal sealed class AccompanimentTiming : IBenchmark
         var judge = ScoreModeRhythm.GetInstance();
         RunUntil(() => !judge.IsPlaying);
         var startSeconds = (judge.PlayBeginTime - recordingBegan) / 1000;
-        return Errors(sound.Heard.Samples, startSeconds, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
+
+        // On the true clock: after a dropout the mixer skips what it missed, so a recording with its gaps joined up would
+        // count each dropout twice.
+        return Errors(sound.Raw.Samples, startSeconds, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
     }
 
     /// <returns>The clock's milliseconds at the first sample. Samples come in blocks; the promptest one tells.</returns>
@@ -98,7 +101,7 @@ internal sealed class AccompanimentTiming : IBenchmark
         return Enumerable.Range(0, Sightings).Min(_ =>
         {
             Thread.Sleep(1);
-            var heardMs = sound.Heard.Seconds * 1000;
+            var heardMs = sound.Raw.Seconds * 1000;
             return (Time.UtcNow - DateTimeOffset.UnixEpoch).TotalMilliseconds - heardMs;
         });
     }

@@ -109,7 +109,6 @@ internal sealed unsafe class SdlCapture : ICapture
         }
 
         stream.Close();
-        _changed.Dispose();
         Log.Info("The microphone is closed.");
     }
 }
