@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Melvora.Desktop.Launch;
 using Melvora.Service;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
@@ -101,6 +102,19 @@ public sealed class HostTests(ITestOutputHelper output)
         Assert.InRange(1000.0 * longestGap / Recording.SampleRate, 0, 10);
         Assert.DoesNotContain("started anew", program.Log);
         Assert.DoesNotContain("The sound device has gone", program.Log);
+    }
+
+    [Fact]
+    public void ClosingTheProgramWhileTheDeviceRestsLeavesItClosed()
+    {
+        using var sound = new VirtualSound();
+        using var data = new TempFolder();
+        using (var program = RealProgram.Start(new() { Sound = sound, Data = data }))
+            program.UntilLogged("The sound device is closed");
+
+        var log = File.ReadAllText(data[DesktopApp.LogFileName]);
+        Assert.Equal(1, log.AsSpan().Count("Sound goes out"));
+        Assert.EndsWith("Melvora has closed.", log.TrimEnd());
     }
 
     [Fact]

@@ -49,6 +49,11 @@ public sealed class RhythmTests
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
         var start = RhythmWindow.OpenFirstLevel(program, app);
+
+        // As after a while on the menus: the clock runs on while the device rests.
+        program.UntilLogged("The sound device is closed");
+        sound.Forget();
+        program.Until(() => sound.Raw.Seconds >= 12);
         sound.Forget();
         program.Click(start.Center);
         program.Until(() => sound.Raw.Seconds >= 7);

@@ -26,7 +26,6 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly TimeSpan _silenceBeforeRest;
     private readonly SystemClock _clock = new();
     private readonly Thread _thread;
-    private long _framesFed;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
@@ -79,8 +78,7 @@ internal sealed unsafe class Speakers : IDisposable
         for (var frames = bytesNeeded / (sizeof(float) * Mixer.Channels); frames > 0; frames -= DeviceFrames)
         {
             var block = speakers._buffer.AsSpan(0, Math.Min(frames, DeviceFrames) * Mixer.Channels);
-            speakers._mixer.Render(block, (long)(speakers._clock.Elapsed.TotalSeconds * Mixer.SampleRate) - speakers._framesFed);
-            speakers._framesFed += block.Length / Mixer.Channels;
+            speakers._mixer.Render(block, speakers.DueFrames);
             fixed (float* samples = block)
                 SDL_PutAudioStreamData(stream, (nint)samples, block.Length * sizeof(float));
         }
@@ -122,12 +120,14 @@ internal sealed unsafe class Speakers : IDisposable
     /// <summary>Without a device the mixer is pulled at the clock's pace all the same, so that clips end on time.</summary>
     private void RenderUnheard(bool isOpen)
     {
-        var due = (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
+        var due = DueFrames;
         if (isOpen || _unheardFrames < 0)
             _unheardFrames = isOpen ? -1 : due;
         for (; _unheardFrames >= 0 && _unheardFrames < due; _unheardFrames += DeviceFrames)
-            _mixer.Render(_buffer);
+            _mixer.Render(_buffer, due);
     }
+
+    private long DueFrames => (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
 
     private void Rest()
     {
