@@ -37,9 +37,7 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     {
         IsResting = false;
         _neededAt = clock.Elapsed;
-        Open(reconnects: false);
-        if (!IsHeard)
-            Open(reconnects: true);
+        OpenOrReconnect(always: true);
     }
 
     /// <summary>Called every little while when awake.</summary>
@@ -56,7 +54,7 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         }
         else if (!device.IsOpen && clock.Elapsed - _triedAt >= RetryPeriod)
         {
-            Open(reconnects: IsReconnectDue);
+            OpenOrReconnect(always: false);
         }
 
         if (clock.Elapsed - _neededAt > silenceBeforeRest)
@@ -71,7 +69,16 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         Log.Info("The sound device is closed.");
     }
 
-    private bool IsReconnectDue => clock.Elapsed - _reconnectedAt >= _reconnectPause;
+    /// <summary>
+    /// Connects anew only when the device is refused as things stand: a stream that a new start of the sound system
+    /// ended, as one made for the microphone, opens again on the new one.
+    /// </summary>
+    private void OpenOrReconnect(bool always)
+    {
+        Open(reconnects: false);
+        if (!IsHeard && (always || clock.Elapsed - _reconnectedAt >= _reconnectPause))
+            Open(reconnects: true);
+    }
 
     private void Open(bool reconnects)
     {

@@ -21,6 +21,7 @@ internal sealed unsafe class Speakers : IDisposable
     private static readonly TimeSpan CheckPeriod = TimeSpan.FromSeconds(1);
 
     private readonly Mixer _mixer;
+    private readonly SoundSystem _system;
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly TimeSpan _silenceBeforeRest;
@@ -31,8 +32,6 @@ internal sealed unsafe class Speakers : IDisposable
     private volatile bool _isResting;
     private volatile bool _isWanted;
     private volatile bool _staysOpen;
-
-    private readonly SoundSystem _system;
 
     public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8)
     {

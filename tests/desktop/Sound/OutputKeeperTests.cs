@@ -43,8 +43,8 @@ public sealed class OutputKeeperTests
         _keeper.Wake();
         Run(seconds: 4);
         Assert.False(_keeper.IsHeard);
-        // The wake tries twice: the second time after connecting anew.
-        Assert.InRange(_server.Tries, 5, 6);
+        // Each try that connects anew is a second one.
+        Assert.InRange(_server.Tries - _server.Reconnections, 4, 5);
 
         Run(seconds: 9, isNeeded: false);
         Assert.True(_keeper.IsResting);
@@ -95,7 +95,7 @@ public sealed class OutputKeeperTests
         Run(seconds: 40);
         Assert.False(_keeper.IsHeard);
         Assert.InRange(_server.Reconnections, 5, 10);
-        Assert.InRange(_server.Tries, 40, 50);
+        Assert.InRange(_server.Tries - _server.Reconnections, 40, 41);
 
         _server.IsUp = true;
         var cameBackAt = _clock.Elapsed;
@@ -110,6 +110,18 @@ public sealed class OutputKeeperTests
         Run(seconds: 0.1);
         Assert.True(_server.IsPlaying);
         Assert.Equal(reconnections + 1, _server.Reconnections);
+    }
+
+    [Fact]
+    public void AStreamEndedByANewStartForTheMicrophoneOpensAgainWithoutAnother()
+    {
+        _keeper.Wake();
+        Run(seconds: 1);
+        _server.EndStream();
+        Run(seconds: 1.05);
+
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.Equal(0, _server.Reconnections);
     }
 
     private void Run(double seconds, bool isNeeded = true)
@@ -160,6 +172,9 @@ public sealed class OutputKeeperTests
         }
 
         public void Close() => IsOpen = false;
+
+        /// <summary>As a new start of the sound system that the microphone asked for does.</summary>
+        public void EndStream() => IsOpen = false;
 
         public void Reconnect()
         {
