@@ -62,9 +62,10 @@ public sealed class SingingTests(ITestOutputHelper output)
         });
         program.UntilLogged("The microphone is open");
 
+        var opened = program.Log.AsSpan().Count("Sound goes out");
         sound.Restart(secondsAway: 2);
         var backAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        program.UntilLogged("Sound goes out", 2);
+        program.UntilLogged("Sound goes out", opened + 1);
         output.WriteLine($"Sound went out again {System.Diagnostics.Stopwatch.GetElapsedTime(backAt).TotalSeconds:0.00} s after the server was back.");
 
         // The microphone may have come back in time for the question, or the game stopped to say that it had gone.

@@ -25,8 +25,6 @@ internal sealed unsafe class DeviceStream
         _watch = new DeviceWatch(system, clock);
     }
 
-    public bool IsRecording => _isRecording;
-
     public bool IsOpen
     {
         get

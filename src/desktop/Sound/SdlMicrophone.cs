@@ -14,14 +14,13 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
 
     public CaptureDevice? FindDevice()
     {
-        // SDL keeps offering the devices of a server that has gone. Speakers that play show that the server is there;
-        // otherwise a new start finds the one that is there now, in time for one of the next questions, since this thread
-        // does not wait for it.
+        // SDL keeps offering the devices of a server that has gone, and may keep a device that was unplugged as the
+        // default even once another is plugged in. A new start finds what is there now; this thread does not wait for it,
+        // and a capture opened meanwhile opens again on the new start.
         if (_captures.Any(capture => capture.HasFailed))
         {
             _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
-            if (!system.IsPlaying)
-                system.RestartSoon();
+            system.RestartSoon();
         }
 
         lock (system.Gate)

@@ -39,16 +39,6 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     /// <summary>False when no sound driver works at all.</summary>
     public bool IsStarted => SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) != 0;
 
-    /// <summary>A stream plays on a device that is there, so the sound server is there too.</summary>
-    public bool IsPlaying
-    {
-        get
-        {
-            lock (_streams)
-                return _streams.Exists(static stream => !stream.IsRecording && !stream.IsLost);
-        }
-    }
-
     /// <summary>Starts the system unless it runs.</summary>
     public void Start()
     {
