@@ -27,11 +27,21 @@ internal sealed class AccompanimentTiming : IBenchmark
         yield return Figure.Noted("beats measured in all accompaniments at all tempi", errors.Count, "beats");
         yield return Figure.AtMost("the worst of them, decoded and mixed", errors.Max(Math.Abs), LimitMs, "ms");
 
-        errors = ErrorsOfARealRun();
+        (errors, var beats, var heard) = ErrorsOfARealRun();
         yield return Figure.Noted("recorded run: the first beat is late by", errors[0], "ms");
         yield return Figure.Noted("recorded run: the median beat is late by", Measure.Percentile(errors, 50), "ms");
         yield return Figure.Noted("recorded run: the last beat is late by", errors[^1], "ms");
         yield return Figure.AtMost($"recorded run: the worst of its {errors.Count} beats", errors.Max(Math.Abs), LimitMs, "ms");
+
+        // A dropout just before a beat makes it late until the mixer has noticed the lost time; the machine's load, not
+        // the program's timing, is then to blame.
+        var dropouts = heard.Dropouts;
+        yield return Figure.Noted("recorded run: dropouts", dropouts.Length, "");
+        yield return Figure.Noted("recorded run: sound lost to them", 1000 * dropouts.Sum(gap => gap.Seconds), "ms");
+        yield return Figure.Noted("recorded run: the worst beat, less when early", errors.MaxBy(Math.Abs), "ms");
+        var worst = beats[errors.IndexOf(errors.MaxBy(Math.Abs))];
+        var before = dropouts.Where(gap => gap.At < worst + LimitMs / 1000).Select(gap => worst - gap.At).DefaultIfEmpty(double.NaN);
+        yield return Figure.Noted("recorded run: the nearest dropout before the worst beat", 1000 * before.Min(), "ms");
     }
 
     private static List<double> ErrorsOfAllFiles()
@@ -46,7 +56,7 @@ internal sealed class AccompanimentTiming : IBenchmark
             foreach (var tempo in TempoSwitch.Tempi)
             {
                 var clip = app.Engine.Devices.Sounds.DecodeMp3($"{folder}/accompaniments/{level["accompaniment"]}_{tempo}.mp3");
-                errors.AddRange(Errors(Mixed(clip), startSeconds: 0, music, tempo));
+                errors.AddRange(Errors(Mixed(clip), Beats(startSeconds: 0, music, tempo)));
             }
         }
 
@@ -62,12 +72,14 @@ internal sealed class AccompanimentTiming : IBenchmark
         return [.. stereo.Where((_, index) => index % Mixer.Channels == 0)];
     }
 
-    private static List<double> ErrorsOfARealRun()
+    /// <returns>The errors, the seconds in the recording at which each beat is due, and the recording.</returns>
+    private static (List<double> Errors, List<double> Beats, Recording Heard) ErrorsOfARealRun()
     {
         using var sound = new VirtualSound();
         NativeEnvironment.Apply(sound.Environment);
         var mixer = new Mixer(SoundFontFile.DefaultPath);
-        using var speakers = new Speakers(mixer);
+        using var system = new SoundSystem();
+        using var speakers = new Speakers(mixer, system);
         using var app = Harness.Start(Activity.Rhythm, new HarnessOptions
         {
             Devices = devices => devices with { Audio = mixer, Clock = new SystemClock() },
@@ -86,7 +98,12 @@ internal sealed class AccompanimentTiming : IBenchmark
         var judge = ScoreModeRhythm.GetInstance();
         RunUntil(() => !judge.IsPlaying);
         var startSeconds = (judge.PlayBeginTime - recordingBegan) / 1000;
-        return Errors(sound.Heard.Samples, startSeconds, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
+
+        // On the true clock: after a dropout the mixer skips what it missed, so a recording with its gaps joined up would
+        // count each dropout twice.
+        var heard = sound.Raw;
+        var beats = Beats(startSeconds, ScoreMusic.GetInstance(), TempoSwitch.ScoreTempo);
+        return (Errors(heard.Samples, beats), beats, heard);
     }
 
     /// <returns>The clock's milliseconds at the first sample. Samples come in blocks; the promptest one tells.</returns>
@@ -97,24 +114,24 @@ internal sealed class AccompanimentTiming : IBenchmark
         return Enumerable.Range(0, Sightings).Min(_ =>
         {
             Thread.Sleep(1);
-            var heardMs = sound.Heard.Seconds * 1000;
+            var heardMs = sound.Raw.Seconds * 1000;
             return (Time.UtcNow - DateTimeOffset.UnixEpoch).TotalMilliseconds - heardMs;
         });
     }
 
-    /// <summary>For each beat of the timeline, the milliseconds by which its drum is late.</summary>
-    private static List<double> Errors(float[] samples, double startSeconds, ScoreMusic music, int tempo)
+    /// <summary>The seconds at which each beat of the timeline is due.</summary>
+    private static List<double> Beats(double startSeconds, ScoreMusic music, int tempo)
     {
-        var errors = new List<double>();
+        var beats = new List<double>();
         var beatTicks = 1024f / music.GetTimeStamp()[0].Denominator;
         for (var tick = 0f; tick <= music.GetTimeStamp()[^1].Ticks; tick += beatTicks)
-        {
-            var due = startSeconds + music.GetTimeFromTick(tick) / 1000 * TempoSwitch.ScoreTempo / tempo;
-            errors.Add(1000 * (AttackNear(samples, due) - due));
-        }
-
-        return errors;
+            beats.Add(startSeconds + music.GetTimeFromTick(tick) / 1000 * TempoSwitch.ScoreTempo / tempo);
+        return beats;
     }
+
+    /// <summary>For each beat, the milliseconds by which its drum is late.</summary>
+    private static List<double> Errors(float[] samples, List<double> beats) =>
+        [.. beats.Select(due => 1000 * (AttackNear(samples, due) - due))];
 
     /// <summary>Where the treble, in which a drum stands out from held notes, first reaches a good part of its peak.</summary>
     private static double AttackNear(float[] samples, double seconds)

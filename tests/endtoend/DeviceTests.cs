@@ -15,7 +15,8 @@ public sealed class DeviceTests
         using var keyboard = new VirtualMidiKeyboard();
         NativeEnvironment.Apply(sound.Environment);
         var mixer = new Mixer(SoundFontFile.DefaultPath);
-        using var speakers = new Speakers(mixer, secondsBeforeRest: 0);
+        using var system = new SoundSystem();
+        using var speakers = new Speakers(mixer, system, secondsBeforeRest: 0);
         using var ports = new RtMidiPorts();
         var opened = new ConcurrentQueue<string?>();
         ports.OpenPortChanged += opened.Enqueue;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Melvora.Desktop.Launch;
 using Melvora.Service;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
@@ -69,6 +70,51 @@ public sealed class HostTests(ITestOutputHelper output)
             + $"{Stopwatch.GetElapsedTime(killedAt).TotalSeconds:0.00} s after it was killed.");
         Assert.InRange(seconds, 0, 5);
         Assert.Contains("The sound device has gone", program.Log);
+    }
+
+    [Fact]
+    public void AnOutputThatGoesAwayUnusedLeavesTheSoundAlone()
+    {
+        using var sound = new VirtualSound();
+        sound.PlugInSpeakers("headphones");
+        using var program = RealProgram.Start(new() { Sound = sound });
+        program.UntilLogged("Sound goes out");
+        sound.Forget();
+        program.KeyDown("z");
+        program.Until(() => !sound.Raw.IsSilent);
+
+        // The speakers look into a removal a second after it.
+        sound.UnplugSpeakers("headphones");
+        var unpluggedAt = sound.Raw.Seconds;
+        program.Until(() => sound.Raw.Seconds > unpluggedAt + 2.5);
+        program.KeyUp("z");
+
+        var samples = sound.Raw.Samples.AsSpan();
+        var sounding = samples[samples.IndexOfAnyExcept(0f)..(samples.LastIndexOfAnyExcept(0f) + 1)];
+        var longestGap = 0;
+        for (var rest = sounding; rest.IndexOf(0f) is >= 0 and var start; rest = rest[start..])
+        {
+            rest = rest[start..];
+            start = rest.IndexOfAnyExcept(0f);
+            longestGap = Math.Max(longestGap, start);
+        }
+
+        Assert.InRange(1000.0 * longestGap / Recording.SampleRate, 0, 10);
+        Assert.DoesNotContain("started anew", program.Log);
+        Assert.DoesNotContain("The sound device has gone", program.Log);
+    }
+
+    [Fact]
+    public void ClosingTheProgramWhileTheDeviceRestsLeavesItClosed()
+    {
+        using var sound = new VirtualSound();
+        using var data = new TempFolder();
+        using (var program = RealProgram.Start(new() { Sound = sound, Data = data }))
+            program.UntilLogged("The sound device is closed");
+
+        var log = File.ReadAllText(data[DesktopApp.LogFileName]);
+        Assert.Equal(1, log.AsSpan().Count("Sound goes out"));
+        Assert.EndsWith("Melvora has closed.", log.TrimEnd());
     }
 
     [Fact]

@@ -39,4 +39,28 @@ public sealed class RhythmTests
         using var later = Harness.StartSignedIn(new HarnessOptions { Data = data });
         Assert.InRange(later.Service.Store.BestScores(GameType.Rhythm)["101"], 60, 100);
     }
+
+    [Theory]
+    [InlineData(1.2)]
+    [InlineData(3.5)]
+    public void MusicLostWithItsSoundServerDuringARunIsHeardAgainWhenTheServerIsBack(double secondsAway)
+    {
+        using var app = Harness.Start(Activity.Rhythm);
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
+        var start = RhythmWindow.OpenFirstLevel(program, app);
+
+        // As after a while on the menus: the clock runs on while the device rests.
+        program.UntilLogged("The sound device is closed");
+        sound.Forget();
+        program.Until(() => sound.Raw.Seconds >= 12);
+        sound.Forget();
+        program.Click(start.Center);
+        program.Until(() => sound.Raw.Seconds >= 7);
+        Assert.False(sound.Raw.Last(seconds: 2).IsSilent);
+
+        sound.Restart(secondsAway);
+        program.Until(() => sound.Raw.Seconds >= 6);
+        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The music was not heard again.");
+    }
 }

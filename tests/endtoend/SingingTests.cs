@@ -1,10 +1,11 @@
 using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
+using Xunit.Abstractions;
 
 namespace Melvora.EndToEnd.Tests;
 
-public sealed class SingingTests
+public sealed class SingingTests(ITestOutputHelper output)
 {
     // The first level's notes, as MIDI numbers.
     private static readonly int[] Notes = [60, 62, 64];
@@ -68,6 +69,32 @@ public sealed class SingingTests
 
         sound.MuteMicrophone(false);
         program.Click(retry);
+        SingUntilRight(program, sound, openedBefore: 1);
+    }
+
+    [Fact]
+    public void AfterTheSoundServerRestartedDuringAQuestionTheNextQuestionIsHeardAndSungAgain()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        program.Until(() =>
+        {
+            program.Click(start);
+            return program.Log.Contains("Scene ModelPractice loaded");
+        });
+        program.UntilLogged("The microphone is open");
+
+        var opened = program.Log.AsSpan().Count("Sound goes out");
+        sound.Restart(secondsAway: 2);
+        var backAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        program.UntilLogged("Sound goes out", opened + 1);
+        output.WriteLine($"Sound went out again {System.Diagnostics.Stopwatch.GetElapsedTime(backAt).TotalSeconds:0.00} s after the server was back.");
+
+        // The microphone may have come back in time for the question, or the game stopped to say that it had gone.
+        program.Until(() => program.Log.Contains("The question is not judged") || program.Log.Contains("Question "));
+        if (program.Log.Contains("The question is not judged"))
+            program.Click(retry);
         SingUntilRight(program, sound, openedBefore: 1);
     }
 

@@ -53,9 +53,9 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
         foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
             Own(PosixSignalRegistration.Create(signal, CloseOnSignal));
 
-        SoundSystem.OnEventThread = Window.Request;
+        var sound = new SoundSystem(Window.Request);
         Mixer = new Mixer(Settings.SoundFont);
-        Speakers = Own(new Speakers(Mixer));
+        Speakers = Own(new Speakers(Mixer, sound));
         var engine = Composition.CreateEngine(new Devices
         {
             Clock = new SystemClock(),
@@ -65,17 +65,17 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
             Pictures = pictures,
             Pdf = new PdfiumReader(),
             Audio = Mixer,
-            Microphone = Own(new SdlMicrophone()),
+            Microphone = Own(new SdlMicrophone(sound)),
             Videos = new WebpVideos(Installation.Assets),
             Sounds = new SoundLibrary(Installation.Assets, Settings.SoundFont),
             Folders = folders,
         });
 
         // The mouse moves before it clicks, so a resting device is open again by the time that there is sound.
-        engine.WorkArrived += Speakers.Stir;
+        engine.WorkArrived += Speakers.Wake;
         using var loop = new EngineLoop(engine, Window, () => start(this));
         Window.Serve(engine);
-        SoundSystem.OnEventThread = null;
+        sound.Dispose();
         loop.Stop();
         Log.Info("Melvora has closed.");
     }

@@ -12,6 +12,7 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
     private readonly ConcurrentQueue<ClipVoice> _arriving = new();
     private readonly List<ClipVoice> _voices = new(capacity: 64);
     private readonly Limiter _limiter = new();
+    private long _framesRendered;
 
     /// <summary>Raised on the caller's thread.</summary>
     public event Action? ClipQueued;
@@ -37,9 +38,14 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
     }
 
     /// <summary>Fills <paramref name="output"/> with interleaved stereo frames. One thread at a time.</summary>
-    /// <param name="lagFrames">The clock less the frames rendered so far. When it grows, the device has had a dropout.</param>
-    public void Render(Span<float> output, long lagFrames = 0)
+    /// <param name="dueFrames">
+    /// The frames that the clock has counted, or null to keep no time. Less the frames rendered so far, it gives the lag;
+    /// when the lag grows, the device has had a dropout. Every block rendered counts, heard or not.
+    /// </param>
+    public void Render(Span<float> output, long? dueFrames = null)
     {
+        var lagFrames = dueFrames - _framesRendered ?? 0;
+        _framesRendered += output.Length / Channels;
         output.Clear();
         while (_arriving.TryDequeue(out var voice))
             _voices.Add(voice);

@@ -2,15 +2,25 @@ namespace Melvora.Desktop.Sound;
 
 /// <summary>
 /// Decides when the speakers open, rest and open anew. A device that was refused or went away is tried again every
-/// <see cref="RetryPeriod"/> while sound is wanted, so that sound comes back with its server, without a restart.
+/// <see cref="RetryPeriod"/> while sound is wanted, so that sound comes back with its server, without a restart. The
+/// sound system is started anew along with the tries for a few seconds, and then ever more rarely, since each new
+/// start takes the window's thread for a moment.
 /// It has no thread of its own: the speakers' thread calls it.
 /// </summary>
 internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan silenceBeforeRest)
 {
     public static readonly TimeSpan RetryPeriod = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long the sound system is started anew at every try, as while a server restarts.</summary>
+    private static readonly TimeSpan EagerSeconds = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(16);
+
     private TimeSpan _neededAt;
     private TimeSpan _triedAt;
+    private TimeSpan? _unheardSince;
+    private TimeSpan _reconnectedAt = -LongestPause;
+    private TimeSpan _reconnectPause = RetryPeriod;
     private bool _hasWarned;
 
     /// <summary>Closed until sound is wanted again.</summary>
@@ -19,12 +29,15 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     /// <summary>False since a device was refused, until one opens; a resting keeper keeps what it last knew.</summary>
     public bool IsHeard { get; private set; } = true;
 
-    /// <summary>Sound is wanted: opens the device.</summary>
+    /// <summary>
+    /// Sound is wanted: opens the device. A server that went away or came while the device rested is looked for at once;
+    /// the rest was pause enough.
+    /// </summary>
     public void Wake()
     {
         IsResting = false;
         _neededAt = clock.Elapsed;
-        Open(reconnects: false);
+        OpenOrReconnect(always: true);
     }
 
     /// <summary>Called every little while when awake.</summary>
@@ -41,7 +54,7 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         }
         else if (!device.IsOpen && clock.Elapsed - _triedAt >= RetryPeriod)
         {
-            Open(reconnects: true);
+            OpenOrReconnect(always: false);
         }
 
         if (clock.Elapsed - _neededAt > silenceBeforeRest)
@@ -56,13 +69,33 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         Log.Info("The sound device is closed.");
     }
 
+    /// <summary>
+    /// Connects anew only when the device is refused as things stand: a stream that a new start of the sound system
+    /// ended, as one made for the microphone, opens again on the new one.
+    /// </summary>
+    private void OpenOrReconnect(bool always)
+    {
+        Open(reconnects: false);
+        if (!IsHeard && (always || clock.Elapsed - _reconnectedAt >= _reconnectPause))
+            Open(reconnects: true);
+    }
+
     private void Open(bool reconnects)
     {
-        _triedAt = clock.Elapsed;
+        var now = _triedAt = clock.Elapsed;
         if (reconnects)
+        {
+            _unheardSince ??= now;
+            if (now - _unheardSince >= EagerSeconds)
+                _reconnectPause = TimeSpan.FromTicks(Math.Min(2 * _reconnectPause.Ticks, LongestPause.Ticks));
+            _reconnectedAt = now;
             device.Reconnect();
+        }
+
         var wasHeard = IsHeard;
         IsHeard = device.TryOpen();
+        if (IsHeard)
+            (_unheardSince, _reconnectPause) = (null, RetryPeriod);
         if (IsHeard && !wasHeard)
         {
             Log.Info("Sound is heard again.");

@@ -7,22 +7,25 @@ namespace Melvora.Desktop.Sound;
 
 /// <summary>
 /// One use of the microphone. A sound server can take long to answer, so a thread opens and closes the device, and
-/// watches it: SDL goes on delivering silence from a device that was unplugged, which would pass for a quiet learner.
+/// watches it: SDL goes on delivering silence from a device that went away, which would pass for a quiet learner. A new
+/// start of the sound system, as when the speakers found their server dead, ends the stream; it is opened again on the
+/// new one.
 /// </summary>
 internal sealed unsafe class SdlCapture : ICapture
 {
-    private static readonly TimeSpan WatchPeriod = TimeSpan.FromMilliseconds(200);
-
+    private readonly SoundSystem _system;
     private readonly Lock _gate = new();
     private readonly float[] _ring;
-    private readonly TaskCompletionSource _closing = new();
+    private readonly AutoResetEvent _changed = new(initialState: false);
     private readonly Thread _thread;
     private long _position;
+    private volatile bool _isClosing;
     private volatile bool _isRefused;
     private volatile bool _isLost;
 
-    public SdlCapture(int sampleRate, int keptSeconds)
+    public SdlCapture(SoundSystem system, int sampleRate, int keptSeconds)
     {
+        _system = system;
         _ring = new float[sampleRate * keptSeconds];
         _thread = new Thread(() => Run(sampleRate)) { Name = "Microphone", IsBackground = true };
         _thread.Start();
@@ -48,15 +51,10 @@ internal sealed unsafe class SdlCapture : ICapture
         }
     }
 
-    public void Dispose() => _closing.TrySetResult();
-
-    private static HashSet<SDL_AudioDeviceID> RecordingDevices()
+    public void Dispose()
     {
-        lock (SoundSystem.Gate)
-        {
-            using var devices = SDL_GetAudioRecordingDevices();
-            return [.. Enumerable.Range(0, devices?.Count ?? 0).Select(i => devices![i])];
-        }
+        _isClosing = true;
+        _changed.Set();
     }
 
     public bool WaitUntilClosed(TimeSpan patience) => _thread.Join(patience);
@@ -91,45 +89,26 @@ internal sealed unsafe class SdlCapture : ICapture
     {
         using var handle = new GCHandle<SdlCapture>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
-        SDL_AudioStream* stream;
-        int generation;
-        lock (SoundSystem.Gate)
+        var stream = new DeviceStream(_system, isRecording: true, new SystemClock(), () => _changed.Set());
+        bool Open() => !_isClosing && stream.TryOpen(format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle));
+        if (!Open())
         {
-            generation = SoundSystem.Generation;
-            stream = SoundSystem.IsStarted && !_closing.Task.IsCompleted
-                ? SDL_OpenAudioDeviceStream(
-                    SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, &Receive, GCHandle<SdlCapture>.ToIntPtr(handle))
-                : null;
-            if (stream is not null)
-                SoundSystem.CaptureOpened();
-        }
-
-        if (stream is null)
-        {
-            _isRefused = !_closing.Task.IsCompleted;
+            _isRefused = !_isClosing;
             Log.Warning($"The microphone cannot be opened: {SDL_GetError()}");
             return;
         }
 
-        SDL_ResumeAudioStreamDevice(stream);
         Log.Info($"The microphone is open at {sampleRate} Hz.");
-        var devices = RecordingDevices();
-        while (!_closing.Task.Wait(WatchPeriod))
+        while (!_isClosing)
         {
-            if (_isLost || (generation == SoundSystem.Generation && RecordingDevices().IsSupersetOf(devices)))
+            _changed.WaitOne(DeviceWatch.Patience);
+            if (_isLost || _isClosing || (!stream.IsLost && (stream.IsOpen || Open())))
                 continue;
             _isLost = true;
             Log.Info("The microphone has gone.");
         }
 
-        lock (SoundSystem.Gate)
-        {
-            // A new start of the sound system has destroyed the stream already.
-            if (generation == SoundSystem.Generation)
-                SDL_DestroyAudioStream(stream);
-            SoundSystem.CaptureClosed();
-        }
-
+        stream.Close();
         Log.Info("The microphone is closed.");
     }
 }

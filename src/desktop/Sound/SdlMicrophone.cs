@@ -3,8 +3,8 @@ using static SDL.SDL3;
 
 namespace Melvora.Desktop.Sound;
 
-/// <summary>The default sound input. <see cref="Speakers"/> starts the sound system; dispose this before them.</summary>
-internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
+/// <summary>The default sound input. Dispose it before the sound system ends.</summary>
+internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, IDisposable
 {
     // Outside these rates SDL resamples: below them a voice loses its top, above them the pitch filters lose precision.
     private const int LowestRate = 44_100;
@@ -14,16 +14,18 @@ internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
 
     public CaptureDevice? FindDevice()
     {
-        // SDL keeps offering the devices of a server that has gone, or the device that was unplugged.
-        if (_captures.Any(capture => capture.HasFailed) && !SoundSystem.IsRecording)
+        // SDL keeps offering the devices of a server that has gone, and may keep a device that was unplugged as the
+        // default even once another is plugged in. A new start finds what is there now; this thread does not wait for it,
+        // and a capture opened meanwhile opens again on the new start.
+        if (_captures.Any(capture => capture.HasFailed))
         {
             _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
-            SoundSystem.Restart();
+            system.RestartSoon();
         }
 
-        lock (SoundSystem.Gate)
+        lock (system.Gate)
         {
-            if (!SoundSystem.IsStarted)
+            if (!system.IsStarted)
                 return null;
             using var inputs = SDL_GetAudioRecordingDevices();
             SDL_AudioSpec format;
@@ -36,7 +38,7 @@ internal sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
     public ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds)
     {
         _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
-        _captures.Add(new SdlCapture(sampleRate, keptSeconds));
+        _captures.Add(new SdlCapture(system, sampleRate, keptSeconds));
         return _captures[^1];
     }
 

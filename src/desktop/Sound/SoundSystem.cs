@@ -1,80 +1,205 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SDL;
 using static SDL.SDL3;
 
 namespace Melvora.Desktop.Sound;
 
 /// <summary>
-/// SDL's sound system, shared by the speakers and the microphone. A sound server that went away leaves SDL connected
-/// to nothing, so the system is started anew to find it again; that ends every stream of the old one, which is why each
-/// owner of a stream remembers the <see cref="Generation"/> in which it was made. SDL ends and starts its systems only
-/// on the thread that pumps its events, which reads the sound system's device list as it does: a new start is handed to
-/// that thread (see <see cref="OnEventThread"/>).
+/// SDL's sound system, shared by the speakers and the microphone. SDL moves a stream on the default device by itself
+/// when the sound server names a new default; but a server that died leaves SDL connected to nothing, so the system is
+/// then started anew to find it again. That ends every stream, and their owners open them again (see
+/// <see cref="DeviceStream"/>). SDL ends and starts its systems only on the thread that pumps its events, which also
+/// tells of devices that went away: a new start is handed to that thread.
 /// </summary>
-internal static class SoundSystem
+internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
 {
-    /// <summary>Held while the system starts or ends, and while a stream is made or destroyed.</summary>
-    public static readonly Lock Gate = new();
-
     /// <summary>How long a new start waits for the thread that pumps the events; one that never comes is dropped.</summary>
     private static readonly TimeSpan EventThreadPatience = TimeSpan.FromSeconds(2);
 
-    private static int s_generation;
-    private static int s_openCaptures;
-    private static bool s_wasStarted = true;
+    private readonly Action<Action>? _onEventThread;
+    private readonly List<DeviceStream> _streams = [];
+    private readonly GCHandle<SoundSystem> _handle;
+    private string? _told;
+    private bool _isWatching;
+    private volatile bool _isEnding;
+    private int _isRestarting;
 
-    /// <summary>Runs an action soon on the thread that pumps SDL's events; null while no thread does, and then a new start
-    /// runs in place.</summary>
-    public static Action<Action>? OnEventThread { get; set; }
-
-    /// <summary>Raised on the thread that asked for a new start, after it.</summary>
-    public static event Action? Restarted;
-
-    /// <summary>Grows at each new start; a stream of an older one no longer exists.</summary>
-    public static int Generation => Volatile.Read(ref s_generation);
-
-    /// <summary>False when no sound driver works at all.</summary>
-    public static bool IsStarted => SDL_WasInit(SDL.SDL_InitFlags.SDL_INIT_AUDIO) != 0;
-
-    /// <summary>A capture is in use, which a new start would end.</summary>
-    public static bool IsRecording => Volatile.Read(ref s_openCaptures) > 0;
-
-    /// <summary>Under <see cref="Gate"/>.</summary>
-    public static bool Start() => SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
-
-    /// <summary>Ends the system and starts it again, so that it connects to whatever sound server there is now.</summary>
-    public static void Restart()
+    /// <param name="onEventThread">Runs an action soon on the thread that pumps SDL's events; without one, the system
+    /// starts anew in place, and hears of no device that goes away.</param>
+    public SoundSystem(Action<Action>? onEventThread = null)
     {
-        bool isStarted;
-        lock (Gate)
-        {
-            if (!RunOnEventThread(StartAnew))
-            {
-                Log.Warning("The sound system could not be started anew: the window did not answer.");
-                return;
-            }
-
-            Interlocked.Increment(ref s_generation);
-            isStarted = IsStarted;
-        }
-
-        // It is tried every second while there is no sound; once in the log is enough.
-        if (isStarted || s_wasStarted)
-            Log.Info(isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.");
-        s_wasStarted = isStarted;
-        Restarted?.Invoke();
+        _onEventThread = onEventThread;
+        _handle = new GCHandle<SoundSystem>(this);
     }
 
-    private static void StartAnew()
+    /// <summary>Held while the system starts or ends, and while a stream is made or destroyed.</summary>
+    public Lock Gate { get; } = new();
+
+    /// <summary>False when no sound driver works at all.</summary>
+    public bool IsStarted => SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) != 0;
+
+    /// <summary>Starts the system unless it runs.</summary>
+    public void Start()
     {
-        if (IsStarted)
-            SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
-        Start();
+        lock (Gate)
+        {
+            if (!IsStarted && !_isEnding)
+                StartWatching(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
+        }
+    }
+
+    /// <summary>
+    /// Ends the system and starts it again, so that it connects to whatever sound server there is now, and waits for
+    /// it; a thread that must not wait uses <see cref="RestartSoon"/>.
+    /// </summary>
+    /// <returns>Whether it ran.</returns>
+    public bool Restart()
+    {
+        if (_isEnding)
+            return false;
+        if (RunOnEventThread(StartAnew))
+            return true;
+        Log.Warning("The sound system could not be started anew: the window did not answer.");
+        return false;
+    }
+
+    /// <summary>Like <see cref="Restart"/>, without waiting for it. Any thread.</summary>
+    public void RestartSoon()
+    {
+        if (_isEnding)
+            return;
+        if (_onEventThread is { } post && Interlocked.Exchange(ref _isRestarting, 1) == 0)
+        {
+            post(() =>
+            {
+                StartAnew();
+                Volatile.Write(ref _isRestarting, 0);
+            });
+        }
+        else if (_onEventThread is null)
+        {
+            StartAnew();
+        }
+    }
+
+    /// <summary>No new start follows, as the thread that pumps the events stops. The streams may still be closed.</summary>
+    public void Dispose()
+    {
+        _isEnding = true;
+        lock (Gate)
+        {
+            StopWatching();
+            _handle.Dispose();
+        }
+    }
+
+    public bool IsListed(uint device)
+    {
+        lock (Gate)
+        {
+            var count = 0;
+            var devices = SDL_IsAudioDevicePlayback((SDL_AudioDeviceID)device)
+                ? SDL_GetAudioPlaybackDevices(&count)
+                : SDL_GetAudioRecordingDevices(&count);
+            var isListed = false;
+            for (var i = 0; devices is not null && i < count; i++)
+                isListed |= (uint)devices[i] == device;
+            SDL_free(devices);
+            return isListed;
+        }
+    }
+
+    public bool IsHeld(uint device)
+    {
+        lock (Gate)
+            return IsStarted && SDL_GetAudioDeviceName((SDL_AudioDeviceID)device) is not null;
+    }
+
+    internal void Opened(DeviceStream stream)
+    {
+        lock (_streams)
+            _streams.Add(stream);
+    }
+
+    internal void Closed(DeviceStream stream)
+    {
+        lock (_streams)
+            _streams.Remove(stream);
+    }
+
+    private void StartAnew()
+    {
+        DeviceStream[] ended;
+        lock (Gate)
+        {
+            if (_isEnding)
+                return;
+            if (IsStarted)
+            {
+                StopWatching();
+                SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            }
+
+            var isStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            StartWatching(isStarted);
+            lock (_streams)
+            {
+                ended = [.. _streams];
+                _streams.Clear();
+            }
+
+            foreach (var stream in ended)
+                stream.Ended();
+
+            // While there is no sound it is tried again and again; once in the log is enough.
+            var told = isStarted ? $"The sound system has started anew with {SDL_GetCurrentAudioDriver()}." : "No sound driver works.";
+            if (told != _told)
+                Log.Info(told);
+            _told = told;
+        }
+
+        foreach (var stream in ended)
+            stream.Tell();
+    }
+
+    private void StartWatching(bool isStarted)
+    {
+        if (isStarted && !_isWatching)
+            _isWatching = SDL_AddEventWatch(&Notice, GCHandle<SoundSystem>.ToIntPtr(_handle));
+    }
+
+    private void StopWatching()
+    {
+        if (_isWatching)
+            SDL_RemoveEventWatch(&Notice, GCHandle<SoundSystem>.ToIntPtr(_handle));
+        _isWatching = false;
+    }
+
+    // Called on the thread that pumps the events, as each is queued.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool Notice(nint handle, SDL_Event* e)
+    {
+        if (e->Type == SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED)
+            GCHandle<SoundSystem>.FromIntPtr(handle).Target.Removed((uint)e->adevice.which, e->adevice.recording);
+        return true;
+    }
+
+    private void Removed(uint device, bool isRecording)
+    {
+        // Not under the gate, which a thread may hold while SDL waits for this one.
+        DeviceStream[] open;
+        lock (_streams)
+            open = [.. _streams];
+        foreach (var stream in open)
+            stream.Removed(device, isRecording);
     }
 
     /// <summary>Runs an action on the event thread and waits for it, or drops it if that thread does not take it in time.</summary>
     /// <returns>Whether it ran.</returns>
-    private static bool RunOnEventThread(Action action)
+    private bool RunOnEventThread(Action action)
     {
-        if (OnEventThread is not { } post)
+        if (_onEventThread is not { } post)
         {
             action();
             return true;
@@ -105,8 +230,4 @@ internal static class SoundSystem
         done.Wait();
         return true;
     }
-
-    public static void CaptureOpened() => Interlocked.Increment(ref s_openCaptures);
-
-    public static void CaptureClosed() => Interlocked.Decrement(ref s_openCaptures);
 }

@@ -21,26 +21,25 @@ internal sealed unsafe class Speakers : IDisposable
     private static readonly TimeSpan CheckPeriod = TimeSpan.FromSeconds(1);
 
     private readonly Mixer _mixer;
+    private readonly SoundSystem _system;
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly TimeSpan _silenceBeforeRest;
     private readonly SystemClock _clock = new();
     private readonly Thread _thread;
-    private long _framesFed;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
-    private volatile bool _wasStirred;
+    private volatile bool _isWanted;
     private volatile bool _staysOpen;
 
-    public Speakers(Mixer mixer, double secondsBeforeRest = 8)
+    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8)
     {
         _mixer = mixer;
+        _system = system;
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
-        mixer.ClipQueued += Stir;
-        mixer.Synth.MessageQueued += Stir;
-        // The microphone may start the system anew, which ends the device's stream.
-        SoundSystem.Restarted += WakeUp;
+        mixer.ClipQueued += Wake;
+        mixer.Synth.MessageQueued += Wake;
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
@@ -52,13 +51,13 @@ internal sealed unsafe class Speakers : IDisposable
     public void KeepOpen(bool staysOpen)
     {
         _staysOpen = staysOpen;
-        Stir();
+        Wake();
     }
 
     /// <summary>Sound may follow: opens a resting device. Any thread.</summary>
-    public void Stir()
+    public void Wake()
     {
-        _wasStirred = true;
+        _isWanted = true;
         Interlocked.MemoryBarrier();
         if (_isResting)
             _wake.Set();
@@ -66,13 +65,10 @@ internal sealed unsafe class Speakers : IDisposable
 
     public void Dispose()
     {
-        SoundSystem.Restarted -= WakeUp;
         _isClosing = true;
         _wake.Set();
         _thread.Join();
     }
-
-    private void WakeUp() => _wake.Set();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Feed(nint handle, SDL_AudioStream* stream, int bytesNeeded, int bytesInAll)
@@ -81,8 +77,7 @@ internal sealed unsafe class Speakers : IDisposable
         for (var frames = bytesNeeded / (sizeof(float) * Mixer.Channels); frames > 0; frames -= DeviceFrames)
         {
             var block = speakers._buffer.AsSpan(0, Math.Min(frames, DeviceFrames) * Mixer.Channels);
-            speakers._mixer.Render(block, (long)(speakers._clock.Elapsed.TotalSeconds * Mixer.SampleRate) - speakers._framesFed);
-            speakers._framesFed += block.Length / Mixer.Channels;
+            speakers._mixer.Render(block, speakers.DueFrames);
             fixed (float* samples = block)
                 SDL_PutAudioStreamData(stream, (nint)samples, block.Length * sizeof(float));
         }
@@ -94,22 +89,24 @@ internal sealed unsafe class Speakers : IDisposable
         AlsaChatter.Silence();
         using var handle = new GCHandle<Speakers>(this);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = Mixer.Channels, freq = Mixer.SampleRate };
-        lock (SoundSystem.Gate)
-            SoundSystem.Start();
-        var device = new SdlOutput(&Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
+        _system.Start();
+        // A new start of the sound system ends the stream, and a device that goes away may be the one under it.
+        var stream = new DeviceStream(_system, isRecording: false, _clock, () => _wake.Set());
+        var device = new SdlOutput(_system, stream, &Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
         var keeper = new OutputKeeper(device, _clock, _silenceBeforeRest);
         for (keeper.Wake(); !_isClosing;)
         {
             if (keeper.IsResting)
             {
                 Rest();
-                keeper.Wake();
+                if (!_isClosing)
+                    keeper.Wake();
             }
             else
             {
                 _wake.WaitOne(device.IsOpen ? CheckPeriod : UnheardPeriod);
                 RenderUnheard(device.IsOpen);
-                keeper.Check(Interlocked.Exchange(ref _wasStirred, false) || _staysOpen || !_mixer.IsSilent);
+                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent);
             }
 
             _mixer.IsHeard = keeper.IsHeard;
@@ -122,18 +119,20 @@ internal sealed unsafe class Speakers : IDisposable
     /// <summary>Without a device the mixer is pulled at the clock's pace all the same, so that clips end on time.</summary>
     private void RenderUnheard(bool isOpen)
     {
-        var due = (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
+        var due = DueFrames;
         if (isOpen || _unheardFrames < 0)
             _unheardFrames = isOpen ? -1 : due;
         for (; _unheardFrames >= 0 && _unheardFrames < due; _unheardFrames += DeviceFrames)
-            _mixer.Render(_buffer);
+            _mixer.Render(_buffer, due);
     }
+
+    private long DueFrames => (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
 
     private void Rest()
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
-        while (!_wasStirred && !_isClosing)
+        while (!_isWanted && !_isClosing)
             _wake.WaitOne();
         _isResting = false;
     }

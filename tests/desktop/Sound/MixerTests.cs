@@ -42,10 +42,35 @@ public sealed class MixerTests
         for (; !voice.HasEnded; blocks++)
         {
             var lag = (blocks < 50 ? 0 : (long)(dropoutSeconds * Mixer.SampleRate)) - blocks % 5 * BlockFrames;
-            _mixer.Render(new float[BlockFrames * Mixer.Channels], lag);
+            _mixer.Render(new float[BlockFrames * Mixer.Channels], blocks * BlockFrames + lag);
         }
 
         Assert.InRange(blocks, blocksPlayed, blocksPlayed + 1);
+    }
+
+    /// <summary>
+    /// The clock runs on while the device rests, and while there is none the mixer is pulled at the clock's pace all the
+    /// same; neither is a dropout, so a clip that began before a device went away keeps to the clock.
+    /// </summary>
+    [Fact]
+    public void AClipThatSoundsBeforeDuringAndAfterATimeWithoutADeviceKeepsToTheClock()
+    {
+        const int BlockFrames = Mixer.SampleRate / 100, RestedFrames = 20 * Mixer.SampleRate;
+        var block = new float[BlockFrames * Mixer.Channels];
+        var voice = _mixer.Play(Level(seconds: 4, sampleRate: Mixer.SampleRate), volume: 1, loop: false);
+        var frames = 0L;
+        void Play(double seconds, int framesAhead)
+        {
+            for (var end = frames + (long)(seconds * Mixer.SampleRate); frames < end; frames += BlockFrames)
+                _mixer.Render(block, RestedFrames + frames - framesAhead);
+        }
+
+        Play(seconds: 1, framesAhead: 2 * BlockFrames);
+        Play(seconds: 2, framesAhead: 0);
+        Play(seconds: 0.98, framesAhead: 3 * BlockFrames);
+        Assert.False(voice.HasEnded);
+        Play(seconds: 0.05, framesAhead: 3 * BlockFrames);
+        Assert.True(voice.HasEnded);
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class OutputKeeperTests
         _keeper.Wake();
         Run(seconds: 4);
         Assert.False(_keeper.IsHeard);
-        Assert.InRange(_server.Tries, 4, 5);
+        // Each try that connects anew is a second one.
+        Assert.InRange(_server.Tries - _server.Reconnections, 4, 5);
 
         Run(seconds: 9, isNeeded: false);
         Assert.True(_keeper.IsResting);
@@ -68,6 +69,58 @@ public sealed class OutputKeeperTests
 
         _keeper.Wake();
         Assert.True(_server.IsPlaying);
+        Assert.Equal(0, _server.Reconnections);
+    }
+
+    [Fact]
+    public void AServerThatCameBackWhileTheDeviceRestedIsFoundByTheFirstSoundAfterIt()
+    {
+        _keeper.Wake();
+        Run(seconds: 9, isNeeded: false);
+        Assert.True(_keeper.IsResting);
+
+        _server.IsUp = false;
+        _server.IsUp = true;
+        _keeper.Wake();
+
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.Equal(1, _server.Reconnections);
+    }
+
+    [Fact]
+    public void WithoutAServerTheSoundSystemIsStartedAnewEverMoreRarelyAndTheServerIsFoundAllTheSame()
+    {
+        _server.IsUp = false;
+        _keeper.Wake();
+        Run(seconds: 40);
+        Assert.False(_keeper.IsHeard);
+        Assert.InRange(_server.Reconnections, 5, 10);
+        Assert.InRange(_server.Tries - _server.Reconnections, 40, 41);
+
+        _server.IsUp = true;
+        var cameBackAt = _clock.Elapsed;
+        Run(seconds: 17);
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
+        Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, TimeSpan.FromSeconds(16) + CheckPeriod);
+
+        // A loss after sound was heard again is looked into at once.
+        var reconnections = _server.Reconnections;
+        _server.IsUp = false;
+        _server.IsUp = true;
+        Run(seconds: 0.1);
+        Assert.True(_server.IsPlaying);
+        Assert.Equal(reconnections + 1, _server.Reconnections);
+    }
+
+    [Fact]
+    public void AStreamEndedByANewStartForTheMicrophoneOpensAgainWithoutAnother()
+    {
+        _keeper.Wake();
+        Run(seconds: 1);
+        _server.EndStream();
+        Run(seconds: 1.05);
+
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
         Assert.Equal(0, _server.Reconnections);
     }
 
@@ -119,6 +172,9 @@ public sealed class OutputKeeperTests
         }
 
         public void Close() => IsOpen = false;
+
+        /// <summary>As a new start of the sound system that the microphone asked for does.</summary>
+        public void EndStream() => IsOpen = false;
 
         public void Reconnect()
         {

@@ -65,26 +65,44 @@ public sealed class Recording(float[] samples)
     /// </summary>
     public Recording WithoutDropouts()
     {
+        var joined = new List<float>(samples.Length);
+        var kept = 0;
+        foreach (var (start, length) in DropoutSpans())
+        {
+            joined.AddRange(samples.AsSpan(kept, start - kept));
+            kept = start + length;
+        }
+
+        joined.AddRange(samples.AsSpan(kept));
+        return new Recording([.. joined]);
+    }
+
+    /// <summary>Where the player fell behind, and for how long, in seconds (see <see cref="WithoutDropouts"/>).</summary>
+    public (double At, double Seconds)[] Dropouts =>
+        [.. DropoutSpans().Select(gap => ((double)gap.Start / SampleRate, (double)gap.Length / SampleRate))];
+
+    private List<(int Start, int Length)> DropoutSpans()
+    {
         const int ShortestDropout = 16, LongestDropout = 3 * SampleRate, EdgeSamples = 8;
         const float MidSwing = 2e-4f;
         var gap = new float[ShortestDropout];
-        var joined = new List<float>(samples.Length);
+        var dropouts = new List<(int, int)>();
         for (ReadOnlySpan<float> rest = samples; !rest.IsEmpty;)
         {
             var gapAt = rest.IndexOf(gap) is >= 0 and var index ? index : rest.Length;
             var sound = rest[..gapAt];
             var zeros = rest[gapAt..];
+            var start = samples.Length - zeros.Length;
             rest = zeros.TrimStart(0f);
             zeros = zeros[..^rest.Length];
-            joined.AddRange(sound);
 
             var breaksOff = PeakOf(sound[Math.Max(0, sound.Length - EdgeSamples)..]) > MidSwing;
             var goesOn = rest.Length < EdgeSamples || PeakOf(rest[..EdgeSamples]) > MidSwing;
-            if (!breaksOff || !goesOn || zeros.Length > LongestDropout)
-                joined.AddRange(zeros);
+            if (breaksOff && goesOn && zeros.Length > 0 && zeros.Length <= LongestDropout)
+                dropouts.Add((start, zeros.Length));
         }
 
-        return new Recording([.. joined]);
+        return dropouts;
     }
 
     /// <summary>The amplitude at a key's pitch over the whole recording; for picking notes out of chords.</summary>

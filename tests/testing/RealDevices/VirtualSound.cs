@@ -62,12 +62,7 @@ public sealed class VirtualSound : IDisposable
             .Split('\n').Count(line => line.Contains("protocol-native")) > 1;
 
     /// <summary>Takes the microphone away, as a plug pulled out does.</summary>
-    public void UnplugMicrophone()
-    {
-        var module = ChildProcess.Run(Environment, "pactl", "list", "short", "modules")
-            .Split('\n').Single(line => line.Contains("module-remap-source")).Split('\t')[0];
-        ChildProcess.Run(Environment, "pactl", "unload-module", module);
-    }
+    public void UnplugMicrophone() => UnloadModule("module-remap-source");
 
     public void PlugInMicrophone()
     {
@@ -78,6 +73,13 @@ public sealed class VirtualSound : IDisposable
     /// <summary>Mutes the microphone, or turns it on again: a muted one gives nothing but zeros.</summary>
     public void MuteMicrophone(bool isMuted) =>
         ChildProcess.Run(Environment, "pactl", "set-source-mute", "mic", isMuted ? "1" : "0");
+
+    /// <summary>Adds a second output, which nothing plays through unless it is made the default.</summary>
+    public void PlugInSpeakers(string name) =>
+        ChildProcess.Run(Environment, "pactl", "load-module", "module-null-sink", $"sink_name={name}");
+
+    /// <summary>Takes an output away, as headphones unplugged do.</summary>
+    public void UnplugSpeakers(string name) => UnloadModule($"sink_name={name}");
 
     public void Forget() => _forgottenSamples = _recorder.OutputBytes.Length / sizeof(float);
 
@@ -143,6 +145,13 @@ public sealed class VirtualSound : IDisposable
         var recorder = new ChildProcess(Environment, ["parec", "--device=out.monitor", "--latency-msec=20", .. Format]);
         recorder.Until(() => recorder.OutputBytes.Length > 0, "the speakers are being recorded");
         return (server, recorder);
+    }
+
+    private void UnloadModule(string described)
+    {
+        var module = ChildProcess.Run(Environment, "pactl", "list", "short", "modules")
+            .Split('\n').Single(line => line.Contains(described)).Split('\t')[0];
+        ChildProcess.Run(Environment, "pactl", "unload-module", module);
     }
 
     private bool Answers()
