@@ -1,4 +1,6 @@
+using Melvora.Rhythm.Play;
 using Melvora.Service.Games;
+using Melvora.Shell.Panels;
 using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
@@ -40,17 +42,52 @@ public sealed class RhythmTests
         Assert.InRange(later.Service.Store.BestScores(GameType.Rhythm)["101"], 60, 100);
     }
 
-    [Theory]
-    [InlineData(1.2)]
-    [InlineData(3.5)]
-    public void MusicLostWithItsSoundServerDuringARunIsHeardAgainWhenTheServerIsBack(double secondsAway)
+    /// <summary>A loss shorter than the notice's grace: the run goes on, and so does its music.</summary>
+    [Fact]
+    public void MusicLostBrieflyWithItsSoundServerDuringARunIsHeardAgainWhenTheServerIsBack()
     {
         using var app = Harness.Start(Activity.Rhythm);
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
-        var start = RhythmWindow.OpenFirstLevel(program, app);
+        StartAfterARest(program, app, sound);
 
-        // As after a while on the menus: the clock runs on while the device rests.
+        sound.Restart(secondsAway: 1.2);
+        program.Until(() => sound.Raw.Seconds >= 6);
+        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The music was not heard again.");
+        Assert.DoesNotContain("no sound can be heard", program.Log);
+    }
+
+    /// <summary>
+    /// A loss long enough to be told breaks the run off, as its notes went unheard; once the server is back the notice
+    /// goes by itself, and the run started again is heard.
+    /// </summary>
+    [Fact]
+    public void ARunWhoseSoundIsLostIsToldAndBrokenOffAndOnceTheServerIsBackItsRestartIsHeard()
+    {
+        using var app = Harness.Start(Activity.Rhythm);
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
+        var start = StartAfterARest(program, app, sound);
+
+        sound.Restart(secondsAway: 3.5);
+        program.UntilLogged("The rhythm game says that no sound can be heard.");
+        var again = RestartButtonAfterALoss(app);
+        program.UntilLooksLike(app.Screenshot(), again);
+        sound.Forget();
+        program.Click(again.Center);
+        app.Tap("重新开始");
+        app.Until(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
+        app.Advance(1);
+        program.UntilLooksLike(app.Screenshot(), start);
+        program.Click(start.Center);
+        program.Until(() => sound.Raw.Seconds >= 8);
+        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The run started again was not heard.");
+    }
+
+    // As after a while on the menus, the clock runs on while the device rests; then the run starts and is heard.
+    private static Rect StartAfterARest(RealProgram program, Harness app, VirtualSound sound)
+    {
+        var start = RhythmWindow.OpenFirstLevel(program, app);
         program.UntilLogged("The sound device is closed");
         sound.Forget();
         program.Until(() => sound.Raw.Seconds >= 12);
@@ -58,9 +95,19 @@ public sealed class RhythmTests
         program.Click(start.Center);
         program.Until(() => sound.Raw.Seconds >= 7);
         Assert.False(sound.Raw.Last(seconds: 2).IsSilent);
+        return start;
+    }
 
-        sound.Restart(secondsAway);
-        program.Until(() => sound.Raw.Seconds >= 6);
-        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The music was not heard again.");
+    // The harness loses its sound in the same way, and shows where the pause dialog's button stands once it is back.
+    private static Rect RestartButtonAfterALoss(Harness app)
+    {
+        app.Tap("Pipo");
+        app.Advance(7);
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: 5);
+        app.Audio.IsHeard = true;
+        app.Step();
+        app.Advance(0.5);
+        return app.Find("重新开始").ScreenRect;
     }
 }
