@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-using System.Text.Json;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
 
@@ -22,7 +18,7 @@ internal sealed class LongCatalogue : IBenchmark
     {
         foreach (var (count, what) in new[] { (16, $"16 covers of {HugeSide} x {HugeSide}"), (50_000, "a reply of 50,000 scores") })
         {
-            using var catalogue = new Catalogue(count, PlainPng.Of(HugeSide, HugeSide));
+            using var catalogue = new LoopbackCatalogue(Scores(count), PlainPng.Of(HugeSide, HugeSide));
             using var program = Chooser(catalogue);
             program.Child.Process.Refresh();
             yield return Figure.AtMost(
@@ -33,7 +29,17 @@ internal sealed class LongCatalogue : IBenchmark
     }
 
     /// <summary>The program, with the chooser open and every cover tried.</summary>
-    private static RealProgram Chooser(Catalogue catalogue)
+    private static IEnumerable<Dictionary<string, string>> Scores(int count) =>
+        Enumerable.Range(0, count).Select(index => new Dictionary<string, string>
+        {
+            ["veskId"] = $"{5000 + index}",
+            ["veskName"] = $"Piece {index}",
+            ["isHaveXml"] = "1",
+            ["zipUrl"] = $"zips/{index}.zip",
+            ["veskSmallImage"] = $"covers/{index}.png",
+        });
+
+    private static RealProgram Chooser(LoopbackCatalogue catalogue)
     {
         using var twin = Harness.StartDesktop();
         var program = RealProgram.Start(new() { Arguments = ["--server", catalogue.Address] });
@@ -43,7 +49,8 @@ internal sealed class LongCatalogue : IBenchmark
         return program;
     }
 
-    private static double WheelToScreen(RealProgram program)
+    /// <summary>From a wheel notch over the middle of the window to the first screenshot that differs, in milliseconds.</summary>
+    internal static double WheelToScreen(RealProgram program)
     {
         var before = program.Screenshot();
         var watch = Stopwatch.StartNew();
@@ -52,96 +59,5 @@ internal sealed class LongCatalogue : IBenchmark
         var delay = watch.Elapsed.TotalMilliseconds;
         Thread.Sleep(300);
         return delay;
-    }
-
-    /// <summary>Answers every search with so many scores, each with a cover of its own address and the same bytes.</summary>
-    private sealed class Catalogue : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly byte[] _reply;
-        private readonly byte[] _cover;
-        private readonly Thread _server;
-        private readonly (string Name, string? Value)[] _login = [("MELVORA_TOKEN", "token"), ("MELVORA_SIGNATURE", "signature")];
-
-        public Catalogue(int count, byte[] cover)
-        {
-            var port = FreePort();
-            Address = $"http://127.0.0.1:{port}/";
-            _cover = cover;
-            _reply = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
-            {
-                ["code"] = "200",
-                ["data"] = new Dictionary<string, object>
-                {
-                    ["dataList"] = Enumerable.Range(0, count).Select(index => new Dictionary<string, string>
-                    {
-                        ["veskId"] = $"{5000 + index}",
-                        ["veskName"] = $"Piece {index}",
-                        ["isHaveXml"] = "1",
-                        ["zipUrl"] = $"zips/{index}.zip",
-                        ["veskSmallImage"] = $"covers/{index}.png",
-                    }).ToArray(),
-                },
-            });
-            foreach (var (name, value) in _login)
-                Environment.SetEnvironmentVariable(name, value);
-            _listener.Prefixes.Add(Address);
-            _listener.Start();
-            _server = new Thread(Serve) { IsBackground = true };
-            _server.Start();
-        }
-
-        public string Address { get; }
-
-        public void Dispose()
-        {
-            _listener.Close();
-            foreach (var (name, _) in _login)
-                Environment.SetEnvironmentVariable(name, null);
-        }
-
-        private static int FreePort()
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
-
-        private void Serve()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext context;
-                try
-                {
-                    context = _listener.GetContext();
-                }
-                catch (Exception error) when (error is HttpListenerException or ObjectDisposedException)
-                {
-                    return;
-                }
-
-                ThreadPool.QueueUserWorkItem(_ => Answer(context));
-            }
-        }
-
-        private void Answer(HttpListenerContext context)
-        {
-            var path = context.Request.Url!.AbsolutePath;
-            var (status, body) = path.Contains("getsearchvesk", StringComparison.Ordinal) ? (200, _reply)
-                : path.StartsWith("/covers/", StringComparison.Ordinal) ? (200, _cover)
-                : (404, Encoding.UTF8.GetBytes("Not here"));
-            try
-            {
-                context.Response.StatusCode = status;
-                context.Response.ContentLength64 = body.Length;
-                context.Response.OutputStream.Write(body);
-                context.Response.Close();
-            }
-            catch (Exception error) when (error is HttpListenerException or IOException or ObjectDisposedException)
-            {
-                // The program went away in the middle of an answer.
-            }
-        }
     }
 }

@@ -18,19 +18,20 @@ internal sealed class Network : SignedClient
 
     public static Network GetInstance() => instance.Value;
 
-    public void RequestLevelList() => Post(UrlRequestLevel, RECOGNITION_MSG.MSG_GET_LEVE_LIST);
+    public void RequestLevelList() =>
+        Post(UrlRequestLevel, RECOGNITION_MSG.MSG_GET_LEVE_LIST, ReplyReading.Of<List<RecognitionLevelList>>());
 
     public void RequestItemData(string? levelId)
     {
         levelItem_Network = levelId;
-        Post(UrlRequestItem, RECOGNITION_MSG.MSG_GET_LEVE_ITEM, ("levelId", levelId));
+        Post(UrlRequestItem, RECOGNITION_MSG.MSG_GET_LEVE_ITEM, ReplyReading.Of<RecognitionLevelInfo>(), ("levelId", levelId));
     }
 
     public void SendItemGradeData(string? gameId, string? grade)
     {
         (levelinfo_Network, Grade_Network) = (gameId, grade);
         Post(
-            UrlSendItemGrade, RECOGNITION_MSG.MSG_SEND_GRADE,
+            UrlSendItemGrade, RECOGNITION_MSG.MSG_SEND_GRADE, ReplyReading.Of<object>(),
             ("gameType", EarTrainingGameType), ("gameLevelId", gameId), ("gameLevelScore", grade));
     }
 

@@ -15,18 +15,26 @@ public static class WebRequests
         owner.SendRequest(new WebRequest(HttpMethod.Get, url), done);
 
     /// <summary>Collects the whole answer in memory. Every outcome reaches <paramref name="done"/>, in a later frame.</summary>
-    public static void SendRequest(this Component owner, WebRequest request, Action<WebReply> done)
+    public static void SendRequest(this Component owner, WebRequest request, Action<WebReply> done) =>
+        owner.SendRequest(request, reply => reply, done);
+
+    /// <summary>
+    /// Like <see cref="SendRequest(Component, WebRequest, Action{WebReply})"/>, and the answer is first made into what
+    /// the caller needs on the worker that received it, so that a long one does not hold up the main thread.
+    /// </summary>
+    /// <param name="read">Any thread. A request that failed before its answer came is read on the main thread.</param>
+    public static void SendRequest<T>(this Component owner, WebRequest request, Func<WebReply, T> read, Action<T> done)
     {
         var timeUp = new CancellationTokenSource();
         var limit = owner.Node.TimeLayer.Routines.Start(owner, CancelLater(timeUp), delayedCall: timeUp.Cancel);
         owner.StreamRequest(
-            request, (response, abort) => ReadWhole(response, request.Progress, abort),
-            Finish, error => Finish(new WebReply(0, [], Describe(error))), timeUp.Token);
+            request, async (response, abort) => read(await ReadWhole(response, request.Progress, abort)),
+            Finish, error => Finish(read(new WebReply(0, [], Describe(error)))), timeUp.Token);
 
-        void Finish(WebReply reply)
+        void Finish(T answer)
         {
             limit.Stop();
-            done(reply);
+            done(answer);
         }
     }
 

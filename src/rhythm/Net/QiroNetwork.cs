@@ -1,3 +1,4 @@
+using Melvora.Rhythm.Levels;
 using Melvora.Shell.Net;
 
 namespace Melvora.Rhythm.Net;
@@ -15,11 +16,12 @@ internal sealed class QiroNetwork : SignedClient
 
     public static QiroNetwork GetInstance() => instance.Value;
 
-    public void GetRhythmBtn() => Post(getRhythmLevelBtn, RHYTHM_MSG.MSG_GETRHYTHM_BTN);
+    public void GetRhythmBtn() => Post(getRhythmLevelBtn, RHYTHM_MSG.MSG_GETRHYTHM_BTN, ReplyReading.Of<List<LevelDataBtn>>());
 
-    public void GetRhythmLevel(string group) => Post(getRhythmLevel, RHYTHM_MSG.MSG_GET_RHYTHM_LEVEL, ("levelType", group));
+    public void GetRhythmLevel(string group) =>
+        Post(getRhythmLevel, RHYTHM_MSG.MSG_GET_RHYTHM_LEVEL, ReplyReading.Of<List<LevelData>>(), ("levelType", group));
 
     public void UploadRhythmGrade(string levelId, string grade) => Post(
-        addRhythmGrade, RHYTHM_MSG.MSG_ADD_RHYTHM_GRADE,
+        addRhythmGrade, RHYTHM_MSG.MSG_ADD_RHYTHM_GRADE, ReplyReading.Of<object>(),
         ("gameType", RhythmGameType), ("gameLevelId", levelId), ("gameLevelScore", grade));
 }

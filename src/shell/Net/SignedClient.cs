@@ -57,24 +57,48 @@ public class SignedClient : Component
     /// <summary>The server's time in milliseconds, moving in whole seconds.</summary>
     public long GetTimeStamp() => _timeStamp + 1000L * (int)(Time.RunningSeconds - _startUpTime);
 
-    /// <summary>Posts the fields, in their order, to the base address plus <paramref name="path"/>.</summary>
-    public void Post<TKey>(string path, TKey replyKey, params (string Name, string? Value)[] fields)
-        where TKey : struct, Enum => Post(path, QEventSystem.ValueOf(replyKey), fields);
+    /// <summary>
+    /// Posts the fields, in their order, to the base address plus <paramref name="path"/>. The reply is read as
+    /// <paramref name="reading"/> says before it is announced, and its listeners take the envelope with
+    /// <see cref="Reply.Parse{T}"/>.
+    /// </summary>
+    public void Post<TKey>(string path, TKey replyKey, ReplyReading reading, params (string Name, string? Value)[] fields)
+        where TKey : struct, Enum => Post(path, QEventSystem.ValueOf(replyKey), reading, fields);
 
     /// <inheritdoc cref="Post{TKey}"/>
-    public void Post(string path, int replyKey, params (string Name, string? Value)[] fields) =>
-        PostUrl(path, fields, Announcing(replyKey));
+    public void Post(string path, int replyKey, ReplyReading reading, params (string Name, string? Value)[] fields) =>
+        PostUrl(path, fields, reading, Announcing(replyKey));
 
     /// <summary>Like <see cref="Post{TKey}"/>, but the status and the reply text go to the caller alone.</summary>
-    public void PostUrl(string path, (string Name, string? Value)[] fields, Action<int, string> answered) =>
-        Send(HttpMethod.Post, path, fields, answered);
+    public void PostUrl(
+        string path, (string Name, string? Value)[] fields, ReplyReading reading, Action<int, string> answered) =>
+        Send(HttpMethod.Post, path, fields, reading, answered);
 
-    public void GetUrl(string path, int replyKey, params (string Name, string? Value)[] fields) =>
-        Send(HttpMethod.Get, path, fields, Announcing(replyKey));
+    public void GetUrl(string path, int replyKey, ReplyReading reading, params (string Name, string? Value)[] fields) =>
+        Send(HttpMethod.Get, path, fields, reading, Announcing(replyKey));
 
     private static Action<int, string> Announcing(int key) => (status, text) => QEventSystem.SendEvent(key, status, text);
 
-    private void Send(HttpMethod method, string path, (string Name, string? Value)[] fields, Action<int, string> answered)
+    /// <summary>
+    /// The reply's text and envelope, made on the worker that received it: a long reply would hold up the main thread for
+    /// many frames.
+    /// </summary>
+    private static Answer Read(WebReply reply, ReplyReading reading)
+    {
+        var text = reply.Text;
+        if (!reply.IsSuccess)
+            return new(Reply.Failed, text, reply.Problem);
+        var read = reading.Read(text);
+        if (read.IsEnvelope)
+            Reply.Remember(text, read);
+        return new(
+            read.IsEnvelope ? Reply.Answered : Reply.Failed, text,
+            read.IsEnvelope ? read.Problem : $"its reply of {reply.Body.Length} bytes is no envelope.");
+    }
+
+    private void Send(
+        HttpMethod method, string path, (string Name, string? Value)[] fields, ReplyReading reading,
+        Action<int, string> answered)
     {
         var timeStamp = GetTimeStamp().ToString(CultureInfo.InvariantCulture);
         var request = new WebRequest(method, _comm.BaseUrl + path)
@@ -83,17 +107,18 @@ public class SignedClient : Component
             Body = Encoding.UTF8.GetBytes(GetStringFromDict(fields)),
             CarriesLogin = true,
         };
-        this.SendRequest(request, reply =>
+        this.SendRequest(request, reply => Read(reply, reading), answer =>
         {
-            var text = reply.Text;
-            var isAnswer = reply.IsSuccess && Reply.IsEnvelope(text);
-            if (!reply.IsSuccess)
-                Log.Warning($"The request {path} failed: {reply.Problem}");
-            else if (!isAnswer)
-                Log.Warning($"The request {path} failed: its reply of {reply.Body.Length} bytes is no envelope.");
+            if (answer.Status == Reply.Failed)
+                Log.Warning($"The request {path} failed: {answer.Problem}");
+            else if (answer.Problem is { } problem)
+                Log.Warning(problem);
 
             // Every listener then treats a reply that answers nothing as the failed request it is.
-            answered(isAnswer ? Reply.Answered : Reply.Failed, text);
+            answered(answer.Status, answer.Text);
         });
     }
+
+    /// <param name="Problem">What went wrong, for the log.</param>
+    private sealed record Answer(int Status, string Text, string? Problem);
 }

@@ -25,10 +25,10 @@ internal sealed class RequestService : SignedClient
             ? [.. levels.OfType<DatumMode>()]
             : null;
 
-    public void GetImitateList() => Post(Game_ImitateList, UIPitchType.GET_PITCH_LEVE);
+    public void GetImitateList() => Post(Game_ImitateList, UIPitchType.GET_PITCH_LEVE, ReplyReading.Of<List<DatumMode?>>());
 
     public void AddImitateInfo(string? gameId, string grade) => Post(
-        Game_AddImitateInfo, UIPitchType.SEND_PITCH_GRADE,
+        Game_AddImitateInfo, UIPitchType.SEND_PITCH_GRADE, ReplyReading.Of<object>(),
         ("gameType", GameType), ("gameLevelId", gameId), ("gameLevelScore", grade));
 
     public void DesotryCurrentGO() => Node.Destroy();

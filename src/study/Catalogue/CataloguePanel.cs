@@ -14,8 +14,6 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
     private static readonly Placard BadAnswer = new(Pose.Sad, "曲库没有正常回答", "这不是网络的问题，请稍后再试");
 
     private Routine? _showing;
-    private int _repliesReceived;
-    private int _replyTaken;
 
     /// <summary>A reply that finds the panel closed is dropped.</summary>
     protected bool IsOpen { get; private set; }
@@ -43,41 +41,28 @@ internal abstract class CataloguePanel(ScoreList list, List<DataList> entries, D
     protected override void OnDisable() => ClearData();
 
     /// <summary>The envelope of a successful reply, else null. An ended login ends the activity.</summary>
-    protected static MelvoraModel<T>? Accepted<T>(object[] payload) => Accepted(Reply.Parse<T>(payload));
-
-    private static MelvoraModel<T>? Accepted<T>(MelvoraModel<T>? reply)
+    protected static MelvoraModel<T>? Accepted<T>(object[] payload)
     {
-        switch (reply)
+        var reply = Reply.Parse<T>(payload);
+        switch (reply?.Code)
         {
-            case null or { Code: ReplyCode.Success }:
+            case null or ReplyCode.Success:
                 return reply;
-            case { Code: ReplyCode.LoginEnded }:
+            case ReplyCode.LoginEnded:
                 KivoInvokeHost.EntryLogin();
                 KivoInvokeHost.QuitApplication();
                 return null;
             default:
-                Log.Warning($"ErrorMsg--->>>:{reply.Message}");
+                Log.Warning($"ErrorMsg--->>>:{reply?.Message}");
                 return null;
         }
     }
 
-    /// <summary>
-    /// Takes a reply that lists scores, at most as many as were asked for, and hands them on. It is read off the main
-    /// thread, as a server may send a long one; one that has been overtaken by a later reply changes nothing.
-    /// </summary>
-    protected void TakeList(object[] payload, int asked, Action<IReadOnlyList<DataList>>? taken = null)
+    /// <summary>Takes a reply that lists scores, as many as were asked for, and hands them on.</summary>
+    protected void TakeList(object[] payload, Action<IReadOnlyList<DataList>>? taken = null)
     {
-        if (!IsOpen)
-            return;
-        var number = ++_repliesReceived;
-        this.RunJob(() => Reply.ParseScores(asked, payload), reply =>
-        {
-            if (number < _replyTaken || !IsOpen)
-                return;
-            _replyTaken = number;
-            if (TakeList(payload, Accepted(reply)) is { } entries)
-                taken?.Invoke(entries);
-        }, error => Log.Error("A catalogue reply could not be read", error));
+        if (IsOpen && TakeList(payload, Accepted<SongPianoModel>(payload)) is { } entries)
+            taken?.Invoke(entries);
     }
 
     private List<DataList>? TakeList(object[] payload, MelvoraModel<SongPianoModel>? reply)

@@ -107,7 +107,7 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
     {
         if ((REQUEST_DATA_MSG)key == REQUEST_DATA_MSG.MSG_GET_FAVORITY)
         {
-            TakeList(payload, postIndex, UpdateUI);
+            TakeList(payload, UpdateUI);
         }
         else if (IsOpen && Accepted<object>(payload) is not null)
         {

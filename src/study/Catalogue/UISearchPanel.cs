@@ -67,7 +67,7 @@ internal sealed class UISearchPanel(ScoreList scrollController, TextField Search
         QiroNet.GetInstance().SearchPiano(SearchInputField.Value, FirstPage, $"{MostResults}");
     }
 
-    private void NetPullData(int key, object[] payload) => TakeList(payload, MostResults);
+    private void NetPullData(int key, object[] payload) => TakeList(payload);
 
     private void OnBackClick()
     {

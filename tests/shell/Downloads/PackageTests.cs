@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 using Melvora.Shell.Downloads;
@@ -65,6 +66,19 @@ public sealed class PackageTests : IDisposable
     {
         Directory.CreateDirectory(Cache);
         File.CreateSymbolicLink(Package.At(SampleUrl, Cache)!.ZipPath + ".temp", "/dev/full");
+
+        Fetch(SampleUrl);
+
+        Assert.Equal([FetchFailure.DiskFull], _outcomes);
+        Assert.Empty(CacheEntries);
+    }
+
+    [Fact]
+    public void AFullDiskWhileUnpackingIsToldAsSuchAndLeavesNothingInTheCache()
+    {
+        // A disk that has room for the zip and not for what it unpacks to.
+        using var disk = SmallDisk.At(Cache, bytes: 256 << 10);
+        _app.Network.On().Reply(Zip(CompressionLevel.SmallestSize, ("a.xml", new byte[1 << 20]), ("a.pdf", "%PDF"u8.ToArray())));
 
         Fetch(SampleUrl);
 
@@ -176,15 +190,18 @@ public sealed class PackageTests : IDisposable
         Assert.Equal("in b.pdf", File.ReadAllText(Path.Combine(folder, "b.pdf")));
     }
 
-    private static byte[] Zip(params string[] names)
+    private static byte[] Zip(params string[] names) =>
+        Zip(CompressionLevel.NoCompression, [.. names.Select(name => (name, Encoding.UTF8.GetBytes($"in {name}")))]);
+
+    private static byte[] Zip(CompressionLevel level, params (string Name, byte[] Content)[] files)
     {
         using var bytes = new MemoryStream();
         using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
         {
-            foreach (var name in names)
+            foreach (var (name, content) in files)
             {
-                using var entry = zip.CreateEntry(name, CompressionLevel.NoCompression).Open();
-                entry.Write(Encoding.UTF8.GetBytes($"in {name}"));
+                using var entry = zip.CreateEntry(name, level).Open();
+                entry.Write(content);
             }
         }
 
@@ -233,5 +250,31 @@ public sealed class PackageTests : IDisposable
         }.Start();
         _app.Step(frames: 3);
         return fetch;
+    }
+
+    /// <summary>A file system of a few pages, mounted over a folder until disposed. It takes the rights to mount one.</summary>
+    private sealed class SmallDisk : IDisposable
+    {
+        private readonly string _folder;
+
+        private SmallDisk(string folder) => _folder = folder;
+
+        public static SmallDisk At(string folder, int bytes)
+        {
+            Directory.CreateDirectory(folder);
+            Run("mount", "-t", "tmpfs", "-o", $"size={bytes},mode=700", "tmpfs", folder);
+            return new SmallDisk(folder);
+        }
+
+        public void Dispose() => Run("umount", "--lazy", _folder);
+
+        private static void Run(string program, params string[] arguments)
+        {
+            using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true })!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                throw new InvalidOperationException($"{program} failed: {error}");
+        }
     }
 }

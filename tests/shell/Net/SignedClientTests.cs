@@ -201,6 +201,28 @@ public sealed class SignedClientTests : IDisposable
         Assert.Equal((code, veskId), (reply?.Code, reply?.Data?.DataList?.Single().VeskId));
     }
 
+    [Fact]
+    public void ALongReplyIsReadOnceAndOffTheMainThread()
+    {
+        var entries = Enumerable.Range(0, 50_000).Select(index =>
+            $$"""{"veskId":"{{index}}","veskName":"Piece {{index}}","zipUrl":"scores/{{index}}.zip","isHaveXml":"1"}""");
+        var body = $$$"""{"code":"200","data":{"dataList":[{{{string.Join(',', entries)}}}]}}""";
+        _app.Network.On().Reply(body).Once();
+        QiroNet.GetInstance().SearchPiano("a", "1", "100");
+
+        // The main thread's share: the frame that delivers the reply, and two listeners taking its envelope.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _app.Step();
+        var payload = _replies[0].Payload;
+        var (first, second) = (Reply.Parse<SongPianoModel>(payload), Reply.Parse<SongPianoModel>(payload));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.InRange(allocated, 0, body.Length / 20);
+        Assert.Same(first, second);
+        Assert.Equal(body, payload[1]);
+        Assert.Equal(100, first!.Data!.DataList!.Count);
+    }
+
     [Theory]
     [InlineData(null, "E790B4")]
     [InlineData("no-such-set", "E790B4")]

@@ -43,19 +43,12 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
     private void AskForScores()
     {
         waiting.Active = true;
+        var form = QiroNet.SearchForm("", "1", $"{MostScores}");
         Node.Add(new SignedClient(host.Access.Login()))
-            .PostUrl(QiroNet.getsearchvesk, QiroNet.SearchForm("", "1", $"{MostScores}"), OnScores);
+            .PostUrl(QiroNet.getsearchvesk, form, ReplyReading.Scores(MostScores), OnScores);
     }
 
-    // A long reply takes its time, which the window must not wait for.
-    private void OnScores(int status, string text) =>
-        this.RunJob(() => Reply.ParseScores(MostScores, status, text), reply => OnScores(status, reply), OnUnreadable);
-
-    private void OnUnreadable(Exception error)
-    {
-        Log.Error("The catalogue's reply could not be read", error);
-        OnScores(Reply.Answered, reply: null);
-    }
+    private void OnScores(int status, string text) => OnScores(status, Reply.Parse<SongPianoModel>(status, text));
 
     private void OnScores(int status, MelvoraModel<SongPianoModel>? reply)
     {
