@@ -274,7 +274,7 @@ public sealed class PackageTests : IDisposable
             var error = process.StandardError.ReadToEnd();
             process.WaitForExit();
             if (process.ExitCode != 0)
-                throw new InvalidOperationException($"{program} failed: {error}");
+                throw new InvalidOperationException($"{program} failed (a small disk is mounted for this test, which needs root): {error}");
         }
     }
 }
