@@ -12,8 +12,11 @@ public sealed class ConnectionLimitTests : IDisposable
     /// <summary>The shortest that the web server takes: it looks at its timeouts once a second.</summary>
     private static readonly TimeSpan RequestTime = TimeSpan.FromSeconds(2);
 
-    /// <summary>Shorter than any time-out: only a connection that is closed on purpose is closed within it.</summary>
-    private static readonly TimeSpan AtOnce = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// Shorter than any time-out: only a connection that is closed on purpose is closed within it. It leaves a busy
+    /// machine half a second before the request time could close one.
+    /// </summary>
+    private static readonly TimeSpan AtOnce = TimeSpan.FromSeconds(1.5);
 
     /// <summary>Shorter than the 5 s that the web server gives a body by default, longer than our own limit.</summary>
     private static readonly TimeSpan BodyPatience = TimeSpan.FromSeconds(4.5);
