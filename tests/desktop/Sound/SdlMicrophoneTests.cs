@@ -51,6 +51,19 @@ public sealed class SdlMicrophoneTests : IDisposable
         Assert.Empty(_windowWork);
     }
 
+    /// <summary>As when the program closes while a game still has the microphone, or the speakers still look for sound.</summary>
+    [Fact]
+    public void NothingOpensOnceTheSoundSystemHasEnded()
+    {
+        _system.Start();
+        Assert.NotNull(_microphone.FindDevice());
+
+        _system.Dispose();
+        using var capture = _microphone.Open(new CaptureDevice("default"), 48_000, keptSeconds: 1);
+        Patience.Until(() => capture.IsRefused || capture.Position > 0);
+        Assert.True(capture.IsRefused);
+    }
+
     public void Dispose()
     {
         _microphone.Dispose();
