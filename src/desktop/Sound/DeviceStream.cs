@@ -37,13 +37,13 @@ internal sealed unsafe class DeviceStream
     /// <summary>The device under the open stream has gone, as when its sound server died; it is still to be closed.</summary>
     public bool IsLost => _watch.IsGone;
 
-    /// <summary>Opens the default device and starts the callback.</summary>
+    /// <summary>Opens the default device and starts the callback, unless the sound system has ended.</summary>
     /// <returns>False when the device was refused; <see cref="SDL_GetError"/> says why.</returns>
     public bool TryOpen(SDL_AudioSpec format, delegate* unmanaged[Cdecl]<nint, SDL_AudioStream*, int, int, void> callback, nint state)
     {
         lock (_system.Gate)
         {
-            if (_stream is not null || !_system.IsStarted)
+            if (_stream is not null || !_system.IsStarted || _system.IsEnding)
                 return _stream is not null;
             var device = _isRecording ? SDL_AUDIO_DEVICE_DEFAULT_RECORDING : SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK;
             _stream = SDL_OpenAudioDeviceStream(device, &format, callback, state);

@@ -4,7 +4,8 @@ namespace Melvora.Desktop.Sound;
 /// Decides when the speakers open, rest and open anew. A device that was refused or went away is tried again every
 /// <see cref="RetryPeriod"/> while sound is wanted, so that sound comes back with its server, without a restart. The
 /// sound system is started anew along with the tries for a few seconds, and then ever more rarely, since each new
-/// start takes the window's thread for a moment.
+/// start takes the window's thread for a moment. Those new starts go on while the device rests, so that the learner
+/// is told that sound is heard again without having to play something first.
 /// It has no thread of its own: the speakers' thread calls it.
 /// </summary>
 internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan silenceBeforeRest)
@@ -26,8 +27,15 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     /// <summary>Closed until sound is wanted again.</summary>
     public bool IsResting { get; private set; } = true;
 
-    /// <summary>False since a device was refused, until one opens; a resting keeper keeps what it last knew.</summary>
+    /// <summary>
+    /// False since a device was refused, until one opens. A resting keeper that heard sound keeps what it last knew;
+    /// one that did not looks for a device (see <see cref="LookAgainIn"/>).
+    /// </summary>
     public bool IsHeard { get; private set; } = true;
+
+    /// <summary>How long a resting keeper may wait before <see cref="Look"/> is due; null while it has nothing to look for.</summary>
+    public TimeSpan? LookAgainIn =>
+        IsResting && !IsHeard ? TimeSpan.FromTicks(Math.Max(0, (_reconnectedAt + _reconnectPause - clock.Elapsed).Ticks)) : null;
 
     /// <summary>
     /// Sound is wanted: opens the device. A server that went away or came while the device rested is looked for at once;
@@ -59,6 +67,19 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
 
         if (clock.Elapsed - _neededAt > silenceBeforeRest)
             Rest();
+    }
+
+    /// <summary>
+    /// Called when resting, at <see cref="LookAgainIn"/> or at any other time: connects anew when that is due, and closes
+    /// a device that opens at once, as nothing is wanted yet.
+    /// </summary>
+    public void Look()
+    {
+        if (LookAgainIn != TimeSpan.Zero)
+            return;
+        OpenOrReconnect(always: false);
+        if (device.IsOpen)
+            device.Close();
     }
 
     public void Rest()

@@ -20,7 +20,7 @@ internal sealed unsafe class SdlOutput(
         if (!stream.TryOpen(format, feed, feedState))
         {
             // It is tried every second while there is no sound; once in the log is enough.
-            if (!_wasRefused)
+            if (!_wasRefused && !system.IsEnding)
                 Log.Info($"The sound device was refused: {(system.IsStarted ? SDL_GetError() : "no sound driver works")}");
             _wasRefused = true;
             return false;

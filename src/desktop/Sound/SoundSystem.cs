@@ -39,6 +39,9 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     /// <summary>False when no sound driver works at all.</summary>
     public bool IsStarted => SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) != 0;
 
+    /// <summary>The program is closing: no stream is to be opened any more.</summary>
+    public bool IsEnding => _isEnding;
+
     /// <summary>Starts the system unless it runs.</summary>
     public void Start()
     {

@@ -98,7 +98,7 @@ internal sealed unsafe class Speakers : IDisposable
         {
             if (keeper.IsResting)
             {
-                Rest();
+                Rest(keeper);
                 if (!_isClosing)
                     keeper.Wake();
             }
@@ -128,12 +128,24 @@ internal sealed unsafe class Speakers : IDisposable
 
     private long DueFrames => (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
 
-    private void Rest()
+    /// <summary>Waits until sound is wanted, looking for a device meanwhile if none was heard.</summary>
+    private void Rest(OutputKeeper keeper)
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
         while (!_isWanted && !_isClosing)
-            _wake.WaitOne();
+        {
+            if (keeper.LookAgainIn is not { } pause)
+            {
+                _wake.WaitOne();
+            }
+            else if (!_wake.WaitOne(pause) && !_isWanted && !_isClosing)
+            {
+                keeper.Look();
+                _mixer.IsHeard = keeper.IsHeard;
+            }
+        }
+
         _isResting = false;
     }
 }

@@ -37,7 +37,7 @@ public sealed class OutputKeeperTests
     }
 
     [Fact]
-    public void AMissingDeviceIsTriedOnlyWhileSoundIsWantedAndFoundOnceThere()
+    public void AMissingDeviceIsTriedEverySecondWhileSoundIsWanted()
     {
         _server.IsUp = false;
         _keeper.Wake();
@@ -46,16 +46,41 @@ public sealed class OutputKeeperTests
         // Each try that connects anew is a second one.
         Assert.InRange(_server.Tries - _server.Reconnections, 4, 5);
 
-        Run(seconds: 9, isNeeded: false);
-        Assert.True(_keeper.IsResting);
-        var tries = _server.Tries;
         _server.IsUp = true;
-        Assert.Equal(tries, _server.Tries);
-        Assert.False(_keeper.IsHeard);
-
-        _keeper.Wake();
         Run(seconds: 1.05);
         Assert.True(_server.IsPlaying && _keeper.IsHeard);
+    }
+
+    /// <summary>
+    /// Without a device the keeper goes on connecting anew while it rests, no more often than while sound is wanted, so
+    /// that the learner's notice closes by itself once the server is there; a resting keeper that heard sound tries nothing.
+    /// </summary>
+    [Fact]
+    public void ARestingKeeperLooksForAMissingDeviceEverMoreRarelyAndIsHeardOnceItIsThere()
+    {
+        _server.IsUp = false;
+        _keeper.Wake();
+        Run(seconds: 40, isNeeded: false);
+        Assert.True(_keeper.IsResting);
+        Rest(until: TimeSpan.FromSeconds(40));
+        Assert.False(_keeper.IsHeard || _server.IsOpen);
+        Assert.InRange(_server.Reconnections, 5, 10);
+        var pauses = _server.ReconnectedAt.Zip(_server.ReconnectedAt.Skip(1), (before, after) => after - before).ToList();
+        Assert.All(pauses.Zip(pauses.Skip(1)), pair => Assert.True(pair.Second >= pair.First && pair.First >= OutputKeeper.RetryPeriod));
+
+        _server.IsUp = true;
+        var cameBackAt = _clock.Elapsed;
+        Rest(until: cameBackAt + TimeSpan.FromSeconds(17));
+        Assert.True(_keeper.IsHeard && _keeper.IsResting);
+        Assert.False(_server.IsOpen);
+        Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, TimeSpan.FromSeconds(16) + CheckPeriod);
+
+        var tries = _server.Tries;
+        Assert.Null(_keeper.LookAgainIn);
+        Rest(until: _clock.Elapsed + TimeSpan.FromSeconds(60));
+        Assert.Equal(tries, _server.Tries);
+        _keeper.Wake();
+        Assert.True(_server.IsPlaying);
     }
 
     [Fact]
@@ -133,6 +158,16 @@ public sealed class OutputKeeperTests
         }
     }
 
+    /// <summary>As the speakers' thread rests: it wakes when a look is due, or earlier for other reasons.</summary>
+    private void Rest(TimeSpan until)
+    {
+        while (_clock.Elapsed < until)
+        {
+            _clock.Advance(CheckPeriod);
+            _keeper.Look();
+        }
+    }
+
     /// <summary>
     /// A sound server as SDL meets it: once the server has gone, the connection to it stays dead, even when the server
     /// is back, until the sound system connects anew.
@@ -159,7 +194,9 @@ public sealed class OutputKeeperTests
 
         public int Tries { get; private set; }
 
-        public int Reconnections { get; private set; }
+        public int Reconnections => ReconnectedAt.Count;
+
+        public List<TimeSpan> ReconnectedAt { get; } = [];
 
         public TimeSpan HeardAgainAt { get; private set; }
 
@@ -178,7 +215,7 @@ public sealed class OutputKeeperTests
 
         public void Reconnect()
         {
-            Reconnections++;
+            ReconnectedAt.Add(clock.Elapsed);
             _isConnected = IsUp;
         }
     }
