@@ -15,12 +15,7 @@ public sealed class SingingTests(ITestOutputHelper output)
     {
         var start = StartButtonOfTheFirstLevel();
         using var sound = new VirtualSound();
-        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
-        program.Until(() =>
-        {
-            program.Click(start);
-            return program.Log.Contains("Scene ModelPractice loaded");
-        });
+        using var program = OpenTheFirstLevel(sound, start);
         sound.Forget();
 
         SingUntilRight(program, sound);
@@ -32,12 +27,7 @@ public sealed class SingingTests(ITestOutputHelper output)
     {
         var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
         using var sound = new VirtualSound();
-        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
-        program.Until(() =>
-        {
-            program.Click(start);
-            return program.Log.Contains("Scene ModelPractice loaded");
-        });
+        using var program = OpenTheFirstLevel(sound, start);
 
         program.UntilLogged("The microphone is open");
         sound.UnplugMicrophone();
@@ -55,12 +45,7 @@ public sealed class SingingTests(ITestOutputHelper output)
         var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
         using var sound = new VirtualSound();
         sound.MuteMicrophone(true);
-        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
-        program.Until(() =>
-        {
-            program.Click(start);
-            return program.Log.Contains("Scene ModelPractice loaded");
-        });
+        using var program = OpenTheFirstLevel(sound, start);
 
         program.UntilLogged("The microphone is open");
         sound.Sing(Recording.Hertz(Notes[0]), seconds: 8);
@@ -77,12 +62,7 @@ public sealed class SingingTests(ITestOutputHelper output)
     {
         var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
         using var sound = new VirtualSound();
-        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
-        program.Until(() =>
-        {
-            program.Click(start);
-            return program.Log.Contains("Scene ModelPractice loaded");
-        });
+        using var program = OpenTheFirstLevel(sound, start);
         program.UntilLogged("The microphone is open");
 
         var opened = program.Log.AsSpan().Count("Sound goes out");
@@ -111,6 +91,25 @@ public sealed class SingingTests(ITestOutputHelper output)
         }
 
         Assert.Contains(": right.", program.Log);
+    }
+
+    private static RealProgram OpenTheFirstLevel(VirtualSound sound, Vector2 start)
+    {
+        var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "singing"] });
+        try
+        {
+            program.Until(() =>
+            {
+                program.Click(start);
+                return program.Log.Contains("Scene ModelPractice loaded");
+            });
+            return program;
+        }
+        catch
+        {
+            program.Dispose();
+            throw;
+        }
     }
 
     private static Vector2 RetryButtonOfTheMicrophoneDialog()
