@@ -68,6 +68,20 @@ public sealed class VirtualSound : IDisposable
     {
         ChildProcess.Run(Environment, "pactl", "load-module", "module-remap-source", "master=voice.monitor", "source_name=mic");
         ChildProcess.Run(Environment, "pactl", "set-default-source", "mic");
+        KeepTheRecorderOnTheSpeakers();
+    }
+
+    /// <summary>
+    /// The server moves every recording to a default source that comes back, the one that listens to the speakers too,
+    /// which then hears the microphone instead.
+    /// </summary>
+    private void KeepTheRecorderOnTheSpeakers()
+    {
+        var process = $"application.process.id = \"{_recorder.Process.Id}\"";
+        var recorder = ChildProcess.Run(Environment, "pactl", "list", "source-outputs")
+            .Split("Source Output #")
+            .Single(output => output.Contains(process, StringComparison.Ordinal));
+        ChildProcess.Run(Environment, "pactl", "move-source-output", recorder[..recorder.IndexOf('\n')].Trim(), "out.monitor");
     }
 
     /// <summary>Mutes the microphone, or turns it on again: a muted one gives nothing but zeros.</summary>
