@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Melvora.Desktop.Drawing;
 using Melvora.Desktop.Sound;
+using Melvora.Service.Storage;
 
 namespace Melvora.Desktop.Launch;
 
@@ -39,14 +40,10 @@ internal sealed record Settings
     [UnsupportedOSPlatform("windows")]
     private static void KeepPrivate(string file, bool holdsLogin)
     {
-        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
         try
         {
-            var mode = File.GetUnixFileMode(file);
-            if ((mode & others) == 0)
+            if (!OwnerOnly.Narrow(file))
                 return;
-            File.SetUnixFileMode(file, mode & ~others);
             Tell(
                 $"Other users of this machine could read {file}; now only you can.",
                 " Renew the login in it if they may have seen it.");

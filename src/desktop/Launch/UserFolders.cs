@@ -1,11 +1,10 @@
 using Melvora.Platform.Storage;
+using Melvora.Service.Storage;
 
 namespace Melvora.Desktop.Launch;
 
 internal static class UserFolders
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-
     /// <summary>
     /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.
     /// </summary>
@@ -19,7 +18,7 @@ internal static class UserFolders
             if (OperatingSystem.IsWindows())
                 Directory.CreateDirectory(folders.Data);
             else
-                Directory.CreateDirectory(folders.Data, OwnerOnly);
+                Directory.CreateDirectory(folders.Data, OwnerOnly.FolderMode);
             return folders;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)

@@ -4,7 +4,7 @@ namespace Melvora.Service.Storage;
 
 /// <summary>Files and folders that other users of the machine may neither read nor change.</summary>
 [UnsupportedOSPlatform("windows")]
-internal static class OwnerOnly
+public static class OwnerOnly
 {
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -27,9 +27,17 @@ internal static class OwnerOnly
         }
         catch (IOException) when (File.Exists(file))
         {
-            var mode = File.GetUnixFileMode(file);
-            if ((mode & Others) != 0)
-                File.SetUnixFileMode(file, mode & ~Others);
+            Narrow(file);
         }
+    }
+
+    /// <summary>Takes the others' rights away from a file or folder; false when they had none.</summary>
+    public static bool Narrow(string path)
+    {
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & Others) == 0)
+            return false;
+        File.SetUnixFileMode(path, mode & ~Others);
+        return true;
     }
 }
