@@ -40,6 +40,36 @@ public sealed class EventTests
         Assert.Equal(hands, string.Concat(music.GetEventList().Where(e => e.Status == 144).Select(e => e.isRight ? 'R' : 'L')));
     }
 
+    /// <summary>
+    /// Measures of notes as voice/staff, a first beam's begin, continue and end marked [ - ], and the hands that play
+    /// them. A voice that writes a measure on the other staff is played there by that staff's hand, but not where it
+    /// reaches over by a beam group that crosses the staves, nor where its own hand would be left idle beside the other.
+    /// </summary>
+    [Theory]
+    [InlineData("5/2 5/2 5/2 5/2 6/2 | 5/1 5/1 6/2 | 5/1 5/1 6/2 | 5/2 5/2 5/2 5/2 6/2", "LLLLL RRL RRL LLLLL")]
+    [InlineData("5/2 5/2 5/2 6/2 | 5/1 5/2 6/2", "LLLL LLL")]
+    [InlineData("4/2 4/2 4/2 5/2 | 4/2[ 4/1] 4/1[ 4/1] 5/2", "LLLL LLLLL")]
+    [InlineData("4/2 4/2 4/2 4/2 4/2 5/2 | 4/1 4/1 4/1 4/1 5/2", "LLLLLL RRRRL")]
+    [InlineData("1/1 1/1 5/2 | 1/2 1/2 5/2 5/2 | 1/1 1/1 5/2", "RRL RRLL RRL")]
+    public void AVoiceThatWritesAPassageOnTheOtherStaffIsPlayedByThatStaffsHand(string measures, string hands)
+    {
+        static string Written(string note)
+        {
+            var beam = note[^1] switch { '[' => "begin", '-' => "continue", ']' => "end", _ => "" };
+            var (voice, staff) = (note[0], note[2]);
+            return Tone("C4", more: $"<voice>{voice}</voice><staff>{staff}</staff>" + (beam == "" ? "" : $"<beam number='1'>{beam}</beam>"));
+        }
+
+        static string Measure(string notes) => string.Join(Backup(256), notes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Written));
+
+        var score = FromFinale([.. measures.Split('|').Select(Measure)]);
+
+        var music = ScoreMusic.Build(score);
+        Assert.Equal(
+            hands.Replace(" ", ""),
+            string.Concat(score.Notes().Select(note => music.GetClefFromNote(note) ? 'R' : 'L')));
+    }
+
     [Fact]
     public void NotesThatStartTogetherKeepTheirFileOrder()
     {
