@@ -69,9 +69,22 @@ internal abstract partial class ScoreDecoderXml
         for (var element = clef.FirstNode("sign"); element.IsValid; element = element.NextSibling("sign"))
         {
             sign = element.Text switch { "G" => SIGN.GSign, "F" => SIGN.FSign, "C" => SIGN.CSign, _ => sign };
-            clefValues.Change(staff, sign, Cursor);
+            clefValues.Change(staff, sign, Cursor, ClefSteps(clef, sign));
             measure.attributesData.vecClefData?.Add(new(sign, staff, ClefX(measure), Cursor == measure.startTicks, Cursor));
         }
+    }
+
+    /// <summary>
+    /// How many staff steps higher a clef prints its notes than its sign on the usual line would: a line is two steps, and
+    /// a clef with an octave below it (a tenor's treble clef) prints them an octave higher than they sound. What sounds
+    /// is in the note's pitch either way. A line off the staff or an octave change beyond two counts as none.
+    /// </summary>
+    private static int ClefSteps(NodeElement clef, SIGN sign)
+    {
+        var usualLine = sign switch { SIGN.FSign => 4, SIGN.CSign => 3, _ => 2 };
+        var line = clef.FirstNode("line").GetValueInt() is >= 1 and <= 5 and var given ? given : usualLine;
+        var octaves = clef.FirstNode("clef-octave-change").GetValueInt() is >= -2 and <= 2 and var change ? change : 0;
+        return 2 * (line - usualLine) - Pitches.StepsPerOctave * octaves;
     }
 
     /// <summary>The file gives a clef no position, so it is guessed from the room that a tick has taken so far.</summary>

@@ -246,13 +246,21 @@ internal abstract partial class ScoreDecoderXml
     /// </summary>
     private void PlaceOnStaves(Measure measure)
     {
+        // A note that its voice lends to the other staff is printed there by the octave lines of its voice's staff, the
+        // one that has held most of the voice's notes in the part so far; the lines follow the voice, not the staff.
+        _voicesInPart.Add(measure.vecNoteData.Where(note => IsFollowed(note.staff)));
         foreach (var note in measure.vecNoteData.Where(note => !note.isRest && IsFollowed(note.staff)))
-            note.pitchLine += octaveValues[note.staff - 1].StepsAt(note.accumTimeBefore);
+        {
+            var lineStaff = _voicesInPart.StaffOf(note.voice);
+            note.pitchLine += octaveValues[(IsFollowed(lineStaff) ? lineStaff : note.staff) - 1].StepsAt(note.accumTimeBefore);
+        }
         RestoreLostClefs(measure);
 
         foreach (var note in measure.vecNoteData)
         {
-            note.clefSign = clefValues.At(note.staff, note.accumTimeBefore);
+            (note.clefSign, _, var clefSteps) = clefValues.InForce(note.staff, note.accumTimeBefore);
+            if (!note.isRest)
+                note.pitchLine += clefSteps;
 
             // A whole note has no stem in the file; it gets the one that it would have, by the middle line of its staff.
             if (IsFollowed(note.staff) && note.type == (int)NOTE_TICK.Whole)

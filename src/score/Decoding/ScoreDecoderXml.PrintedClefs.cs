@@ -24,6 +24,7 @@ internal abstract partial class ScoreDecoderXml
     private void ForgetStaves()
     {
         clefValues.Clear();
+        _voicesInPart.Clear();
         foreach (var lines in octaveValues)
             lines.Clear();
         Array.Clear(_heightsFollowClefs);
@@ -48,11 +49,11 @@ internal abstract partial class ScoreDecoderXml
     {
         for (var staff = 1; staff <= ScoreData.MaxStaves; staff++)
         {
-            var (clef, since) = clefValues.InForce(staff, measure.startTicks);
+            var (clef, since, steps) = clefValues.InForce(staff, measure.startTicks);
             var fits = _engravedHeights
                 .Where(head => head.Head is { isRest: false, isPrintObject: true } && head.Head.staff == staff
                     && clefValues.InForce(staff, head.Head.accumTimeBefore).Since == since)
-                .Select(head => ClefAtHeight(head.Head, head.Height, measure.staffDistance))
+                .Select(head => ClefAtHeight(head.Head, head.Height, measure.staffDistance, (clef, steps)))
                 .ToList();
             bool IsMostly(SIGN sign) => fits.Count(fit => fit == sign) * 2 > fits.Count;
 
@@ -73,11 +74,14 @@ internal abstract partial class ScoreDecoderXml
 
     /// <summary>
     /// The clef under which a head stands at its height, or no sign. Heights are tenths from the top line of the head's
-    /// staff, or on the lower staff from the top line of the upper one, as some exporters measure them.
+    /// staff, or on the lower staff from the top line of the upper one, as some exporters measure them. The clef in force
+    /// is tried with its line and octave, a lost one on its usual line.
     /// </summary>
-    private static SIGN ClefAtHeight(Note head, float height, int staffDistance) => Array.Find(PlacedClefs, clef =>
+    private static SIGN ClefAtHeight(Note head, float height, int staffDistance, (SIGN Sign, int Steps) inForce) =>
+        Array.Find(PlacedClefs, clef =>
     {
-        var placed = (head.pitchLine - (int)(clef == SIGN.GSign ? NOTEPICH.F5 : NOTEPICH.A3)) * TenthsPerStep;
+        var line = head.pitchLine + (clef == inForce.Sign ? inForce.Steps : 0);
+        var placed = (line - (int)(clef == SIGN.GSign ? NOTEPICH.F5 : NOTEPICH.A3)) * TenthsPerStep;
         return Math.Abs(height - placed) <= HeightTolerance
             || (head.staff == 2 && Math.Abs(height + StaffHeight + staffDistance - placed) <= HeightTolerance);
     });

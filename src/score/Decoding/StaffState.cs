@@ -8,30 +8,35 @@ namespace Melvora.Score.Decoding;
 /// </summary>
 internal sealed class ClefValues
 {
-    private readonly List<(float Tick, SIGN Sign)>[] _changes =
-        [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new List<(float, SIGN)>())];
+    private readonly List<(float Tick, SIGN Sign, int Steps)>[] _changes =
+        [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new List<(float, SIGN, int)>())];
 
     /// <summary>No sign before the first clef of the staff.</summary>
     public SIGN At(int staff, float tick) => InForce(staff, tick).Sign;
 
-    /// <summary>The clef that stands at a tick, and the tick of its change; no sign from tick 0 before the first clef.</summary>
-    public (SIGN Sign, float Since) InForce(int staff, float tick)
+    /// <summary>
+    /// The clef that stands at a tick, the tick of its change, and the staff steps by which it prints notes higher than
+    /// its sign on its usual line would; no sign from tick 0 before the first clef.
+    /// </summary>
+    public (SIGN Sign, float Since, int Steps) InForce(int staff, float tick)
     {
         if (staff is >= 1 and <= ScoreData.MaxStaves)
         {
             var changes = _changes[staff - 1];
             for (var index = changes.Count - 1; index >= 0; index--)
             {
-                if (changes[index].Tick <= tick)
-                    return (changes[index].Sign, changes[index].Tick);
+                var (since, sign, steps) = changes[index];
+                if (since <= tick)
+                    return (sign, since, steps);
             }
         }
 
-        return (default, 0);
+        return (default, 0, 0);
     }
 
     /// <summary>Kept in order of ticks; a change read later at the same tick wins.</summary>
-    public void Change(int staff, SIGN sign, float tick)
+    /// <param name="steps">See <see cref="InForce"/>: 0 for a sign on its usual line without an octave.</param>
+    public void Change(int staff, SIGN sign, float tick, int steps = 0)
     {
         if (staff is < 1 or > ScoreData.MaxStaves)
             return;
@@ -39,7 +44,7 @@ internal sealed class ClefValues
         var index = changes.Count;
         while (index > 0 && changes[index - 1].Tick > tick)
             index--;
-        changes.Insert(index, (tick, sign));
+        changes.Insert(index, (tick, sign, steps));
     }
 
     /// <summary>Forgets every change, as a new part begins.</summary>

@@ -68,7 +68,10 @@ public sealed class Note
     /// <summary>The size at which the head is printed, as a share of a full head's: less for cue and grace notes.</summary>
     public float headScale = 1;
 
-    /// <summary>The printed height in <see cref="NOTEPICH"/> steps, octave lines applied.</summary>
+    /// <summary>
+    /// The printed height in <see cref="NOTEPICH"/> steps, octave lines applied, as it stands under <see cref="clefSign"/>
+    /// on its usual line: a clef on another line or with an octave has moved it.
+    /// </summary>
     public float pitchLine;
 
     /// <summary>The MIDI key; middle C is 60.</summary>

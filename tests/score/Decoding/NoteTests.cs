@@ -80,6 +80,24 @@ public sealed class NoteTests
             score.Notes().Select(note => note.clefSign));
     }
 
+    /// <summary>Middle C under each clef, printed as high as under the same sign on its usual line plus these steps.</summary>
+    [Theory]
+    [InlineData("<sign>G</sign><line>2</line>", 0)]
+    [InlineData("<sign>G</sign><line>1</line>", -2)]
+    [InlineData("<sign>G</sign><line>2</line><clef-octave-change>-1</clef-octave-change>", 7)]
+    [InlineData("<sign>G</sign><clef-octave-change>1</clef-octave-change>", -7)]
+    [InlineData("<sign>F</sign><line>3</line>", -2)]
+    [InlineData("<sign>F</sign><line>4</line><clef-octave-change>-2</clef-octave-change>", 14)]
+    [InlineData("<sign>G</sign><line>0</line><clef-octave-change>9</clef-octave-change>", 0)]
+    public void AClefOnAnotherLineOrWithAnOctaveMovesWhereItsNotesArePrintedAndNotTheirKeys(string clef, float steps)
+    {
+        var score = FromFinale(Attributes($"<clef number='2'>{clef}</clef>") + Tone("C4", more: LeftHand) + Tone("C4"));
+
+        var (lower, upper) = (score.Notes()[0], score.Notes()[1]);
+        Assert.Equal((steps, 60), (lower.pitchLine, lower.pitch));
+        Assert.Equal(0, upper.pitchLine);
+    }
+
     [Fact]
     public void AClefInsideAMeasureStandsAfterTheLastNote()
     {
@@ -101,6 +119,19 @@ public sealed class NoteTests
 
         Assert.Equal([14, 7, 8, 14, 14], notes.Select(note => note.pitchLine));
         Assert.Equal([84, 84, 0, 84, 84], notes.Select(note => note.pitch));
+    }
+
+    [Fact]
+    public void ANoteLentToTheOtherStaffIsPrintedByTheOctaveLinesOfItsVoicesStaff()
+    {
+        const string upper = "<staff>1</staff>";
+
+        // Under a line over the upper staff, the upper voice lends a note to the lower staff and the lower voice one to it.
+        var notes = FromFinale(
+            OctaveLine("down", upper) + Tone("C6") + Tone("C6") + Tone("C5", more: "<staff>2</staff>") + OctaveLine("stop", upper)
+            + Backup(768) + Tone("C3", more: LeftHand) + Tone("C3", more: LeftHand) + Tone("E5", more: "<voice>5</voice><staff>1</staff>")).Notes();
+
+        Assert.Equal([7, 7, 0, -7, -7, 9], notes.Select(note => note.pitchLine));
     }
 
     [Theory]

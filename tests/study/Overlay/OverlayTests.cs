@@ -40,6 +40,19 @@ public sealed class OverlayTests
         AssertOnPrintedHeads(app, isFilled: IsFilledAndFull, isEverySystem: true);
     }
 
+    /// <summary>
+    /// Engraved and exported likewise: a treble clef with an octave below it on the lower staff, a treble clef on the first
+    /// line, and notes that a voice lends to the other staff, under the octave clef and under an octave line.
+    /// </summary>
+    [Fact]
+    public void TheRectanglesLieOnTheHeadsUnderClefsWithALineOrAnOctaveAndOnLentNotes()
+    {
+        using var app = Harness.StartStudyFrom("study/Overlay/Octaves/package");
+
+        var heads = AssertOnPrintedHeads(app, isFilled: IsFilledAndFull, isEverySystem: true);
+        Assert.Equal(40, heads.Count);
+    }
+
     [Fact]
     public void GraceAndCueHeadsGetRectanglesOfTheirSizeAroundThem()
     {
