@@ -51,6 +51,7 @@ internal abstract partial class ScoreDecoderXml
             else if (child.GetName() == "sound")
             {
                 InitSoundTempo(child);
+                InitSegnoSound(child, measure);
                 InitSound(child, measure);
             }
         }
@@ -103,6 +104,9 @@ internal abstract partial class ScoreDecoderXml
                     break;
                 case "coda":
                     measure.isCoda = true;
+                    break;
+                case "segno":
+                    InitSegnoSign(measure);
                     break;
             }
         }

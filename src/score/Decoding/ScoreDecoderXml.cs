@@ -96,6 +96,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         }
 
         UseSoundTempo();
+        AimDalSegnos();
     }
 
     private void InitMeasure(NodeElement element, Measure measure)

@@ -1,0 +1,60 @@
+using Melvora.Score.Model;
+using Melvora.Score.Xml;
+
+namespace Melvora.Score.Decoding;
+
+// Where a dal segno goes back to.
+internal abstract partial class ScoreDecoderXml
+{
+    /// <summary>The measures that hold a segno sign or a "sound" with "segno", in file order, with that value.</summary>
+    private readonly List<(Measure Measure, string Name)> _segnos = [];
+
+    /// <summary>The "dalsegno" value of a "sound" in a measure, which names the segno to go back to.</summary>
+    private readonly Dictionary<Measure, string> _dalSegnoNames = [];
+
+    /// <summary>A dialect that marks a dal segno only after a segno asks this.</summary>
+    protected bool HasSegno => _segnos.Count > 0;
+
+    private void InitSegnoSign(Measure measure) => _segnos.Add((measure, ""));
+
+    /// <summary>Reads the segno and dal segno values of a "sound", whichever dialect marks the jump itself.</summary>
+    private void InitSegnoSound(NodeElement sound, Measure measure)
+    {
+        if (sound.HasAttribute("segno"))
+            _segnos.Add((measure, sound.AttributeString("segno").Trim()));
+        if (sound.HasAttribute("dalsegno"))
+            _dalSegnoNames[measure] = sound.AttributeString("dalsegno").Trim();
+    }
+
+    /// <summary>
+    /// A dal segno goes back to the measure that holds its segno: the one that its value names, else the last one before
+    /// it. The values are names, not measure numbers, for some exporters number a segno after another measure. Only
+    /// where the score has no segno does the dialect's own reading of the value stand.
+    /// </summary>
+    private void AimDalSegnos()
+    {
+        foreach (var measure in score.vecMeasureData)
+        {
+            if (!measure.isRepeatSegno || SegnoOf(measure) is not { } segno)
+                continue;
+
+            measure.isegnoMeasure = segno.measureNumber;
+        }
+
+        _segnos.Clear();
+        _dalSegnoNames.Clear();
+    }
+
+    private Measure? SegnoOf(Measure dalSegno)
+    {
+        var before = _segnos.FindAll(segno => segno.Measure.measureNumber <= dalSegno.measureNumber);
+        if (_dalSegnoNames.TryGetValue(dalSegno, out var name) && name != "")
+        {
+            var named = before.FindLast(segno => segno.Name == name).Measure ?? _segnos.Find(segno => segno.Name == name).Measure;
+            if (named is not null)
+                return named;
+        }
+
+        return before is [.., var last] ? last.Measure : null;
+    }
+}
