@@ -33,28 +33,29 @@ internal abstract partial class ScoreDecoderXml
     /// </summary>
     private void AimDalSegnos()
     {
+        // The segnos come in measure order. One walk keeps this linear in a file with many of them.
+        var firstByName = new Dictionary<string, Measure>();
+        foreach (var (measure, name) in _segnos)
+            firstByName.TryAdd(name, measure);
+
+        var lastByName = new Dictionary<string, Measure>();
+        Measure? last = null;
+        var next = 0;
         foreach (var measure in score.vecMeasureData)
         {
-            if (!measure.isRepeatSegno || SegnoOf(measure) is not { } segno)
+            for (; next < _segnos.Count && _segnos[next].Measure.measureNumber <= measure.measureNumber; next++)
+                last = lastByName[_segnos[next].Name] = _segnos[next].Measure;
+
+            if (!measure.isRepeatSegno || last is null)
                 continue;
 
+            var segno = _dalSegnoNames.TryGetValue(measure, out var name) && name != ""
+                ? lastByName.GetValueOrDefault(name) ?? firstByName.GetValueOrDefault(name) ?? last
+                : last;
             measure.isegnoMeasure = segno.measureNumber;
         }
 
         _segnos.Clear();
         _dalSegnoNames.Clear();
-    }
-
-    private Measure? SegnoOf(Measure dalSegno)
-    {
-        var before = _segnos.FindAll(segno => segno.Measure.measureNumber <= dalSegno.measureNumber);
-        if (_dalSegnoNames.TryGetValue(dalSegno, out var name) && name != "")
-        {
-            var named = before.FindLast(segno => segno.Name == name).Measure ?? _segnos.Find(segno => segno.Name == name).Measure;
-            if (named is not null)
-                return named;
-        }
-
-        return before is [.., var last] ? last.Measure : null;
     }
 }
