@@ -1,3 +1,4 @@
+using System.Globalization;
 using Melvora.Score.Model;
 using Melvora.Score.Xml;
 
@@ -35,8 +36,12 @@ internal abstract partial class ScoreDecoderXml
     {
         // The segnos come in measure order. One walk keeps this linear in a file with many of them.
         var firstByName = new Dictionary<string, Measure>();
+        var byNumber = new Dictionary<int, Measure>();
         foreach (var (measure, name) in _segnos)
+        {
             firstByName.TryAdd(name, measure);
+            byNumber.TryAdd(measure.measureNumber, measure);
+        }
 
         var lastByName = new Dictionary<string, Measure>();
         Measure? last = null;
@@ -50,12 +55,16 @@ internal abstract partial class ScoreDecoderXml
                 continue;
 
             var segno = _dalSegnoNames.TryGetValue(measure, out var name) && name != ""
-                ? lastByName.GetValueOrDefault(name) ?? firstByName.GetValueOrDefault(name) ?? last
+                ? lastByName.GetValueOrDefault(name) ?? firstByName.GetValueOrDefault(name) ?? InMeasure(name) ?? last
                 : last;
             measure.isegnoMeasure = segno.measureNumber;
         }
 
         _segnos.Clear();
         _dalSegnoNames.Clear();
+
+        // A value that names no segno may be the number of the measure that holds one, as one exporter writes it.
+        Measure? InMeasure(string name) =>
+            int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? byNumber.GetValueOrDefault(number) : null;
     }
 }

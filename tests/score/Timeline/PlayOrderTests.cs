@@ -79,6 +79,7 @@ public sealed class PlayOrderTests
     [InlineData(Sibelius, "|@segno='segno'|@fine='yes'|@dalsegno='segno'|", "1 2 3 4 2 3")]
     [InlineData(Sibelius, "|@segno='A'|@segno='B'|@dalsegno='A'", "1 2 3 4 2 3 4")]
     [InlineData(Sibelius, "|<segno/>||@dalsegno='segno'|", "1 2 3 4 2 3 4 5")]
+    [InlineData(Sibelius, "|@segno='segno'|@segno='segno'|@dalsegno='2'|", "1 2 3 4 2 3 4 5")]
     public void ADalSegnoGoesToTheMeasureOfItsSegno(string software, string plan, string order) =>
         RepeatsAndJumpsAreWrittenOut(software, plan, order);
 
