@@ -73,6 +73,7 @@ public sealed class PlayOrderTests
     [Theory]
     [InlineData(Finale, "|@segno='4'|Fine|@dalsegno='4' D.S.alFine|", "1 2 3 4 2 3")]
     [InlineData(Finale, "|@segno='9'|D.S.|", "1 2 3 2 3 4")]
+    [InlineData(Finale, "||@segno='5'|@tocoda='6'|@dalsegno='5' D.S._al_Coda|@coda='6'|", "1 2 3 4 5 3 4 6 7")]
     [InlineData(Finale, "|@segno='5'|@segno='6'|@dalsegno='5' D.S.", "1 2 3 4 2 3 4")]
     [InlineData(Finale, "|@segno='5'|@segno='6'|@dalsegno='7' D.S.", "1 2 3 4 3 4")]
     [InlineData(Finale, "|<segno/>|Fine|D.S.alFine|", "1 2 3 4 2 3")]
