@@ -13,7 +13,6 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
 
     /// <summary>Ticks to a unit of duration; 0 until the first duration fixes it for the whole score.</summary>
     private double durationRatio;
-    private int segnoMeasure;
 
     /// <summary>From the first tremolo between chords on, a chord note takes the tremolo of the note before it.</summary>
     private bool lastNoteIsTremolo;
@@ -65,8 +64,8 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
         }
         else if (direction.wordType.Contains("D.S.", StringComparison.Ordinal))
         {
-            if (segnoMeasure > 0)
-                (measure.isRepeatSegno, measure.isegnoMeasure) = (true, segnoMeasure);
+            // The segno's measure is found once the whole part is read.
+            measure.isRepeatSegno |= HasSegno;
         }
         else if (direction.wordType.Contains("Fine", StringComparison.Ordinal))
         {
@@ -76,9 +75,8 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
 
     protected override void InitSound(NodeElement sound, Measure measure)
     {
-        if (sound.HasAttribute("segno"))
-            segnoMeasure = sound.AttributeInt("segno");
-        else
+        // A segno has been read already; it marks nothing more.
+        if (!sound.HasAttribute("segno"))
             base.InitSound(sound, measure);
     }
 

@@ -15,6 +15,12 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>
     private int _soundTempo;
 
+    /// <summary>Where that "sound" stands.</summary>
+    private float _soundTempoTick;
+
+    /// <summary>Where the metronome mark that gave the tempo stands.</summary>
+    private float _metronomeTick;
+
     /// <summary>Every exporter writes "To Coda" as words, some without a "sound" that says so too.</summary>
     protected virtual void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure)
     {
@@ -54,6 +60,7 @@ internal abstract partial class ScoreDecoderXml
             else if (child.GetName() == "sound")
             {
                 InitSoundTempo(child);
+                InitSegnoSound(child, measure);
                 InitSound(child, measure);
             }
         }
@@ -65,16 +72,20 @@ internal abstract partial class ScoreDecoderXml
     private void InitSoundTempo(NodeElement sound)
     {
         if (_soundTempo == 0 && sound.FirstAttribute("tempo") is { IsValid: true } tempo)
+        {
             _soundTempo = (int)Math.Round(Math.Clamp(tempo.GetDouble(), 0, int.MaxValue), MidpointRounding.AwayFromZero);
+            _soundTempoTick = Cursor;
+        }
     }
 
     /// <summary>
-    /// A score without a usable metronome mark plays at the tempo of its "sound" elements, which is how Finale writes the
-    /// tempo of most scores.
+    /// The one tempo is the one that the piece starts at: that of a "sound" when it comes before the first usable
+    /// metronome mark, as a tempo word without a mark is written, or when there is no mark. At the same place the mark
+    /// wins, since it is what the reader sees.
     /// </summary>
     private void UseSoundTempo()
     {
-        if (!Score.HasTempo && _soundTempo > 0)
+        if (_soundTempo > 0 && (!Score.HasTempo || _soundTempoTick < _metronomeTick))
             (Score.beatUnit, Score.perMinute) = ((int)NOTE_TICK.Quarter, _soundTempo);
     }
 
@@ -106,6 +117,9 @@ internal abstract partial class ScoreDecoderXml
                     break;
                 case "coda":
                     measure.isCoda = true;
+                    break;
+                case "segno":
+                    InitSegnoSign(measure);
                     break;
             }
         }
@@ -171,7 +185,8 @@ internal abstract partial class ScoreDecoderXml
     }
 
     /// <summary>
-    /// A score has one tempo: the first mark that gives a beat and a number, so that a piece starts at its opening pace.
+    /// A score has one tempo: the first mark that gives a beat and a number, so that a piece starts at its opening pace,
+    /// unless a "sound" gives one before it.
     /// Of a range such as "120-132" the lower end counts.
     /// </summary>
     private void InitMetronome(NodeElement metronome)
@@ -190,7 +205,7 @@ internal abstract partial class ScoreDecoderXml
 
         // A number without a beat that the player knows gives no tempo, but makes the default one count quarters.
         if (unit > 0 && perMinute > 0)
-            (Score.beatUnit, Score.perMinute) = (unit, perMinute);
+            (Score.beatUnit, Score.perMinute, _metronomeTick) = (unit, perMinute, Cursor);
         else if (perMinute > 0)
             Score.perMinute = perMinute;
     }

@@ -37,6 +37,7 @@ internal abstract partial class ScoreDecoderXml
                     break;
                 case "arpeggiate":
                     (notation.isArpeggiate, notation.isArpeggiateDown) = (true, child.AttributeText("direction") is "down");
+                    notation.arpeggiateNumber = Math.Max(0, child.AttributeInt("number"));
                     break;
             }
         }

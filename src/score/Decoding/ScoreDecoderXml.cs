@@ -81,7 +81,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
 
         score.countLine = score.countPage = score.totalWidth = score.beatUnit = score.perMinute = 0;
         Cursor = 0;
-        _soundTempo = 0;
+        (_soundTempo, _soundTempoTick, _metronomeTick) = (0, 0, 0);
         ForgetStaves();
 
         var number = 0;
@@ -96,6 +96,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         }
 
         UseSoundTempo();
+        AimDalSegnos();
     }
 
     private void InitMeasure(NodeElement element, Measure measure)

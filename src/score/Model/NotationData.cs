@@ -35,6 +35,9 @@ public struct NotationData
 
     /// <summary>The chord is rolled from its top note down.</summary>
     public bool isArpeggiateDown;
+
+    /// <summary>Signs with the same number roll as one chord, across the staves too; 0 when the sign has none.</summary>
+    public int arpeggiateNumber;
     public bool isTremolo;
     public TREMOLO tremoloType;
 

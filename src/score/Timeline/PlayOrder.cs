@@ -90,10 +90,33 @@ internal static class PlayOrder
         {
             var target = JumpTarget(printed[firstPass[i]], printed.Count);
             if (target != None)
-                return [.. firstPass[..(i + 1)], .. LastPass(printed, target)];
+            {
+                var jump = LastPlayingInItsRepeat(printed, firstPass, i);
+                return [.. firstPass[..(jump + 1)], .. LastPass(printed, target)];
+            }
         }
 
         return firstPass;
+    }
+
+    /// <summary>
+    /// A jump written in the measure that ends a repeat is taken after the repeat: at the measure's last playing before
+    /// the music goes on past it.
+    /// </summary>
+    private static int LastPlayingInItsRepeat(List<Measure> printed, List<int> firstPass, int first)
+    {
+        var position = firstPass[first];
+        if (!printed[position].isRepeatBackward)
+            return first;
+
+        var last = first;
+        for (var i = first + 1; i < firstPass.Count && firstPass[i] <= position; i++)
+        {
+            if (firstPass[i] == position)
+                last = i;
+        }
+
+        return last;
     }
 
     private static int JumpTarget(Measure measure, int measures)
@@ -109,6 +132,7 @@ internal static class PlayOrder
     private static List<int> LastPass(List<Measure> printed, int from)
     {
         var skips = EndingsLeftOut(printed);
+        var jumpOff = CodaJumpOff(printed);
         var played = new List<int>();
         var position = from;
         while (position < printed.Count)
@@ -123,7 +147,8 @@ internal static class PlayOrder
             if (measure.isRepeatFine)
                 break;
 
-            position = measure.isToCoda && CodaAfter(printed, position) is var coda and not None ? coda : position + 1;
+            var toCoda = measure.isToCoda || position == jumpOff;
+            position = toCoda && CodaAfter(printed, position) is var coda and not None ? coda : position + 1;
         }
 
         return played;
@@ -155,6 +180,19 @@ internal static class PlayOrder
     private static bool EndsEnding(Measure measure) =>
         measure.isRepeatBackward
         || measure.vecBarlineData.Exists(barline => barline is { isEnding: true, endingType: not RepeatEnding.Start });
+
+    /// <summary>
+    /// Some exporters write the place to turn to the coda as a second coda sign, with no "To Coda": the first of two
+    /// signs then turns to the next. None when the score has a "To Coda" or fewer than two coda signs.
+    /// </summary>
+    private static int CodaJumpOff(List<Measure> printed)
+    {
+        if (printed.Exists(measure => measure.isToCoda))
+            return None;
+
+        var first = printed.FindIndex(measure => measure.isCoda);
+        return first != None && CodaAfter(printed, first) != None ? first : None;
+    }
 
     /// <summary>The first coda sign after a measure.</summary>
     private static int CodaAfter(List<Measure> printed, int position) =>

@@ -34,7 +34,7 @@ public sealed partial class ScoreMusic
             }
             else if (m_AllEventList.Count > MaxEventsWithOrnaments || !InitOrnament(note))
             {
-                InitArpeggiate(roll);
+                // A note that is not rolled leaves the roll whole: its other staff may still come.
                 AddNewMidiEvent(note.accumTimeBefore, note.accumTimeAfter, note.pitch, GetClefFromNote(note));
             }
         }
@@ -44,30 +44,47 @@ public sealed partial class ScoreMusic
     }
 
     /// <summary>
-    /// Plays the notes of a chord one after another, each to its own end, and empties the list. They go in the file's
-    /// order, which is from the bottom up, unless the sign points down.
+    /// Plays the rolled notes that start together and empties the list. Signs with one number roll as one chord; the
+    /// other signs roll each staff on its own, and every roll starts on the beat. A roll goes from its lowest note up,
+    /// unless its sign points down.
     /// </summary>
     private void InitArpeggiate(List<Note> roll)
     {
-        if (roll.Exists(note => note.notationData.isArpeggiateDown))
+        if (roll.Count == 0)
+            return;
+
+        var sign = 0;
+        var signs = new int[roll.Count];
+        for (var k = 0; k < roll.Count; k++)
         {
-            var fromTheTop = roll.OrderByDescending(note => note.pitch).ToList();
-            roll.Clear();
-            roll.AddRange(fromTheTop);
+            var notation = roll[k].notationData;
+            sign = notation.arpeggiateNumber > 0 ? notation.arpeggiateNumber : roll[k].isChord && k > 0 ? sign : -roll[k].staff;
+            signs[k] = sign;
         }
+
+        foreach (var chord in roll.Select((note, k) => (note, sign: signs[k])).GroupBy(pair => pair.sign, pair => pair.note))
+            Roll([.. chord]);
+
+        roll.Clear();
+    }
+
+    /// <summary>Plays the notes of one rolled chord one after another, each to its own end.</summary>
+    private void Roll(List<Note> chord)
+    {
+        chord = chord.Exists(note => note.notationData.isArpeggiateDown)
+            ? [.. chord.OrderByDescending(note => note.pitch)]
+            : [.. chord.OrderBy(note => note.pitch)];
 
         // A chord too short for the usual pace is rolled faster, so that its last note is still heard.
         var step = RollStepTicks;
-        for (var k = 1; k < roll.Count; k++)
+        for (var k = 1; k < chord.Count; k++)
         {
-            if (step * k >= roll[k].durTime)
-                step = Math.Max(0, roll[k].durTime / (k + 1));
+            if (step * k >= chord[k].durTime)
+                step = Math.Max(0, chord[k].durTime / (k + 1));
         }
 
-        for (var k = 0; k < roll.Count; k++)
-            AddNewMidiEvent(roll[k].accumTimeBefore + step * k, roll[k].accumTimeAfter, roll[k].pitch, GetClefFromNote(roll[k]));
-
-        roll.Clear();
+        for (var k = 0; k < chord.Count; k++)
+            AddNewMidiEvent(chord[k].accumTimeBefore + step * k, chord[k].accumTimeAfter, chord[k].pitch, GetClefFromNote(chord[k]));
     }
 
     private void AddNewMidiEvent(float startTick, float endTick, int key, bool isRight)

@@ -141,6 +141,33 @@ public sealed class DocumentTests : ILogSink, IDisposable
         }
     }
 
+    /// <summary>
+    /// The one tempo is the first in time, whether a metronome mark or a "sound" gives it; at one place the mark counts.
+    /// "q" is a mark in quarters and "s" a "sound", each its own direction, on either beat of the first measure or in the second.
+    /// </summary>
+    [Theory]
+    [InlineData("s35", "", "q144", 35)]
+    [InlineData("s35", "q60", "", 35)]
+    [InlineData("", "s35", "q144", 35)]
+    [InlineData("q60 s35", "", "", 60)]
+    [InlineData("s35 q60", "", "", 60)]
+    [InlineData("q60 s35", "q50", "", 60)]
+    [InlineData("q60", "s35", "s40", 60)]
+    public void TheTempoThatComesFirstIsTheTempo(string onTheBeat, string onTheSecondBeat, string later, int perMinute)
+    {
+        static string At(string place) => string.Concat(place.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(mark => mark[0] == 'q'
+            ? Tempo("quarter", mark[1..])
+            : Direction("", $"<sound tempo='{mark[1..]}'/>")));
+
+        foreach (var software in (string[])[Finale, Sibelius])
+        {
+            var score = Decode(Document(
+                software, "", Meter(2, 4) + At(onTheBeat) + Tone("C4") + At(onTheSecondBeat) + Tone("D4"), At(later) + Tone("E4", 512)));
+
+            Assert.Equal(((int)NOTE_TICK.Quarter, perMinute), (score.beatUnit, score.perMinute));
+        }
+    }
+
     [Fact]
     public void AScrambledFileIsLoadedWithoutTouchingTheSharedModel()
     {

@@ -239,4 +239,28 @@ public sealed class EventTests
             "60:0-256 64:32-256 67:64-256 60:256-512 64:288-512 67:320-512 60:512-542 64:522-542 67:532-542",
             Played(Arpeggio(256) + Arpeggio(256) + Arpeggio(30)).Sounds());
     }
+
+    /// <summary>
+    /// Rolled chords on both staves at one beat roll as one chord from the lowest note where their signs share a number,
+    /// and each on its own from the beat where not; a note between them in the file that is not rolled changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(" number='1'", " number='1'", false, "48:0-256 55:32-256 60:64-256 64:96-256")]
+    [InlineData(" number='1'", " number='1'", true, "62:0-256 48:0-256 55:32-256 60:64-256 64:96-256")]
+    [InlineData(" number='2' direction='down'", " number='2'", false, "64:0-256 60:32-256 55:64-256 48:96-256")]
+    [InlineData("", "", true, "62:0-256 60:0-256 48:0-256 64:32-256 55:32-256")]
+    [InlineData(" number='1'", " number='2'", false, "60:0-256 48:0-256 64:32-256 55:32-256")]
+    [InlineData(" number='1'", "", false, "60:0-256 48:0-256 64:32-256 55:32-256")]
+    public void RolledChordsOnBothStavesRollTogetherOnlyWhereTheirSignsAreLinked(
+        string upper, string lower, bool plainNoteBetween, string sounds)
+    {
+        static string Chord(string low, string high, string more, string sign) =>
+            Tone(low, more: more + Signs($"<arpeggiate{sign}/>")) + Tone(high, more: MusicXml.Chord + more + Signs($"<arpeggiate{sign}/>"));
+
+        var between = plainNoteBetween ? Backup(256) + Tone("D4", more: "<voice>2</voice>") : "";
+
+        var music = Played(Chord("C4", "E4", "", upper) + between + Backup(256) + Chord("C3", "G3", LeftHand, lower));
+
+        Assert.Equal(sounds, music.Sounds());
+    }
 }

@@ -25,7 +25,6 @@ public sealed class PlayOrderTests
     [InlineData(Sibelius, "||@fine='yes'|@dalsegno='2'|", "1 2 3 4 2 3")]
     [InlineData(Sibelius, "|@dalsegno='sign'|", "1 2 3")]
     [InlineData(Sibelius, "|@dalsegno='9'|", "1 2 3")]
-    [InlineData(Finale, "|@segno='9'|D.S.|", "1 2 3 4")]
     [InlineData(Finale, "[|]3|", "1 2 1 2 1 2 3")]
     [InlineData(Sibelius, "|[ ]4|", "1 2 2 2 2 3")]
     [InlineData(Finale, "[||1,2 ]3|3|", "1 2 3 1 2 3 1 2 4 5")]
@@ -55,6 +54,44 @@ public sealed class PlayOrderTests
     [InlineData(Finale, "|to_coda|D.C.alFine|", "1 2 3 1 2 3 4")]
     [InlineData(Finale, "|To_Coda||", "1 2 3 4")]
     public void AJumpGoesBackToItsPrintedMeasureAndPlaysOnOnce(string software, string plan, string order) =>
+        RepeatsAndJumpsAreWrittenOut(software, plan, order);
+
+    /// <summary>A jump in the measure that ends a repeat waits for the repeat; a first ending is played once all the same.</summary>
+    [Theory]
+    [InlineData(Finale, "|Fine|[|D.C.alFine ]", "1 2 3 4 3 4 1 2")]
+    [InlineData(Finale, "|@segno='2'|Fine|[|D.S.alFine ]", "1 2 3 4 5 4 5 2 3")]
+    [InlineData(Sibelius, "|@fine='yes'|@dacapo='yes' ]3|", "1 2 3 1 2 3 1 2 3 1 2")]
+    [InlineData(Finale, "[|1 D.C. ]|2|", "1 2 1 3 4")]
+    [InlineData(Finale, "[|D.C.|]|", "1 2 1 2 3 4")]
+    public void AJumpAtTheEndOfARepeatIsTakenAfterIt(string software, string plan, string order) =>
+        RepeatsAndJumpsAreWrittenOut(software, plan, order);
+
+    /// <summary>
+    /// A dal segno goes to the measure of its segno whatever number the segno carries: the segno that it names, else the
+    /// last before it. Without any segno, a dal segno that gives a measure number goes there.
+    /// </summary>
+    [Theory]
+    [InlineData(Finale, "|@segno='4'|Fine|@dalsegno='4' D.S.alFine|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|@segno='9'|D.S.|", "1 2 3 2 3 4")]
+    [InlineData(Finale, "||@segno='5'|@tocoda='6'|@dalsegno='5' D.S._al_Coda|@coda='6'|", "1 2 3 4 5 3 4 6 7")]
+    [InlineData(Finale, "|@segno='5'|@segno='6'|@dalsegno='5' D.S.", "1 2 3 4 2 3 4")]
+    [InlineData(Finale, "|@segno='5'|@segno='6'|@dalsegno='7' D.S.", "1 2 3 4 3 4")]
+    [InlineData(Finale, "|<segno/>|Fine|D.S.alFine|", "1 2 3 4 2 3")]
+    [InlineData(Sibelius, "|@segno='segno'|@fine='yes'|@dalsegno='segno'|", "1 2 3 4 2 3")]
+    [InlineData(Sibelius, "|@segno='A'|@segno='B'|@dalsegno='A'", "1 2 3 4 2 3 4")]
+    [InlineData(Sibelius, "|<segno/>||@dalsegno='segno'|", "1 2 3 4 2 3 4 5")]
+    [InlineData(Sibelius, "|@segno='segno'|@segno='segno'|@dalsegno='2'|", "1 2 3 4 2 3 4 5")]
+    public void ADalSegnoGoesToTheMeasureOfItsSegno(string software, string plan, string order) =>
+        RepeatsAndJumpsAreWrittenOut(software, plan, order);
+
+    /// <summary>Without a "To Coda", the first of two coda signs turns to the second, on the last pass only.</summary>
+    [Theory]
+    [InlineData(Finale, "|<coda/>|D.C.||<coda/>|", "1 2 3 1 2 5 6")]
+    [InlineData(Sibelius, "@coda='coda'|@dacapo='yes'|@coda='coda'|", "1 2 1 3 4")]
+    [InlineData(Finale, "|<coda/>|D.C.|", "1 2 3 1 2 3 4")]
+    [InlineData(Finale, "|<coda/>||<coda/>|", "1 2 3 4 5")]
+    [InlineData(Finale, "|<coda/>|To_Coda|D.C.|<coda/>|", "1 2 3 4 1 2 3 5 6")]
+    public void ASecondCodaSignIsWhereTheFirstTurnsTo(string software, string plan, string order) =>
         RepeatsAndJumpsAreWrittenOut(software, plan, order);
 
     [Fact]
