@@ -51,7 +51,7 @@ public sealed class SettingsTests
     {
         using var app = Harness.StartEmpty();
 
-        var folders = UserFolders.Open(app.Data["new"]);
+        var folders = UserFolders.Open(app.Data["new"], _ => { });
 
         Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(folders.Data));
     }
