@@ -45,6 +45,23 @@ public sealed class RecoveryTests
         Assert.Equal(["1001"], test.Service.Store.Favorites());
     }
 
+    [Fact]
+    public void AFullDiskIsToldAsSuchAndChangesNothing()
+    {
+        using var test = new TestService();
+        test.Service.Store.AddFavorite("1001");
+        var journal = Path.Combine(test.Folder, LearnerStore.FileName + "-journal");
+        // A device like /dev/full: every write to the journal fails for want of room.
+        Make(journal, "mknod", journal, "c", "1", "7");
+
+        var reply = test.Post("vesk/favorite/handlefavoriteaction", "favoriteId=1002&type=1&action=1");
+
+        Assert.Equal("500", reply.Text("code"));
+        Assert.StartsWith("The disk is full", reply.Text("message"), StringComparison.Ordinal);
+        File.Delete(journal);
+        Assert.Equal(["1001"], test.Service.Store.Favorites());
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
@@ -64,7 +81,7 @@ public sealed class RecoveryTests
             }
             else if (kind == "pipe")
             {
-                MakePipe(file);
+                Make(file, "mkfifo", file);
             }
             else
             {
@@ -81,11 +98,11 @@ public sealed class RecoveryTests
             Assert.Equal(0, new FileInfo(elsewhere).Length);
     }
 
-    private static void MakePipe(string path)
+    private static void Make(string path, string command, params string[] arguments)
     {
-        using var making = Process.Start("mkfifo", path);
+        using var making = Process.Start(command, arguments);
         making.WaitForExit();
-        Assert.Equal(0, making.ExitCode);
+        Assert.True(making.ExitCode == 0, $"{command} could not make {path}.");
     }
 
     [Fact]

@@ -39,10 +39,11 @@ public static class PrivateFolder
     internal static string? Refusal(string folder, string name, uint user, Func<string, FileFacts> factsOf)
     {
         var own = factsOf(folder);
+        var named = $"{char.ToUpperInvariant(name[0])}{name[1..]} {folder}";
         if (own.Kind != FileKind.Folder)
-            return $"{name} {folder} is not a folder.";
+            return $"{named} is not a folder.";
         if (own.Owner != user)
-            return $"{name} {folder} belongs to another user, who can read and change what is in it.";
+            return $"{named} belongs to another user, who can read and change what is in it.";
         for (var above = Path.GetDirectoryName(folder); above is not null; above = Path.GetDirectoryName(above))
         {
             var facts = factsOf(above);
