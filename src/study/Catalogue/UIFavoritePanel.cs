@@ -44,7 +44,8 @@ internal sealed class UIFavoritePanel(
                 Text.Title("我的收藏").At(Anchor.Left, Inset),
                 Row.Spaced(28, Text.Body("正在学的曲子").Colored(Palette.SoftInk), mark).At(Anchor.Right, -Inset - Sizes.Gap),
                 Text.Caption("", out var unsaved).Named("Unsaved").Colored(Palette.Wrong)
-                    .At(Anchor.BottomRight, -Inset - Sizes.Gap, 16),
+                    .Sized(UISearchItems.Width, Sizes.Button / 2).Aligned(Anchor.Right)
+                    .At(Anchor.BottomRight, -Inset - Sizes.Gap, 6),
                 new Node("Divider").Sized(UISearchItems.Width, 4).At(Anchor.Bottom).With(new Box(Palette.Hairline, Box.Round)))
                 .Docked(Anchor.Top, HeaderHeight))
             .Sized(UISearchItems.Width + 2 * Inset, HeaderHeight + ListHeight + BottomRoom).With(Dialog.Surface());
