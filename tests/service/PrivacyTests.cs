@@ -104,6 +104,32 @@ public sealed class PrivacyTests
             File.GetUnixFileMode(Path.Combine(test.Folder, LearnerStore.FileName)));
     }
 
+    [Fact]
+    public void ASocketsLinkIsNotFollowedToChangeOrClearAnotherFolder()
+    {
+        var outside = Directory.CreateTempSubdirectory("melvora-outside-").FullName;
+        File.SetUnixFileMode(outside, (UnixFileMode)0b111_101_101);
+        LeaveSocket(Path.Combine(outside, "1.sock"), age: TimeSpan.FromHours(1));
+        try
+        {
+            using var test = new TestService(options =>
+            {
+                File.CreateSymbolicLink(Path.Combine(options.DataFolder, PrivateSocket.FolderName), outside);
+                return options;
+            });
+
+            Assert.StartsWith(Path.GetTempPath() + "melvora-", test.Service.SocketPath, StringComparison.Ordinal);
+            Assert.DoesNotContain(outside, test.Service.SocketPath, StringComparison.Ordinal);
+            Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(outside));
+            Assert.True(File.Exists(Path.Combine(outside, "1.sock")));
+            Assert.Equal("200", test.Post("vesk/getsearchvesk", Search, client: test.Private).Text("code"));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     /// <summary>
     /// What a run that was killed leaves: a socket file that no one listens on. A socket that is closed removes its file,
     /// so the file is moved away first.

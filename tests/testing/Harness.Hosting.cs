@@ -2,7 +2,6 @@ using Melvora.Desktop;
 using Melvora.Desktop.Host;
 using Melvora.Desktop.Launch;
 using Melvora.Platform.Hosting;
-using Melvora.Platform.Web;
 using Melvora.Service;
 using Melvora.Shell.Downloads;
 using Melvora.Shell.Net;
@@ -16,14 +15,16 @@ namespace Melvora.Testing;
 public sealed partial class Harness
 {
     /// <summary>
-    /// The real service on a loopback port, with its database in <see cref="Data"/>. It starts on first use. As in the
-    /// desktop, the program reaches it through its private socket.
+    /// The real service on a loopback port, with its database in <see cref="Data"/>. It starts on first use, as the
+    /// desktop starts it, so the program reaches it through its private socket.
     /// </summary>
-    public LocalService Service => field ??= Reached(Own(LocalService.Start(new ServiceOptions(Data.Path)
-    {
-        ContentFolder = _options.ContentFolder ?? Installation.Content,
-        Warn = message => Log.Write(LogLevel.Warning, message),
-    })));
+    public LocalService Service => field ??= HostStart.StartService(
+        new ServiceOptions(Data.Path)
+        {
+            ContentFolder = _options.ContentFolder ?? Installation.Content,
+            Warn = message => Log.Write(LogLevel.Warning, message),
+        },
+        resource => Own(resource));
 
     public TestNetwork Network { get; }
 
@@ -89,12 +90,6 @@ public sealed partial class Harness
             app.Dispose();
             throw;
         }
-    }
-
-    private LocalService Reached(LocalService service)
-    {
-        Own(WebTransport.ReachThrough(service.BaseUrl, service.SocketPath));
-        return service;
     }
 
     private void Attach()

@@ -38,8 +38,10 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
     public void Run(Action<DesktopApp> start)
     {
         NativeHeap.ReturnLargeBlocks();
-        var folders = UserFolders.Open(options.DataFolder);
+        List<string> warnings = [];
+        var folders = UserFolders.Open(options.DataFolder, warnings.Add);
         Log.Sink = Own(new FileLog(Path.Combine(folders.Data, LogFileName), Console.Error));
+        warnings.ForEach(Log.Warning);
         Settings = Settings.Read(folders.Data);
         var fonts = new FontLibrary(Settings.Fonts);
         var background = Own(new OwnedTasks());

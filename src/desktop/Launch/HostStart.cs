@@ -49,12 +49,22 @@ internal static class HostStart
         }
     }
 
+    /// <summary>
+    /// Starts the local service, and has the program's requests reach it through its private socket until
+    /// <paramref name="own"/>'s resources are disposed, the last first.
+    /// </summary>
+    public static LocalService StartService(ServiceOptions options, Action<IDisposable> own)
+    {
+        var service = LocalService.Start(options);
+        own(service);
+        own(WebTransport.ReachThrough(service.BaseUrl, service.SocketPath));
+        return service;
+    }
+
     private static Func<ServiceAccess> Local(DesktopApp app)
     {
         var options = new ServiceOptions(Folders.Current.Data) { ContentFolder = Installation.Content, Warn = Log.Warning };
-        var service = app.Own(LocalService.Start(options));
-        app.Own(WebTransport.ReachThrough(service.BaseUrl, service.SocketPath));
-        var access = ServiceAccess.To(service);
+        var access = ServiceAccess.To(StartService(options, resource => app.Own(resource)));
         return () => access;
     }
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Melvora.Desktop.Drawing;
 using Melvora.Desktop.Sound;
-using Melvora.Service.Storage;
+using Melvora.Service.Privacy;
 
 namespace Melvora.Desktop.Launch;
 
@@ -15,6 +15,9 @@ internal sealed record Settings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Many times what any settings take; a longer file is no one's settings.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public FontFiles Fonts { get; set; } = new();
 
     public string SoundFont { get; set; } = SoundFontFile.DefaultPath;
@@ -24,11 +27,14 @@ internal sealed record Settings
 
     public ServerSettings Server { get; set; } = new();
 
-    /// <summary>A file that cannot be understood is left as it is, and the defaults apply.</summary>
+    /// <summary>
+    /// A file that cannot be understood is left as it is, and the defaults apply. So do they for a name that is no plain
+    /// file, such as a link or a pipe, and for a file longer than <see cref="MaxBytes"/>: neither is read.
+    /// </summary>
     public static Settings Read(string dataFolder)
     {
         var file = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(file))
+        if (!IsPlain(file))
             return new Settings();
         var settings = Parse(file) ?? new Settings();
         if (!OperatingSystem.IsWindows())
@@ -50,7 +56,7 @@ internal sealed record Settings
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Tell($"Other users of this machine can read {file}: {error.Message}", "");
+            Tell($"Other users of this machine may read {file}: {error.Message}", "");
         }
 
         // Without a login in it, the file is worth no warning.
@@ -63,17 +69,51 @@ internal sealed record Settings
         }
     }
 
+    private static bool IsPlain(string file)
+    {
+        if (OperatingSystem.IsWindows())
+            return File.Exists(file);
+        try
+        {
+            if (FileFacts.Of(file) is not { } facts)
+                return false;
+            if (facts.Kind == FileKind.File)
+                return true;
+            Log.Warning($"{file} is not a plain file, so it is not read and the defaults apply.");
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
+        }
+
+        return false;
+    }
+
     private static Settings? Parse(string file)
     {
         try
         {
-            return JsonSerializer.Deserialize<Settings>(File.ReadAllText(file), Json.Format);
+            return JsonSerializer.Deserialize<Settings>(ReadAtMost(file, MaxBytes), Json.Format);
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
             return null;
         }
+    }
+
+    /// <exception cref="IOException">The file is longer.</exception>
+    private static byte[] ReadAtMost(string file, int limitBytes)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var content = new byte[limitBytes + 1];
+        var length = 0;
+        for (int read; length < content.Length && (read = stream.Read(content, length, content.Length - length)) > 0;)
+            length += read;
+        if (length > limitBytes)
+            throw new IOException($"It is longer than the {limitBytes / 1024} KB that any settings need.");
+        var start = content.AsSpan(0, length).StartsWith("\uFEFF"u8) ? 3 : 0;
+        return content[start..length];
     }
 
     // In a class of its own, so that a start without the file does not pay for it.

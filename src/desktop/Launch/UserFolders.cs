@@ -1,29 +1,38 @@
 using Melvora.Platform.Storage;
-using Melvora.Service.Storage;
+using Melvora.Service.Privacy;
 
 namespace Melvora.Desktop.Launch;
 
 internal static class UserFolders
 {
     /// <summary>
-    /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data folder is created.
+    /// The folders under <paramref name="chosen"/>, or else the user's standard ones. The data and cache folders are
+    /// created, and kept from other users: they hold settings with logins, the learner's results and the socket that
+    /// carries the login, and what is downloaded.
     /// </summary>
-    /// <exception cref="StartupException">The data folder cannot be made.</exception>
-    public static Folders Open(string? chosen)
+    /// <exception cref="StartupException">The data or cache folder cannot be made, or another user can reach it.</exception>
+    /// <param name="warn">Told of a folder that others could reach before.</param>
+    public static Folders Open(string? chosen, Action<string> warn)
     {
         try
         {
             var folders = chosen is null ? Standard() : Folders.Under(chosen);
-            // It holds settings with logins and the learner's results: a new one is its user's only.
             if (OperatingSystem.IsWindows())
+            {
                 Directory.CreateDirectory(folders.Data);
-            else
-                Directory.CreateDirectory(folders.Data, OwnerOnly.FolderMode);
-            return folders;
+                return folders;
+            }
+
+            // Checked once: from here on the paths lead through folders that only this user can change.
+            return folders with
+            {
+                Data = PrivateFolder.Open(folders.Data, "the data folder", warn),
+                Cache = PrivateFolder.Open(folders.Cache, "the cache folder", warn),
+            };
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new StartupException($"The data folder cannot be used; choose another with --data. ({error.Message})");
+            throw new StartupException($"The data or cache folder cannot be used; choose another with --data. ({error.Message})");
         }
     }
 

@@ -7,7 +7,9 @@ public static class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         var draft = file + ".new";
-        using (var stream = new FileStream(draft, FileMode.Create, FileAccess.Write))
+        // A draft left over, or a link of its name, goes first: a new file cannot be a link's.
+        File.Delete(draft);
+        using (var stream = new FileStream(draft, FileMode.CreateNew, FileAccess.Write))
         {
             stream.Write(content);
             stream.Flush(flushToDisk: true);

@@ -58,6 +58,9 @@ public sealed class FileLog(string file, TextWriter terminal, long limitBytes = 
     private FileStream Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        // The program makes no link of this name: one would lead the lines into any file that the user may write.
+        if (new FileInfo(file).LinkTarget is not null)
+            File.Delete(file);
         return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 }

@@ -9,8 +9,11 @@ public static class WebTransport
     /// <summary>More requests to one server wait for a connection; a list of covers would otherwise open one each.</summary>
     public const int MaxConnectionsPerServer = 8;
 
+    private const int SocketLevel = 1;
+    private const int PeerCredentials = 17;
+
     /// <summary>Loopback host and port, and the Unix socket that reaches the same service.</summary>
-    private static readonly ConcurrentDictionary<(string Host, int Port), string> Sockets = new();
+    private static readonly ConcurrentDictionary<(string Host, int Port), Route> Sockets = new();
 
     /// <summary>
     /// The real network, through the system's proxy for every address but this machine's own. Redirects are left to
@@ -27,42 +30,46 @@ public static class WebTransport
 
     /// <summary>
     /// Until disposed, requests to <paramref name="baseUrl"/>, a loopback address, travel through the Unix socket of the
-    /// same service, whose connections other users cannot take. The requests and their addresses stay as they are.
+    /// same service, which this process serves and whose connections other users cannot take. The requests and their
+    /// addresses stay as they are.
     /// </summary>
     /// <param name="socketPath">With none, nothing changes.</param>
-    public static IDisposable ReachThrough(string baseUrl, string? socketPath)
+    public static IDisposable ReachThrough(string baseUrl, string? socketPath) =>
+        ReachThrough(baseUrl, socketPath, Environment.ProcessId);
+
+    /// <param name="servedBy">The process that listens on the socket.</param>
+    internal static IDisposable ReachThrough(string baseUrl, string? socketPath, int servedBy)
     {
         var address = new Uri(baseUrl);
-        if (socketPath is null || !address.IsLoopback)
-            return new Route(null);
+        if (socketPath is null || !address.IsLoopback || OperatingSystem.IsWindows())
+            return new Ending(null);
         var key = (address.Host, address.Port);
-        Sockets[key] = socketPath;
-        return new Route(() => Sockets.TryRemove(new KeyValuePair<(string, int), string>(key, socketPath)));
+        var route = new Route(socketPath, servedBy);
+        Sockets[key] = route;
+        return new Ending(() => Sockets.TryRemove(new KeyValuePair<(string, int), Route>(key, route)));
     }
 
     private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancel)
     {
         var target = context.DnsEndPoint;
-        if (Sockets.TryGetValue((target.Host, target.Port), out var path))
+        if (Sockets.TryGetValue((target.Host, target.Port), out var route))
         {
             try
             {
-                return await Open(new UnixDomainSocketEndPoint(path), ProtocolType.Unspecified, cancel);
+                return await Open(route, cancel);
             }
             catch (SocketException error)
             {
-                Log.Warning($"The service's socket {path} cannot be reached, so its port is used: {error.Message}");
+                Log.Warning($"The service's socket {route.Path} cannot be reached, so its port is used: {error.Message}");
             }
         }
 
-        return await Open(target, ProtocolType.Tcp, cancel);
+        return await Open(target, cancel);
     }
 
-    private static async Task<Stream> Open(EndPoint target, ProtocolType protocol, CancellationToken cancel)
+    private static async Task<Stream> Open(EndPoint target, CancellationToken cancel)
     {
-        var socket = protocol == ProtocolType.Tcp
-            ? new Socket(SocketType.Stream, protocol) { NoDelay = true }
-            : new Socket(AddressFamily.Unix, SocketType.Stream, protocol);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         try
         {
             await socket.ConnectAsync(target, cancel);
@@ -75,7 +82,36 @@ public static class WebTransport
         }
     }
 
-    private sealed class Route(Action? end) : IDisposable
+    /// <summary>
+    /// Every connection asks the system who listens: a socket that someone put in the place of the service's would
+    /// otherwise be sent the login with the first request.
+    /// </summary>
+    private static async Task<Stream> Open(Route route, CancellationToken cancel)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            await socket.ConnectAsync(new UnixDomainSocketEndPoint(route.Path), cancel);
+            Span<byte> peer = stackalloc byte[12];
+            _ = socket.GetRawSocketOption(SocketLevel, PeerCredentials, peer);
+            if (BitConverter.ToInt32(peer) != route.ServedBy)
+            {
+                Log.Warning($"The service's socket {route.Path} has been replaced by another program's, so its port is used.");
+                throw new SocketException((int)SocketError.AccessDenied);
+            }
+
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private sealed record Route(string Path, int ServedBy);
+
+    private sealed class Ending(Action? end) : IDisposable
     {
         public void Dispose() => end?.Invoke();
     }

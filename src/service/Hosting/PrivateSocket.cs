@@ -1,6 +1,6 @@
 using System.Net.Sockets;
 using System.Runtime.Versioning;
-using Melvora.Service.Storage;
+using Melvora.Service.Privacy;
 
 namespace Melvora.Service.Hosting;
 
@@ -66,9 +66,12 @@ internal sealed class PrivateSocket : IDisposable
             return null;
         try
         {
-            Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
-            // A folder made before, or by hand, may be open to others: only its owner can narrow it.
-            File.SetUnixFileMode(folder, OwnerOnly.FolderMode);
+            // A folder made before may be open to others. A link, or what another user made, is left as it is: it is
+            // not the program's to change, nor are the sockets in it.
+            if (FileFacts.Of(folder) is null)
+                Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
+            else
+                OwnerOnly.Narrow(folder);
             RemoveStale(folder);
             return Listen(folder, name, ownsFolder: false);
         }
@@ -115,11 +118,13 @@ internal sealed class PrivateSocket : IDisposable
         }
     }
 
+    [UnsupportedOSPlatform("windows")]
     private static void RemoveStale(string folder)
     {
         foreach (var file in Directory.EnumerateFiles(folder, "*.sock"))
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge || IsListenedOn(file))
+            var isOurs = FileFacts.Of(file) is { Kind: FileKind.Socket, IsCurrentUsers: true };
+            if (!isOurs || DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge || IsListenedOn(file))
                 continue;
             File.Delete(file);
         }

@@ -1,11 +1,17 @@
 using Melvora.Service.Wire;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 
 namespace Melvora.Service.Hosting;
 
 /// <summary>Checks a form POST's sign, runs its handler, and wraps the outcome in the envelope.</summary>
 internal sealed class SignedEndpoint(Credentials credentials, Routes routes, Action<string> warn)
 {
+    /// <summary>The start of the message of a failure for want of room, which the program tells the learner apart.</summary>
+    public const string DiskFull = "The disk is full";
+
+    private const int SqliteFull = 13;
+
     public async Task Answer(HttpContext context, string path)
     {
         var (request, response) = (context.Request, context.Response);
@@ -53,7 +59,9 @@ internal sealed class SignedEndpoint(Credentials credentials, Routes routes, Act
         catch (Exception error)
         {
             warn($"The local service could not answer {path}: {error.Message}");
-            return new Envelope(ReplyCode.Failed, null, "The service failed; its log says why.");
+            return new Envelope(ReplyCode.Failed, null, error is SqliteException { SqliteErrorCode: SqliteFull }
+                ? $"{DiskFull}, so nothing has changed."
+                : "The service failed; its log says why.");
         }
     }
 }

@@ -1,3 +1,4 @@
+using Melvora.Service.Privacy;
 using Microsoft.Data.Sqlite;
 
 namespace Melvora.Service.Storage;
@@ -44,7 +45,7 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
             }
             catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
             {
-                SetAside();
+                SetAside("is damaged");
                 return Attempt();
             }
         }
@@ -64,7 +65,13 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         // The learner's results are nobody else's. SQLite gives its journal the rights of the database.
         if (!OperatingSystem.IsWindows())
+        {
+            // Nor can a pipe, a folder or a link be one: SQLite would fail on it, or write through the link.
+            if (FileFacts.Of(file) is { Kind: not FileKind.File })
+                SetAside("is not a plain file");
             OwnerOnly.Keep(file);
+        }
+
         var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         try
         {
@@ -82,12 +89,16 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
     }
 
     /// <summary>The learner can go on, and the damaged file is kept for whoever wants to rescue it.</summary>
-    private void SetAside()
+    private void SetAside(string trouble)
     {
         Close();
-        var kept = Enumerable.Range(1, int.MaxValue).Select(n => $"{file}.damaged-{n}").First(name => !File.Exists(name));
-        File.Move(file, kept);
-        warn($"The database {file} is damaged. It is kept as {kept}, and a new one is begun.");
+        var kept = Enumerable.Range(1, int.MaxValue).Select(n => $"{file}.damaged-{n}").First(name => !Path.Exists(name));
+        // A move takes a folder or a link as it is, and does not follow the link.
+        if (Directory.Exists(file) && new FileInfo(file).LinkTarget is null)
+            Directory.Move(file, kept);
+        else
+            File.Move(file, kept);
+        warn($"The database {file} {trouble}. It is kept as {kept}, and a new one is begun.");
     }
 
     private void Close()

@@ -14,10 +14,29 @@ internal sealed class PartialFile(string path)
 
     private FileStream Stream => _stream ?? throw new OperationCanceledException();
 
+    /// <summary>
+    /// Goes on with the file that an earlier download left, or begins a new one. A link of that name, which the program
+    /// never makes, is taken away rather than followed: it could lead to any file that the user may write.
+    /// </summary>
     public void Open()
     {
-        _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        _stream = OpenPlain();
         _downedLength = _stream.Seek(0, SeekOrigin.End);
+    }
+
+    // Made anew, the file cannot be a link's; one that is there was no link a moment ago, in a folder of the user's only.
+    private FileStream OpenPlain()
+    {
+        try
+        {
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None, bufferSize: 0);
+        }
     }
 
     public void Append(ReadOnlySpan<byte> block)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -6,8 +7,14 @@ namespace Melvora.Shell.Net;
 /// <summary>Reads the first entries of a list of scores and skips the others unread.</summary>
 internal sealed class FirstScores(int most) : JsonConverter<List<DataList>>
 {
-    public static JsonSerializerOptions Settings(int mostScores) =>
-        new(transitionJsonModel.Settings) { Converters = { new FirstScores(mostScores) } };
+    /// <summary>
+    /// By the most scores. Options learn each type that they read once, which is slow: the pages come in a few sizes, and
+    /// each size keeps its options.
+    /// </summary>
+    private static readonly ProcessWide<ConcurrentDictionary<int, JsonSerializerOptions>> Made = new(() => new());
+
+    public static JsonSerializerOptions Settings(int mostScores) => Made.Value.GetOrAdd(
+        mostScores, most => new(transitionJsonModel.Settings) { Converters = { new FirstScores(most) } });
 
     public override List<DataList>? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

@@ -4,7 +4,8 @@ using Melvora.Shell.Net;
 namespace Melvora.Study.Catalogue;
 
 /// <summary>Lists the favourites, and marks or unmarks the score on screen.</summary>
-internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image StartShow, Text Msg, Button close)
+internal sealed class UIFavoritePanel(
+    ScoreList list, Button FrivateBtn, Image StartShow, Text Msg, Text unsaved, Button close)
     : CataloguePanel(
         list, JsonDataFromNet.GetInstance().spmDataList_Favorite, JsonDataFromNet.GetInstance().allTextureURL_Favorite),
         IPointerHandler
@@ -17,6 +18,9 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
     private const float HeaderHeight = 230;
     private const float ListHeight = 1080;
     private const float BottomRoom = 48;
+
+    /// <summary>The start of the service's message when there was no room for the change.</summary>
+    private const string DiskFull = "The disk is full";
 
     private string action = Mark;
 
@@ -39,11 +43,14 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
             new Node("Header",
                 Text.Title("我的收藏").At(Anchor.Left, Inset),
                 Row.Spaced(28, Text.Body("正在学的曲子").Colored(Palette.SoftInk), mark).At(Anchor.Right, -Inset - Sizes.Gap),
+                Text.Caption("", out var unsaved).Named("Unsaved").Colored(Palette.Wrong)
+                    .Sized(UISearchItems.Width, Sizes.Button / 2).Aligned(Anchor.Right)
+                    .At(Anchor.BottomRight, -Inset - Sizes.Gap, 6),
                 new Node("Divider").Sized(UISearchItems.Width, 4).At(Anchor.Bottom).With(new Box(Palette.Hairline, Box.Round)))
                 .Docked(Anchor.Top, HeaderHeight))
             .Sized(UISearchItems.Width + 2 * Inset, HeaderHeight + ListHeight + BottomRoom).With(Dialog.Surface());
         return Backdrop.Scrim().Named(nameof(UIFavoritePanel)).Containing(card).Closable(out var close)
-            .With(new UIFavoritePanel(list, markButton, heart, message, close));
+            .With(new UIFavoritePanel(list, markButton, heart, message, unsaved, close));
     }
 
     public override void OnEnter()
@@ -57,6 +64,7 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
     {
         base.OnExit();
         postIndex = EntriesAStep;
+        unsaved.Value = "";
     }
 
     void IPointerHandler.OnClick()
@@ -113,6 +121,13 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
         {
             FavortrieMsg();
         }
+        else if (IsOpen && Reply.Parse<object>(payload) is var refusal && refusal?.Code != ReplyCode.LoginEnded)
+        {
+            // The mark stays as it was; the learner must know that the change was not kept.
+            unsaved.Value = refusal?.Message?.StartsWith(DiskFull, StringComparison.Ordinal) == true
+                ? "没有存上：磁盘已满，请先腾出一些空间再试。"
+                : "没有存上，请稍后再试。";
+        }
     }
 
     private void UpdateUI(IReadOnlyList<DataList> favorites)
@@ -124,6 +139,7 @@ internal sealed class UIFavoritePanel(ScoreList list, Button FrivateBtn, Image S
 
     private void AddFavoriteNowPhop()
     {
+        unsaved.Value = "";
         FrivateBtn.Interactable = false;
         CallLater(MarkLockSeconds, OpentBtnInter);
         QiroNet.GetInstance().AddFavoritesPiano(CommonParam.GetInstance().VeskId, action, ScoreType);

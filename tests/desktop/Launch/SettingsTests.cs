@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.Versioning;
 using Melvora.Desktop.Launch;
 using Melvora.Desktop.Sound;
@@ -46,13 +47,63 @@ public sealed class SettingsTests
         Assert.Equal(told, app.Log.Warnings.Any(line => line.Contains(file) && line.Contains("Renew")));
     }
 
+    /// <summary>Each would block the start, take all memory, or narrow a file elsewhere, if it were read as a file.</summary>
+    [Theory]
+    [InlineData("pipe", "not a plain file")]
+    [InlineData("endless", "not a plain file")]
+    [InlineData("link", "not a plain file")]
+    [InlineData("long", "longer than the 64 KB")]
+    public void ASettingsFileThatIsNoSmallPlainFileIsToldAndTheDefaultsApply(string kind, string warning)
+    {
+        using var app = Harness.StartEmpty();
+        using var elsewhere = new TempFolder();
+        var file = app.Data[Settings.FileName];
+        var target = elsewhere["settings.json"];
+        File.WriteAllText(target, """{ "soundFont": "/my.sf2" }""");
+        File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
+        switch (kind)
+        {
+            case "pipe":
+                using (var making = Process.Start("mkfifo", file))
+                    making.WaitForExit();
+                break;
+            case "endless":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "link":
+                File.CreateSymbolicLink(file, target);
+                break;
+            default:
+                File.WriteAllText(file, """{ "soundFont": "/my.sf2" """ + new string(' ', Settings.MaxBytes) + "}");
+                break;
+        }
+
+        Assert.Equal(SoundFontFile.DefaultPath, Settings.Read(app.Data.Path).SoundFont);
+
+        Assert.Contains(app.Log.Warnings, line => line.Contains(file) && line.Contains(warning));
+        Assert.Equal((UnixFileMode)0b110_100_100, File.GetUnixFileMode(target));
+    }
+
     [Fact]
     public void ANewDataFolderIsItsUsersOnly()
     {
         using var app = Harness.StartEmpty();
 
-        var folders = UserFolders.Open(app.Data["new"]);
+        var folders = UserFolders.Open(app.Data["new"], _ => { });
 
         Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(folders.Data));
+    }
+
+    [Fact]
+    public void ACacheFolderThatAnotherUserOwnsStopsTheStartByName()
+    {
+        using var app = Harness.StartEmpty();
+        var cache = Directory.CreateDirectory(app.Data["chosen/cache"]).FullName;
+        using (var giving = Process.Start("chown", ["54321", cache]))
+            giving.WaitForExit();
+
+        var error = Assert.Throws<StartupException>(() => UserFolders.Open(app.Data["chosen"], _ => { }));
+
+        Assert.Contains(cache + " belongs to another user", error.Message, StringComparison.Ordinal);
     }
 }

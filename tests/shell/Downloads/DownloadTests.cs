@@ -86,6 +86,20 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void APartialFileThatIsALinkIsNotFollowed()
+    {
+        using var elsewhere = new TempFolder();
+        var victim = elsewhere["victim"];
+        File.WriteAllBytes(victim, new byte[300]);
+        File.CreateSymbolicLink(Partial, victim);
+
+        Assert.Equal("complete", Download());
+
+        Assert.Equal(new byte[300], File.ReadAllBytes(victim));
+        Assert.Equal(Whole, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
     public void APartialFileBeyondTheEndIsDiscardedAndTheRequestRepeatedOnce()
     {
         File.WriteAllBytes(Partial, new byte[300]);
@@ -116,8 +130,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void AFullDiskIsToldAsSuchAndItsPartialFileIsRemoved()
     {
-        // Every write to this device fails as on a disk without room.
-        File.CreateSymbolicLink(Partial, "/dev/full");
+        FullDisk.At(Partial);
 
         Assert.Equal("DiskFull", Download());
 

@@ -65,7 +65,7 @@ public sealed class PackageTests : IDisposable
     public void AFullDiskIsToldAsSuchAndLeavesNothingInTheCache()
     {
         Directory.CreateDirectory(Cache);
-        File.CreateSymbolicLink(Package.At(SampleUrl, Cache)!.ZipPath + ".temp", "/dev/full");
+        FullDisk.At(Package.At(SampleUrl, Cache)!.ZipPath + ".temp");
 
         Fetch(SampleUrl);
 

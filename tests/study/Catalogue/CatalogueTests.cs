@@ -204,6 +204,26 @@ public sealed class CatalogueTests : IDisposable
         _app.Until(() => _app.CanTap("btnSearch"));
     }
 
+    [Theory]
+    [InlineData(true, "磁盘已满")]
+    [InlineData(false, "请稍后再试")]
+    public void AMarkThatWasNotKeptIsToldAndTheButtonStaysAsItWas(bool diskFull, string told)
+    {
+        _app.OpenFavorites();
+        var journal = _app.Data["service.db-journal"];
+        if (diskFull)
+            FullDisk.At(journal);
+        else
+            Directory.CreateDirectory(journal);
+
+        _app.Tap("BtnMark");
+        _app.Advance(1);
+
+        Assert.True(_app.Shows(told));
+        Assert.True(_app.Shows("未收藏"));
+        Assert.Contains(_app.Log.Warnings, line => line.Contains("could not answer"));
+    }
+
     [Fact]
     public void TheFavouritesGrowByTenAtTheirEndAndStartAnewWhenReopened()
     {
