@@ -79,10 +79,19 @@ public sealed class InteractiveData : Component
             OperatingSystem.IsAndroid() ? ("AU", "android") : OperatingSystem.IsIOS() ? ("IU", "ios") : ("WW", "web");
     }
 
+    /// <summary>A folder without one score in it opens all the same, and score study says why in the window.</summary>
     private void FindScore(string folder)
     {
         string name = "", pdfName = "";
-        if (UnitTool.SearchAllAssets(ref folder, ref name, ref pdfName))
-            (_state.SongPath, _state.SongName, _state.PdfName) = (folder, name, pdfName);
+        try
+        {
+            UnitTool.SearchAllAssets(ref folder, ref name, ref pdfName);
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"The score's folder cannot be searched. {error.Message}");
+        }
+
+        (_state.SongPath, _state.SongName, _state.PdfName) = (folder, name, pdfName);
     }
 }
