@@ -79,7 +79,10 @@ public sealed class InteractiveData : Component
             OperatingSystem.IsAndroid() ? ("AU", "android") : OperatingSystem.IsIOS() ? ("IU", "ios") : ("WW", "web");
     }
 
-    /// <summary>A folder without one score in it opens all the same, and score study says why in the window.</summary>
+    /// <summary>
+    /// A folder without one score in it, even one that cannot be searched, opens all the same, and score study says why
+    /// in the window. One that is not there makes the record unusable.
+    /// </summary>
     private void FindScore(string folder)
     {
         string name = "", pdfName = "";
@@ -87,7 +90,7 @@ public sealed class InteractiveData : Component
         {
             UnitTool.SearchAllAssets(ref folder, ref name, ref pdfName);
         }
-        catch (IOException error)
+        catch (FolderSearchException error)
         {
             Log.Warning($"The score's folder cannot be searched. {error.Message}");
         }
