@@ -8,10 +8,10 @@ internal static class LoadFailure
     public const string Damaged = "乐谱文件可能不完整或已损坏，\n请重新下载，或先换一首曲子。";
     public const string NotPacked = "这是打谱软件导出的乐谱，还没有打包。\n请先把它和它的 PDF 一起打包，再打开。";
     public const string SeveralScores = "这个文件夹里不止一首乐谱。\n一个文件夹只放一首乐谱和它的 PDF。";
-    public const string TooLarge = "这个文件夹太大了，不像是一首乐谱的文件夹。\n一个文件夹只放一首乐谱和它的 PDF。";
+    public const string TooLarge = "这个文件夹太大，不像一首乐谱的文件夹。\n一个文件夹只放一首乐谱和它的 PDF。";
 
     /// <param name="name">The file or folder, as its owner sees it in the score's folder.</param>
-    public static string Unreadable(string name) => $"没有权限读取“{name}”，所以打不开这首乐谱。\n请给它加上读取权限，再打开。";
+    public static string Unreadable(string name) => $"没有权限读取“{name}”。\n请给它加上读取权限，再打开。";
 
     /// <param name="scoreFile">The score text that was to be read, whose own fault is in the log already.</param>
     /// <param name="unreadable">A file of the score that the system refused to read, when that is why the load failed.</param>
