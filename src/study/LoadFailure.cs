@@ -51,7 +51,7 @@ internal static class LoadFailure
         }
         catch (FolderSearchException error) when (error.Subfolder is { } subfolder)
         {
-            return Unreadable(subfolder.Length > 0 ? subfolder : Path.GetFileName(folder));
+            return Unreadable(subfolder.Length > 0 ? subfolder : folder);
         }
         catch (FolderSearchException)
         {

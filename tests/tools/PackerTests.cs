@@ -11,8 +11,8 @@ public sealed class PackerTests : IDisposable
 {
     private const string Pdf = "%PDF-1.4 pages";
 
-    private const string Drum =
-        "<note><unpitched><display-step>C</display-step><display-octave>5</display-octave></unpitched><duration>1</duration></note>";
+    private const string Drum = "<note><unpitched><display-step>C</display-step><display-octave>5</display-octave></unpitched>"
+        + "<duration>1</duration></note>";
 
     private readonly TempFolder folder = new();
 

@@ -39,10 +39,8 @@ public sealed class PairCheckTests : IDisposable
     public void ThePathToOpenIsOneWordForTheShell(string path, bool isQuoted)
     {
         var word = PackCommand.ShellWord(path);
-        using var shell = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sh", ["-c", $"printf %s {word}"])
-        {
-            RedirectStandardOutput = true,
-        })!;
+        var printf = new System.Diagnostics.ProcessStartInfo("sh", ["-c", $"printf %s {word}"]) { RedirectStandardOutput = true };
+        using var shell = System.Diagnostics.Process.Start(printf)!;
         var echoed = shell.StandardOutput.ReadToEnd();
         shell.WaitForExit();
 
@@ -143,7 +141,8 @@ public sealed class PairCheckTests : IDisposable
     {
         var text = System.Text.Encoding.Latin1.GetString(pdf);
         var content = System.Text.RegularExpressions.Regex.Match(text, @"/Contents (\d+) 0 R").Groups[1].Value;
-        var stream = text.IndexOf("stream\n", text.IndexOf($"\n{content} 0 obj", StringComparison.Ordinal), StringComparison.Ordinal);
+        var contentObject = text.IndexOf($"\n{content} 0 obj", StringComparison.Ordinal);
+        var stream = text.IndexOf("stream\n", contentObject, StringComparison.Ordinal);
         pdf.AsSpan(stream + "stream\n".Length + 2, 2000).Fill(0x55);
         return pdf;
     }

@@ -64,10 +64,11 @@ internal static class PackCommand
         Tell(report, match, scoreName, pdfName);
         report.WriteLine(isZip
             ? $"Wrote {Path.GetFullPath(output)}. content/README.md tells how to put it into the catalogue."
-            : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. Open it with: ./run.sh --score {ShellWord(output)}");
+            : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. "
+                + $"Open it with: ./run.sh --score {ShellWord(output)}");
     }
 
-    /// <summary>The path as a shell takes it for one word: in single quotes where it holds anything but plain characters.</summary>
+    /// <summary>The path as a shell takes it for one word: in single quotes where it holds more than plain characters.</summary>
     public static string ShellWord(string path) =>
         path.Length > 0 && path.All(c => char.IsLetterOrDigit(c) || "_-./+,:@%=".Contains(c))
             ? path

@@ -17,7 +17,7 @@ public sealed class FolderSearchException(string message, string? subfolder, Exc
 /// </summary>
 public static class FolderSearch
 {
-    /// <summary>A package holds its files in its folder or in one folder below it.</summary>
+    /// <summary>A package holds its files in its folder or in one folder below it: eight is far past any.</summary>
     public const int MostLevels = 8;
 
     /// <summary>Files and folders: a package has two files, and a few pictures at most.</summary>
@@ -49,13 +49,20 @@ public static class FolderSearch
                 }
 
                 if (entry is not DirectoryInfo)
+                {
                     files.Add(entry.FullName);
-                else if (entry.LinkTarget is not null)
                     continue;
-                else if (current.Level == MostLevels)
-                    throw new FolderSearchException($"{folder} has folders more than {MostLevels} deep, more than any score.", null);
-                else
-                    pending.Enqueue((entry.FullName, current.Level + 1));
+                }
+
+                if (entry.LinkTarget is not null)
+                    continue;
+                if (current.Level == MostLevels)
+                {
+                    throw new FolderSearchException(
+                        $"{folder} has folders more than {MostLevels} deep, more than any score.", null);
+                }
+
+                pending.Enqueue((entry.FullName, current.Level + 1));
             }
         }
 
@@ -72,7 +79,8 @@ public static class FolderSearch
         catch (UnauthorizedAccessException error)
         {
             var subfolder = Path.GetRelativePath(folder, path);
-            throw new FolderSearchException($"{path} cannot be listed: {error.Message}", subfolder is "." ? "" : subfolder, error);
+            throw new FolderSearchException(
+                $"{path} cannot be listed: {error.Message}", subfolder is "." ? "" : subfolder, error);
         }
     }
 }

@@ -52,9 +52,11 @@ internal static class PrintCheck
         var match = FindHeads(score, pages);
         if (match.BlankPages.Count > 0)
         {
-            var which = match.BlankPages.Count == 1 ? $"Page {match.BlankPages[0]}" : $"Pages {string.Join(", ", match.BlankPages)}";
+            var which = match.BlankPages.Count == 1
+                ? $"Page {match.BlankPages[0]} of {pdfName} shows"
+                : $"Pages {string.Join(", ", match.BlankPages)} of {pdfName} show";
             throw new ToolException(
-                $"{which} of {pdfName} {(match.BlankPages.Count == 1 ? "shows" : "show")} nothing, where {scoreName} has notes: "
+                $"{which} nothing, where {scoreName} has notes: "
                 + "the PDF is damaged. Print it again from the notation program, and pack the two again.");
         }
 
