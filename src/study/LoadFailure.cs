@@ -1,4 +1,5 @@
 using Melvora.Score.Decoding;
+using Melvora.Shell.Downloads;
 
 namespace Melvora.Study;
 
@@ -6,6 +7,9 @@ namespace Melvora.Study;
 internal static class LoadFailure
 {
     public const string Damaged = "乐谱文件可能不完整或已损坏，\n请重新下载，或先换一首曲子。";
+
+    /// <summary>Of a folder that was packed on this computer, not downloaded.</summary>
+    public const string DamagedPackage = "乐谱文件可能不完整或已损坏，\n请重新打包，或先换一首曲子。";
     public const string NotPacked = "这是打谱软件导出的乐谱，还没有打包。\n请先把它和它的 PDF 一起打包，再打开。";
     public const string SeveralScores = "这个文件夹里不止一首乐谱。\n一个文件夹只放一首乐谱和它的 PDF。";
     public const string TooLarge = "这个文件夹太大，不像一首乐谱的文件夹。\n一个文件夹只放一首乐谱和它的 PDF。";
@@ -47,7 +51,7 @@ internal static class LoadFailure
                 return NotPacked;
             }
 
-            return Damaged;
+            return DamagedIn(folder);
         }
         catch (FolderSearchException error) when (error.Subfolder is { } subfolder)
         {
@@ -59,7 +63,13 @@ internal static class LoadFailure
         }
         catch (IOException)
         {
-            return Damaged;
+            return DamagedIn(folder);
         }
+    }
+
+    private static string DamagedIn(string folder)
+    {
+        var cache = Path.GetFullPath(Package.ScoreCache) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(folder).StartsWith(cache, StringComparison.Ordinal) ? Damaged : DamagedPackage;
     }
 }

@@ -59,7 +59,7 @@ public sealed class LoadingTests : IMsgReceiver
     [InlineData("a plain export", LoadFailure.NotPacked)]
     [InlineData("a plain export named as MuseScore names it", LoadFailure.NotPacked)]
     [InlineData("two packages in folders of their own", LoadFailure.SeveralScores)]
-    [InlineData("a damaged text", LoadFailure.Damaged)]
+    [InlineData("a damaged text", LoadFailure.DamagedPackage)]
     [InlineData("folders deeper than any package", LoadFailure.TooLarge)]
     public void AFolderThatHoldsNoOnePackageSaysInTheWindowWhatToDo(string folder, string advice)
     {
