@@ -1,4 +1,5 @@
 using Melvora.Score.Decoding;
+using Melvora.Shell.Downloads;
 
 namespace Melvora.Study;
 
@@ -6,33 +7,69 @@ namespace Melvora.Study;
 internal static class LoadFailure
 {
     public const string Damaged = "乐谱文件可能不完整或已损坏，\n请重新下载，或先换一首曲子。";
+
+    /// <summary>Of a folder that was packed on this computer, not downloaded.</summary>
+    public const string DamagedPackage = "乐谱文件可能不完整或已损坏，\n请重新打包，或先换一首曲子。";
     public const string NotPacked = "这是打谱软件导出的乐谱，还没有打包。\n请先把它和它的 PDF 一起打包，再打开。";
     public const string SeveralScores = "这个文件夹里不止一首乐谱。\n一个文件夹只放一首乐谱和它的 PDF。";
+    public const string TooLarge = "这个文件夹太大，不像一首乐谱的文件夹。\n一个文件夹只放一首乐谱和它的 PDF。";
+
+    /// <param name="name">The file or folder, as its owner sees it in the score's folder.</param>
+    public static string Unreadable(string name) => $"没有权限读取“{name}”。\n请给它加上读取权限，再打开。";
 
     /// <param name="scoreFile">The score text that was to be read, whose own fault is in the log already.</param>
-    public static string Explain(string folder, string scoreFile)
+    /// <param name="unreadable">A file of the score that the system refused to read, when that is why the load failed.</param>
+    public static string Explain(string folder, string scoreFile, string? unreadable = null)
     {
+        if (unreadable is not null)
+            return Unreadable(Path.GetFileName(unreadable));
         try
         {
-            if (UnitTool.HoldsSeveralScores(folder))
+            var files = FolderSearch.FilesBelow(folder);
+            if (UnitTool.HoldsSeveralScores(files))
             {
                 Log.Warning($"{folder} holds more than one score text or PDF. Give each score a folder of its own.");
                 return SeveralScores;
             }
 
-            if (Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).FirstOrDefault(ScoreFile.IsPlainExport)
-                is not { } export)
+            foreach (var file in files)
             {
-                return Damaged;
+                bool isExport;
+                try
+                {
+                    isExport = ScoreFile.IsPlainExport(file);
+                }
+                catch (UnauthorizedAccessException)
+                {
+                    return Unreadable(Path.GetFileName(file));
+                }
+
+                if (!isExport)
+                    continue;
+                if (file != scoreFile)
+                    Log.Warning($"{file} is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER");
+                return NotPacked;
             }
 
-            if (export != scoreFile)
-                Log.Warning($"{export} is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER");
-            return NotPacked;
+            return DamagedIn(folder);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (FolderSearchException error) when (error.Subfolder is { } subfolder)
         {
-            return Damaged;
+            return Unreadable(subfolder.Length > 0 ? subfolder : folder);
         }
+        catch (FolderSearchException)
+        {
+            return TooLarge;
+        }
+        catch (IOException)
+        {
+            return DamagedIn(folder);
+        }
+    }
+
+    private static string DamagedIn(string folder)
+    {
+        var cache = Path.GetFullPath(Package.ScoreCache) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(folder).StartsWith(cache, StringComparison.Ordinal) ? Damaged : DamagedPackage;
     }
 }

@@ -32,10 +32,11 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
     public void ItemDarw() => _pegeView.AddRange(_parentObject.Children.Where(child => child.Tag == PageHolder.PageTag));
 
     /// <summary>Gives the load up.</summary>
-    public void Fail(string reason)
+    /// <param name="unreadable">The file that the system refused to read, when that is the reason.</param>
+    public void Fail(string reason, string? unreadable = null)
     {
         Log.Warning($"The score cannot be opened: {reason}");
-        Announce(Failed);
+        Announce(Failed, unreadable);
     }
 
     protected override void OnCreate()
@@ -48,6 +49,7 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
     protected override void OnEnable()
     {
         var song = CommonParam.GetInstance();
+        var isRefused = IsChosenWithoutOneScore(song);
         if (song.SongPath is null)
         {
             (song.SongPath, song.SongName) = (_songPath, _songName);
@@ -58,8 +60,8 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
             (_songPath, _songName) = (song.SongPath, song.SongName ?? "");
         }
 
-        if (_songName.Length == 0)
-            Fail($"{_songPath} holds no one score text.");
+        if (isRefused || _songName.Length == 0)
+            Fail($"{_songPath} holds no one score text and PDF.");
         else
             LoadXml(ScoreText);
     }
@@ -114,14 +116,21 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
 
     private void LoadABOrCursor() => _scrollView.Node.Add(new DrawABView(_parentObject));
 
+    /// <summary>
+    /// A song that was chosen without one score text and one PDF is refused here, and its pages are not opened. A song
+    /// that was not chosen is the scene's own.
+    /// </summary>
+    public static bool IsChosenWithoutOneScore(CommonParam song) =>
+        song.SongPath is not null && (string.IsNullOrEmpty(song.SongName) || string.IsNullOrEmpty(song.PdfName));
+
     /// <summary>A failure goes with what the learner is told of it.</summary>
-    private void Announce(string outcome)
+    private void Announce(string outcome, string? unreadable = null)
     {
         if (_hasAnnounced)
             return;
         _hasAnnounced = true;
         if (outcome == Failed)
-            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome, LoadFailure.Explain(_songPath, ScoreText));
+            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome, LoadFailure.Explain(_songPath, ScoreText, unreadable));
         else
             this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
     }

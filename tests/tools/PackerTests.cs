@@ -11,6 +11,9 @@ public sealed class PackerTests : IDisposable
 {
     private const string Pdf = "%PDF-1.4 pages";
 
+    private const string Drum = "<note><unpitched><display-step>C</display-step><display-octave>5</display-octave></unpitched>"
+        + "<duration>1</duration></note>";
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -59,8 +62,12 @@ public sealed class PackerTests : IDisposable
     [InlineData("Finale", "<measure>", Pdf, "out.zip", "not a MusicXML score")]
     [InlineData("Finale", "</part><part>", Pdf, "out.zip", "exactly one part")]
     [InlineData("Notepad", "<measure/>", Pdf, "out.zip", "\"Notepad\"")]
-    [InlineData("Finale", "<measure/>", "<html>", "out.zip", "not a PDF")]
+    [InlineData("Finale", "<measure/>", "<html>", "out.zip", "pages.pdf is not a PDF file.")]
     [InlineData("Finale", "<measure/>", Pdf, ".", "overwrite the export")]
+    [InlineData("", "<measure/>", Pdf, "out", "song.xml does not say which program exported it.")]
+    [InlineData("Finale", $"<measure>{Drum}</measure>", Pdf, "out", "Score study reads only a piano part")]
+    [InlineData("Finale", "<measure/>", Pdf, "pages.pdf", "pages.pdf is a file, not a folder.")]
+    [InlineData("Finale", "<measure/>", Pdf, "pages.pdf/out", "pages.pdf is a file, so ")]
     public void WhatCannotBePackedIsExplainedAndNothingIsWritten(
         string software, string measures, string pdf, string output, string explanation)
     {

@@ -20,26 +20,60 @@ public sealed class PairCheckTests : IDisposable
     [Fact]
     public void AnExportWithItsOwnPrintIsPackedAndSaysWhatItWrote()
     {
-        var report = Pack(Fixture("duet.musicxml"), Fixture("duet.pdf"), "duet");
+        var report = Pack(Fixture("duet.musicxml"), Fixture("duet.pdf"), "我的 曲子");
 
         Assert.Equal(
             [
                 "duet.musicxml and duet.pdf belong together: 1 page, 12 measures, all 48 notes found where the PDF prints them.",
-                $"Wrote duet.xml and duet.pdf into {folder["duet"]}. Open it with: ./run.sh --score {folder["duet"]}",
+                $"Wrote duet.xml and duet.pdf into {folder["我的 曲子"]}. Open it with: ./run.sh --score '{folder["我的 曲子"]}'",
             ],
             report);
-        Assert.Equal(12, ScoreFile.Load(folder["duet/duet.xml"])!.vecMeasureData.Count);
+        Assert.Equal(12, ScoreFile.Load(folder["我的 曲子/duet.xml"])!.vecMeasureData.Count);
+    }
+
+    /// <summary>The command that the packer prints is pasted into a shell, which must read the path back as it was.</summary>
+    [Theory]
+    [InlineData("out/plain-1.2", false)]
+    [InlineData("out/我的 曲子", true)]
+    [InlineData("it's $HOME `date` \\ \"*\"", true)]
+    public void ThePathToOpenIsOneWordForTheShell(string path, bool isQuoted)
+    {
+        var word = PackCommand.ShellWord(path);
+        var printf = new System.Diagnostics.ProcessStartInfo("sh", ["-c", $"printf %s {word}"]) { RedirectStandardOutput = true };
+        using var shell = System.Diagnostics.Process.Start(printf)!;
+        var echoed = shell.StandardOutput.ReadToEnd();
+        shell.WaitForExit();
+
+        Assert.Equal(path, echoed);
+        Assert.Equal(isQuoted, word != path);
+    }
+
+    /// <summary>With no filled head there is nothing to find on the page, so only the pages are said to agree.</summary>
+    [Fact]
+    public void AnExportWithOnlyOpenHeadsSaysThatOnlyItsPagesWereCompared()
+    {
+        var export = XElement.Load(Fixture("duet.musicxml"));
+        foreach (var type in export.Descendants("note").Elements("type"))
+            type.Value = "half";
+        export.Save(folder["open.musicxml"]);
+
+        var report = Pack(folder["open.musicxml"], Fixture("duet.pdf"), "out");
+
+        Assert.StartsWith("warning: open.musicxml has no filled note heads to look for in duet.pdf, so only the number", report[0]);
+        Assert.Equal("open.musicxml and duet.pdf both have 1 page.", report[1]);
     }
 
     [Theory]
     [InlineData("march.pdf", "Only 2 of the 48 notes of duet.musicxml (4%) stand where march.pdf prints a note.")]
     [InlineData("pages.pdf", "pages.pdf has 2 pages, but duet.musicxml lays its music out on 1 page.")]
     [InlineData("strip.pdf", "strip.pdf has no pages that can be shown.")]
+    [InlineData("damaged.pdf", "Page 1 of damaged.pdf shows nothing, where duet.musicxml has notes: the PDF is damaged.")]
     public void AnExportWithAnotherPrintIsRefusedAndNothingIsWritten(string pdf, string explanation)
     {
         File.WriteAllBytes(folder["pages.pdf"], TestPdf.Of(TestScore.A4, [[], []]));
         File.WriteAllBytes(folder["strip.pdf"], TestPdf.Of(new Vector2(10, 100_000), [[]]));
         File.Copy(Fixture("march.pdf"), folder["march.pdf"]);
+        File.WriteAllBytes(folder["damaged.pdf"], WithDamagedContent(File.ReadAllBytes(Fixture("duet.pdf"))));
 
         var error = Assert.Throws<ToolException>(() => Pack(Fixture("duet.musicxml"), folder[pdf], "out"));
 
@@ -101,6 +135,17 @@ public sealed class PairCheckTests : IDisposable
     }
 
     private static string Fixture(string name) => Path.Combine(Exports, name);
+
+    /// <summary>The page's drawing is overwritten past its first two bytes, so that it can no longer be unpacked.</summary>
+    private static byte[] WithDamagedContent(byte[] pdf)
+    {
+        var text = System.Text.Encoding.Latin1.GetString(pdf);
+        var content = System.Text.RegularExpressions.Regex.Match(text, @"/Contents (\d+) 0 R").Groups[1].Value;
+        var contentObject = text.IndexOf($"\n{content} 0 obj", StringComparison.Ordinal);
+        var stream = text.IndexOf("stream\n", contentObject, StringComparison.Ordinal);
+        pdf.AsSpan(stream + "stream\n".Length + 2, 2000).Fill(0x55);
+        return pdf;
+    }
 
     private string[] Pack(string export, string pdf, string output)
     {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Melvora.Shell.Utilities;
 using Melvora.Tools.Scores.Checking;
 using Melvora.Tools.Scores.Packing;
 
@@ -40,6 +41,7 @@ internal static class PackCommand
             throw new ToolException($"Packing into {output} would overwrite the export. Choose another folder.");
 
         var isZip = output.EndsWith(".zip", StringComparison.OrdinalIgnoreCase);
+        CheckPlace(output, isZip);
         if (!isZip && OtherScoreIn(output, name) is { } other)
         {
             throw new ToolException(
@@ -47,9 +49,11 @@ internal static class PackCommand
                 + "score in it. Choose a new folder.");
         }
 
-        var printed = File.ReadAllBytes(pdf);
-        var package = new ScorePackage(name, ExportFile.Read(export), printed);
         var (scoreName, pdfName) = (Path.GetFileName(export), Path.GetFileName(pdf));
+        var printed = File.ReadAllBytes(pdf);
+        if (!printed.AsSpan().StartsWith("%PDF-"u8))
+            throw new ToolException($"{pdfName} is not a PDF file. Print the score to PDF from the notation program.");
+        var package = new ScorePackage(name, ExportFile.Read(export), printed, scoreName);
         var match = PrintCheck.Compare(package.Text, scoreName, new PrintedPages(pdfName, printed), pdfName);
 
         if (isZip)
@@ -60,7 +64,37 @@ internal static class PackCommand
         Tell(report, match, scoreName, pdfName);
         report.WriteLine(isZip
             ? $"Wrote {Path.GetFullPath(output)}. content/README.md tells how to put it into the catalogue."
-            : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. Open it with: ./run.sh --score {output}");
+            : $"Wrote {name}.xml and {name}.pdf into {Path.GetFullPath(output)}. "
+                + $"Open it with: ./run.sh --score {ShellWord(output)}");
+    }
+
+    /// <summary>The path as a shell takes it for one word: in single quotes where it holds more than plain characters.</summary>
+    public static string ShellWord(string path) =>
+        path.Length > 0 && path.All(c => char.IsLetterOrDigit(c) || "_-./+,:@%=".Contains(c))
+            ? path
+            : $"'{path.Replace("'", "'\\''", StringComparison.Ordinal)}'";
+
+    /// <summary>Refuses, in plain words, an output where a file stands for a folder or a folder for the .zip.</summary>
+    private static void CheckPlace(string output, bool isZip)
+    {
+        if (isZip && Directory.Exists(output))
+        {
+            throw new ToolException(
+                $"{output} is a folder. Name a new .zip file for the catalogue, or a folder without \".zip\" for --score.");
+        }
+
+        var full = Path.GetFullPath(output);
+        for (var place = isZip ? Path.GetDirectoryName(full) : full; place is not null; place = Path.GetDirectoryName(place))
+        {
+            if (Directory.Exists(place))
+                return;
+            if (File.Exists(place))
+            {
+                throw new ToolException(place == full
+                    ? $"{output} is a file, not a folder. Name a new folder for --score, or a .zip file for the catalogue."
+                    : $"{place} is a file, so {output} cannot be made in it. Choose another place.");
+            }
+        }
     }
 
     /// <summary>A score text or PDF below the folder that packing this score would not replace.</summary>
@@ -68,7 +102,17 @@ internal static class PackCommand
     {
         if (!Directory.Exists(folder))
             return null;
-        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).FirstOrDefault(file =>
+        string[] files;
+        try
+        {
+            files = FolderSearch.FilesBelow(folder);
+        }
+        catch (FolderSearchException error)
+        {
+            throw new ToolException($"{error.Message} Score study would not open it. Choose a new folder.");
+        }
+
+        return files.FirstOrDefault(file =>
             Path.GetExtension(file) is ".xml" or ".pdf"
             && Path.GetFullPath(file) != Path.GetFullPath(Path.Combine(folder, name + Path.GetExtension(file))));
     }
@@ -81,7 +125,7 @@ internal static class PackCommand
             report.WriteLine(
                 $"warning: {scoreName} has no filled note heads to look for in {pdfName}, so only the number of pages was "
                 + "compared. Make sure that the PDF was printed from the same score.");
-            report.WriteLine($"{scoreName} and {pdfName} both have {pages} and {match.Measures} measures.");
+            report.WriteLine($"{scoreName} and {pdfName} both have {pages}.");
             return;
         }
         if (match.HeadsOff > 0)

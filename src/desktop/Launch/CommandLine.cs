@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Melvora.Shell.Downloads;
 using Melvora.Shell.Startup;
+using Melvora.Shell.Utilities;
 
 namespace Melvora.Desktop.Launch;
 
@@ -96,12 +96,25 @@ internal static class CommandLine
         return null;
     }
 
-    /// <summary>A folder with a plain export, or with several scores, opens: score study tells what is wrong with it.</summary>
+    /// <summary>
+    /// A folder with a plain export, with several scores, or one that cannot be searched, opens: score study tells what
+    /// is wrong with it.
+    /// </summary>
     private static string? ParseScoreFolder(ArgumentResult argument)
     {
         var folder = argument.Tokens[0].Value;
-        var holdsScore = ScoreEndings.Any(ending => FileTool.Holds(folder, ending));
-        if (!holdsScore || !FileTool.Holds(folder, ".pdf"))
+        string[] files;
+        try
+        {
+            files = Directory.Exists(folder) ? FolderSearch.FilesBelow(folder) : [];
+        }
+        catch (FolderSearchException)
+        {
+            return folder;
+        }
+
+        bool Holds(string ending) => files.Any(file => file.EndsWith(ending, StringComparison.Ordinal));
+        if (!ScoreEndings.Any(Holds) || !Holds(".pdf"))
             argument.AddError($"--score takes a folder that holds a score's .xml and .pdf, and \"{folder}\" is none.");
         return folder;
     }

@@ -1,3 +1,5 @@
+using Melvora.Shell.Utilities;
+
 namespace Melvora.Shell.Downloads;
 
 public static class FileTool
@@ -14,11 +16,22 @@ public static class FileTool
     /// <summary>True when the folder holds a score text, at any depth.</summary>
     public static bool IsExistFile(string folder) => Holds(folder, ".xml");
 
-    /// <summary>True when a file at any depth ends with <paramref name="ending"/>, in that letter case.</summary>
-    public static bool Holds(string folder, string ending) =>
-        Directory.Exists(folder) && Directory
-            .EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
-            .Any(file => file.EndsWith(ending, StringComparison.Ordinal));
+    /// <summary>
+    /// True when a file at any depth ends with <paramref name="ending"/>, in that letter case. False for a folder that
+    /// cannot be searched.
+    /// </summary>
+    public static bool Holds(string folder, string ending)
+    {
+        try
+        {
+            return Directory.Exists(folder)
+                && FolderSearch.FilesBelow(folder).Any(file => file.EndsWith(ending, StringComparison.Ordinal));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     public static void DeleteFile(string path)
     {

@@ -79,10 +79,22 @@ public sealed class InteractiveData : Component
             OperatingSystem.IsAndroid() ? ("AU", "android") : OperatingSystem.IsIOS() ? ("IU", "ios") : ("WW", "web");
     }
 
+    /// <summary>
+    /// A folder without one score in it, even one that cannot be searched, opens all the same, and score study says why
+    /// in the window. One that is not there makes the record unusable.
+    /// </summary>
     private void FindScore(string folder)
     {
         string name = "", pdfName = "";
-        if (UnitTool.SearchAllAssets(ref folder, ref name, ref pdfName))
-            (_state.SongPath, _state.SongName, _state.PdfName) = (folder, name, pdfName);
+        try
+        {
+            UnitTool.SearchAllAssets(ref folder, ref name, ref pdfName);
+        }
+        catch (FolderSearchException error)
+        {
+            Log.Warning($"The score's folder cannot be searched. {error.Message}");
+        }
+
+        (_state.SongPath, _state.SongName, _state.PdfName) = (folder, name, pdfName);
     }
 }

@@ -50,23 +50,25 @@ public static partial class UnitTool
     /// document's name; what is not found stays as it was passed in. A folder with more than one of either holds no one
     /// score, and nothing is taken from it: one score's text must not be paired with another's pages.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    /// <returns>True when one score text and one document were found.</returns>
+    /// <exception cref="IOException">The folder cannot be searched (see <see cref="FolderSearch"/>).</exception>
     public static bool SearchAllAssets(ref string path, ref string name, ref string pdfName)
     {
         var files = FilesBelow(path);
         if (HoldsSeveralScores(files))
-            return name is not null && pdfName is not null;
-        if (LastWithExtension(files, ".xml") is { } score)
+            return false;
+        var (score, document) = (LastWithExtension(files, ".xml"), LastWithExtension(files, ".pdf"));
+        if (score is not null)
             (path, name) = (Path.GetDirectoryName(score)!, Path.GetFileNameWithoutExtension(score));
-        if (LastWithExtension(files, ".pdf") is { } document)
+        if (document is not null)
             pdfName = Path.GetFileNameWithoutExtension(document);
-        return name is not null && pdfName is not null;
+        return score is not null && document is not null;
     }
 
     /// <summary>
     /// Makes the last ".xml" below the folder the open score. Without one, nothing changes and the result is false.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    /// <exception cref="IOException">The folder cannot be searched.</exception>
     public static bool SearchRhythmFile(string path)
     {
         if (LastWithExtension(FilesBelow(path), ".xml") is not { } score)
@@ -78,17 +80,16 @@ public static partial class UnitTool
     }
 
     /// <summary>True when the folder or one below it holds more than one score text or more than one document.</summary>
-    /// <exception cref="IOException">The folder cannot be listed.</exception>
+    /// <exception cref="IOException">The folder cannot be searched.</exception>
     public static bool HoldsSeveralScores(string folder) => HoldsSeveralScores(FilesBelow(folder));
 
     public static List<string> GetMusicPngFiles(string path) =>
         [.. FilesBelow(path).Where(file => Path.GetExtension(file) == ".png")];
 
-    // Sorted, so that the same folder gives the same answer on every file system.
-    private static string[] FilesBelow(string folder) =>
-        [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)];
+    private static string[] FilesBelow(string folder) => FolderSearch.FilesBelow(folder);
 
-    private static bool HoldsSeveralScores(string[] files) =>
+    /// <param name="files">As <see cref="FolderSearch.FilesBelow(string)"/> gives them.</param>
+    public static bool HoldsSeveralScores(string[] files) =>
         files.Count(file => Path.GetExtension(file) == ".xml") > 1 || files.Count(file => Path.GetExtension(file) == ".pdf") > 1;
 
     private static string? LastWithExtension(string[] files, string extension) =>

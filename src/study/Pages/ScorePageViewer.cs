@@ -28,9 +28,14 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
     {
         this.Listen(MenuPanel.SCORE_VIEW_PANEL, LoadAllPDFtexture);
         var song = CommonParam.GetInstance();
+        if (SongDetails.IsChosenWithoutOneScore(song))
+            return;
         var file = song.SongPath is null ? filePath : $"{song.SongPath}/{song.PdfName}.pdf";
         var reader = Engine.Current.Devices.Pdf;
-        this.RunJob(() => reader.Open(file), OnDocumentLoaded, error => SongDetails._Instance?.Fail(error.Message));
+        this.RunJob(
+            () => reader.Open(file),
+            OnDocumentLoaded,
+            error => SongDetails._Instance?.Fail(error.Message, error is UnauthorizedAccessException ? file : null));
     }
 
     protected override void OnLateUpdate() => UpdatePageAgainstRanges();

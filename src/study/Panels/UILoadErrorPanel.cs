@@ -9,9 +9,12 @@ internal sealed class UILoadErrorPanelData(string reason) : UIPanelData
 /// <summary>Says that the score cannot be opened, and why. However it is closed, score study ends.</summary>
 internal sealed class UILoadErrorPanel(Text reason, Button leave) : FadingPanel
 {
+    /// <summary>A reason may name a file, so it wraps rather than run off the card.</summary>
+    private const float ReasonWidth = 900;
+
     public static Node Create() => Dialog.Frame(nameof(UILoadErrorPanel), Pose.Sad,
         Text.Title("这份乐谱打不开"),
-        Text.Body(LoadFailure.Damaged, out var reason).Colored(Palette.SoftInk),
+        Text.Paragraph(LoadFailure.Damaged, ReasonWidth, out var reason).Colored(Palette.SoftInk).Aligned(Anchor.Center),
         Button.Primary("返回", out var leave).Named("BtnOk"))
         .With(new UILoadErrorPanel(reason, leave));
 

@@ -1,5 +1,6 @@
 using Melvora.Desktop.Launch;
 using Melvora.Shell.Startup;
+using Melvora.Shell.Utilities;
 using Melvora.Testing;
 
 namespace Melvora.Desktop.Tests.Host;
@@ -30,6 +31,16 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(_score.Path, Parse("--score SCORE", out _)?.ScoreFolder);
         File.Delete(_score["a.pdf"]);
         Assert.Null(Parse("--score SCORE", out _));
+    }
+
+    /// <summary>Such as "/": score study says, in the window, that it is no one score's folder.</summary>
+    [Fact]
+    public void AFolderThatTheSearchGivesUpOnOpens()
+    {
+        Array.ForEach(["a.xml", "a.pdf"], file => File.Delete(_score[file]));
+        Directory.CreateDirectory(Path.Combine([_score.Path, .. Enumerable.Repeat("a", FolderSearch.MostLevels + 1)]));
+
+        Assert.Equal(_score.Path, Parse("--score SCORE", out _)?.ScoreFolder);
     }
 
     [Theory]

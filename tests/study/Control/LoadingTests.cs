@@ -1,4 +1,5 @@
 using System.Text;
+using Melvora.Platform.Pdf;
 using Melvora.Score.Model;
 using Melvora.Score.Timeline;
 using Melvora.Shell.Buses;
@@ -58,7 +59,8 @@ public sealed class LoadingTests : IMsgReceiver
     [InlineData("a plain export", LoadFailure.NotPacked)]
     [InlineData("a plain export named as MuseScore names it", LoadFailure.NotPacked)]
     [InlineData("two packages in folders of their own", LoadFailure.SeveralScores)]
-    [InlineData("a damaged text", LoadFailure.Damaged)]
+    [InlineData("a damaged text", LoadFailure.DamagedPackage)]
+    [InlineData("folders deeper than any package", LoadFailure.TooLarge)]
     public void AFolderThatHoldsNoOnePackageSaysInTheWindowWhatToDo(string folder, string advice)
     {
         using var app = Harness.StartLoading(Score, damage: path =>
@@ -78,6 +80,9 @@ public sealed class LoadingTests : IMsgReceiver
                     new TestScore("A5:4").WriteTo(Path.Combine(path, "b"));
                     File.Delete(text);
                     break;
+                case "folders deeper than any package":
+                    Directory.CreateDirectory(Path.Combine([path, .. Enumerable.Repeat("a", FolderSearch.MostLevels + 1)]));
+                    break;
                 default:
                     File.WriteAllText(text, "damaged");
                     break;
@@ -88,6 +93,46 @@ public sealed class LoadingTests : IMsgReceiver
 
         Assert.Contains(advice, app.Texts);
         Assert.False(app.IsScoreReady);
+        // A refused folder has no document to open.
+        Assert.DoesNotContain(app.Log.Warnings, warning => warning.Contains("/.pdf", StringComparison.Ordinal));
+    }
+
+    /// <summary>The folder search follows no link to a folder: neither this one's own again nor another score's.</summary>
+    [Fact]
+    public void AFolderWithLinksToFoldersInItOpensItsOwnScore()
+    {
+        using var other = new TempFolder();
+        new TestScore("A5:4").WriteTo(other.Path);
+        var withoutHelp = new HarnessOptions
+        {
+            Before = app => app.Engine.Settings.SetInt(Study.Control.ScorePlayer.HelpShownSetting, int.MaxValue),
+        };
+        using var app = Harness.StartLoading(Score, withoutHelp, folder =>
+        {
+            Directory.CreateSymbolicLink(Path.Combine(folder, "self"), ".");
+            Directory.CreateSymbolicLink(Path.Combine(folder, "other"), other.Path);
+        });
+
+        app.Until(() => app.CanTap("btnPlayPause"));
+        app.Tap("btnPlayPause");
+        app.Advance(5);
+
+        Assert.Equal([60, 61], app.Host.NotesPlayed);
+    }
+
+    [Fact]
+    public void AFileThatTheSystemRefusesToReadIsNamedInTheWindow()
+    {
+        using var app = Harness.StartLoading(Score, new HarnessOptions
+        {
+            // The tests run as root, whom no mode keeps out, so the reader plays the system's refusal.
+            Devices = devices => devices with { Pdf = new RefusingReader() },
+        });
+        app.Until(() => app.CanTap("UILoadErrorPanel/BtnOk"));
+        app.Advance(1);
+
+        Assert.Contains(LoadFailure.Unreadable("test.pdf"), app.Texts);
+        Assert.DoesNotContain(LoadFailure.Damaged, app.Texts);
     }
 
     [Fact]
@@ -185,5 +230,10 @@ public sealed class LoadingTests : IMsgReceiver
 
         Assert.Equal([48, 50, 60, 62], app.Host.NotesPlayed.Order());
         Assert.Empty(app.Host.Metro);
+    }
+
+    private sealed class RefusingReader : IPdfReader
+    {
+        public IPdfDocument Open(string file) => throw new UnauthorizedAccessException($"Access to the path '{file}' is denied.");
     }
 }

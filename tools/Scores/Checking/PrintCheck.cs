@@ -12,7 +12,9 @@ namespace Melvora.Tools.Scores.Checking;
 /// <summary>What the pages of a pair show of its score.</summary>
 /// <param name="Heads">The filled heads that were looked for on the pages.</param>
 /// <param name="MeasuresOff">The measures, by number, of the heads that were not found.</param>
-internal sealed record PrintMatch(int Pages, int Measures, int Heads, int HeadsFound, IReadOnlyList<int> MeasuresOff)
+/// <param name="BlankPages">Pages, by number, that have heads to look for but show nothing at all.</param>
+internal sealed record PrintMatch(
+    int Pages, int Measures, int Heads, int HeadsFound, IReadOnlyList<int> MeasuresOff, IReadOnlyList<int> BlankPages)
 {
     public int HeadsOff => Heads - HeadsFound;
 }
@@ -48,6 +50,16 @@ internal static class PrintCheck
         }
 
         var match = FindHeads(score, pages);
+        if (match.BlankPages.Count > 0)
+        {
+            var which = match.BlankPages.Count == 1
+                ? $"Page {match.BlankPages[0]} of {pdfName} shows"
+                : $"Pages {string.Join(", ", match.BlankPages)} of {pdfName} show";
+            throw new ToolException(
+                $"{which} nothing, where {scoreName} has notes: "
+                + "the PDF is damaged. Print it again from the notation program, and pack the two again.");
+        }
+
         if (match.Heads > 0 && match.HeadsFound < LeastShareFound * match.Heads)
         {
             throw new ToolException(
@@ -94,10 +106,11 @@ internal static class PrintCheck
                 SizeDelta = new Vector2(PageWidthPixels, PageWidthPixels * size.Y / size.X),
             }).ToList();
             ScoreOverlay.LayOut(pageNodes);
-            var (heads, found, measuresOff) = (0, 0, new SortedSet<int>());
+            var (heads, found, measuresOff, blankPages) = (0, 0, new SortedSet<int>(), new List<int>());
             foreach (var onPage in score.vecMeasureData.GroupBy(measure => measure.pageNumber).Where(page => page.Key >= 1))
             {
                 using var page = pages.Draw(onPage.Key - 1, PageWidthPixels);
+                var (headsBefore, foundBefore) = (heads, found);
                 foreach (var measure in onPage)
                 {
                     foreach (var note in measure.vecNoteData.Where(IsFilledHead))
@@ -109,9 +122,13 @@ internal static class PrintCheck
                             measuresOff.Add(measure.measureNumber);
                     }
                 }
+
+                // Only a page of which nothing was found is looked at whole.
+                if (heads > headsBefore && found == foundBefore && !page.HasInk())
+                    blankPages.Add(onPage.Key);
             }
 
-            return new PrintMatch(pages.Sizes.Count, score.vecMeasureData.Count, heads, found, [.. measuresOff]);
+            return new PrintMatch(pages.Sizes.Count, score.vecMeasureData.Count, heads, found, [.. measuresOff], blankPages);
         }
         finally
         {

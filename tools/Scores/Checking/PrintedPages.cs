@@ -67,6 +67,21 @@ internal sealed class PrintedPages
             return colour.Red < InkBelow && colour.Green < InkBelow && colour.Blue < InkBelow;
         }
 
+        /// <summary>True when any pixel of the page is ink.</summary>
+        public bool HasInk()
+        {
+            for (var y = 0; y < bitmap.Height; y++)
+            {
+                for (var x = 0; x < bitmap.Width; x++)
+                {
+                    if (IsInk(new Vector2(x, y)))
+                        return true;
+                }
+            }
+
+            return false;
+        }
+
         public void Dispose() => bitmap.Dispose();
     }
 }
