@@ -28,17 +28,25 @@ internal sealed record Settings
     public ServerSettings Server { get; set; } = new();
 
     /// <summary>
-    /// A file that cannot be understood is left as it is, and the defaults apply. So do they for a name that is no plain
-    /// file, such as a link or a pipe, and for a file longer than <see cref="MaxBytes"/>: neither is read.
+    /// A file that cannot be understood is left as it is, and the defaults apply. So do they for a name that is neither a
+    /// plain file nor a link to one, such as a pipe or a device, and for a file longer than <see cref="MaxBytes"/>:
+    /// neither is read. A link is read but never followed to change its target's rights.
     /// </summary>
     public static Settings Read(string dataFolder)
     {
         var file = Path.Combine(dataFolder, FileName);
-        if (!IsPlain(file))
+        if (KindOf(file) is not { } kind)
             return new Settings();
         var settings = Parse(file) ?? new Settings();
         if (!OperatingSystem.IsWindows())
-            KeepPrivate(file, holdsLogin: settings.Server.Token is not null || settings.Server.Signature is not null);
+        {
+            var holdsLogin = settings.Server.Token is not null || settings.Server.Signature is not null;
+            if (kind == FileKind.Link)
+                WarnOfOpenTarget(file, holdsLogin);
+            else
+                KeepPrivate(file, holdsLogin);
+        }
+
         return settings;
     }
 
@@ -69,16 +77,35 @@ internal sealed record Settings
         }
     }
 
-    private static bool IsPlain(string file)
+    /// <summary>A login behind a link stays where the user keeps it, but they are told when others could read it.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static void WarnOfOpenTarget(string link, bool holdsLogin)
+    {
+        try
+        {
+            var target = FileFacts.Resolved(link);
+            if (holdsLogin && FileFacts.Of(target) is { } facts && (facts.Mode & OwnerOnly.Others) != 0)
+                Log.Warning($"Other users of this machine could read {target}, which {link} leads to: make it yours only.");
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"Other users of this machine may read what {link} leads to: {error.Message}");
+        }
+    }
+
+    /// <summary>File for a plain file, Link for a link to one, and null, told, for anything else.</summary>
+    private static FileKind? KindOf(string file)
     {
         if (OperatingSystem.IsWindows())
-            return File.Exists(file);
+            return File.Exists(file) ? FileKind.File : null;
         try
         {
             if (FileFacts.Of(file) is not { } facts)
-                return false;
+                return null;
             if (facts.Kind == FileKind.File)
-                return true;
+                return FileKind.File;
+            if (facts.Kind == FileKind.Link && FileFacts.Of(FileFacts.Resolved(file)) is { Kind: FileKind.File })
+                return FileKind.Link;
             Log.Warning($"{file} is not a plain file, so it is not read and the defaults apply.");
         }
         catch (IOException error)
@@ -86,7 +113,7 @@ internal sealed record Settings
             Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
         }
 
-        return false;
+        return null;
     }
 
     private static Settings? Parse(string file)

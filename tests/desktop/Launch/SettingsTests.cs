@@ -47,11 +47,10 @@ public sealed class SettingsTests
         Assert.Equal(told, app.Log.Warnings.Any(line => line.Contains(file) && line.Contains("Renew")));
     }
 
-    /// <summary>Each would block the start, take all memory, or narrow a file elsewhere, if it were read as a file.</summary>
+    /// <summary>Each would block the start or take all memory, if it were read as a file.</summary>
     [Theory]
     [InlineData("pipe", "not a plain file")]
     [InlineData("endless", "not a plain file")]
-    [InlineData("link", "not a plain file")]
     [InlineData("long", "longer than the 64 KB")]
     public void ASettingsFileThatIsNoSmallPlainFileIsToldAndTheDefaultsApply(string kind, string warning)
     {
@@ -70,9 +69,6 @@ public sealed class SettingsTests
             case "endless":
                 File.CreateSymbolicLink(file, "/dev/zero");
                 break;
-            case "link":
-                File.CreateSymbolicLink(file, target);
-                break;
             default:
                 File.WriteAllText(file, """{ "soundFont": "/my.sf2" """ + new string(' ', Settings.MaxBytes) + "}");
                 break;
@@ -82,6 +78,24 @@ public sealed class SettingsTests
 
         Assert.Contains(app.Log.Warnings, line => line.Contains(file) && line.Contains(warning));
         Assert.Equal((UnixFileMode)0b110_100_100, File.GetUnixFileMode(target));
+    }
+
+    /// <summary>Settings kept elsewhere behind a link are read, but the link never leads the program to change rights there.</summary>
+    [Fact]
+    public void ALinkToAPlainFileIsReadAndItsTargetLeftAsItIs()
+    {
+        using var app = Harness.StartEmpty();
+        using var elsewhere = new TempFolder();
+        var file = app.Data[Settings.FileName];
+        var target = elsewhere["settings.json"];
+        File.WriteAllText(target, """{ "soundFont": "/my.sf2", "server": { "token": "t", "signature": "s" } }""");
+        File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
+        File.CreateSymbolicLink(file, target);
+
+        Assert.Equal("/my.sf2", Settings.Read(app.Data.Path).SoundFont);
+
+        Assert.Equal((UnixFileMode)0b110_100_100, File.GetUnixFileMode(target));
+        Assert.Contains(app.Log.Warnings, line => line.Contains(target) && line.Contains("yours only"));
     }
 
     [Fact]
