@@ -53,6 +53,22 @@ public sealed class PracticeTests
         Assert.Equal([100, 100, 100, 100], app.Grades!);
     }
 
+    [Theory]
+    [InlineData(0.09, "48L 62R")]
+    [InlineData(0.15, "60R")]
+    public void AKeyThatLandsAFifthOfABeatBeforeTheCountInEndsIsPlayedOnTheFirstBeat(double early, string lit)
+    {
+        // Eight beats of half a second.
+        using var app = Harness.StartStudy(TwoHands);
+        app.TapTool("btnPractice");
+        app.Advance(4 - early);
+        app.Host.KeysDown(60);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal(lit, app.LitKeys);
+    }
+
     [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
