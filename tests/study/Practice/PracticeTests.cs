@@ -240,6 +240,10 @@ public sealed class PracticeTests
             app.Strike(0.2, key);
         }
 
+        // The loop goes on where it was: a click on a note moves nothing while it is set.
+        app.TapScore("Measure4/Note1");
+        app.Step(3);
+        Assert.Equal($"{keys[1]}R", app.LitKeys);
         Assert.Null(app.Grades);
         app.TapTool("btnTing1");
         app.TapTool("btnPlayPause");
