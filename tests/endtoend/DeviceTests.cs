@@ -70,4 +70,21 @@ public sealed class DeviceTests
         keyboard.Press(60);
         Patience.Until(() => received.Any(message => message is [0x90, 60, _]));
     }
+
+    [Fact]
+    public void AWatchedJackPortThatWentAwayIsToldSoThoughAnotherOfItsNameIsBack()
+    {
+        using var keyboard = new VirtualMidiKeyboard();
+        var changes = 0;
+        using var jack = new JackServer(portsChanged: () => Interlocked.Increment(ref changes));
+        Assert.True(jack.HasMidiSource());
+        jack.Watch(VirtualMidiKeyboard.PortName);
+
+        keyboard.Unplug();
+        keyboard.PlugIn();
+
+        Patience.Until(jack.HasWatchedGone);
+        Assert.False(jack.HasWatchedGone());
+        Assert.True(Volatile.Read(ref changes) >= 2, "JACK told of the port's going and coming.");
+    }
 }
