@@ -107,7 +107,9 @@ internal sealed unsafe partial class JackServer : IDisposable
     {
         OnShutdown(_client, &Mark, _hasShutDown);
         // JACK tells only an active client of its ports; it has no audio to process, so it costs the server little.
-        if (_portsChanged is not null && SetPortRegistrationCallback(_client, &OnPortRegistration, GCHandle<JackServer>.ToIntPtr(_self)) == 0)
+        var isHeard = _portsChanged is not null
+            && SetPortRegistrationCallback(_client, &OnPortRegistration, GCHandle<JackServer>.ToIntPtr(_self)) == 0;
+        if (isHeard)
             _ = Activate(_client);
     }
 
@@ -144,7 +146,8 @@ internal sealed unsafe partial class JackServer : IDisposable
     private static partial void OnShutdown(nint client, delegate* unmanaged<bool*, void> callback, bool* argument);
 
     [LibraryImport(Library, EntryPoint = "jack_set_port_registration_callback")]
-    private static partial int SetPortRegistrationCallback(nint client, delegate* unmanaged<uint, int, nint, void> callback, nint argument);
+    private static partial int SetPortRegistrationCallback(
+        nint client, delegate* unmanaged<uint, int, nint, void> callback, nint argument);
 
     [LibraryImport(Library, EntryPoint = "jack_activate")]
     private static partial int Activate(nint client);

@@ -21,8 +21,8 @@ internal sealed class UIMetroPanelData(bool isOpen, int defaultSpeed, int curren
 /// The metronome's switch and volume, and the tempo: in listening the one chosen, in practice the score's own, which
 /// cannot be changed there. The choices are reported when it closes.
 /// </summary>
-internal sealed class UIMetroPanel(Toggle metronome, Slider tempo, Slider volume, Button reset, Button done, Node practiceTempo)
-    : DismissiblePanel
+internal sealed class UIMetroPanel(
+    Toggle metronome, Slider tempo, Slider volume, Button reset, Button done, Node practiceTempo) : DismissiblePanel
 {
     private const int SlowestTempo = 20;
     private const int FastestTempo = 240;

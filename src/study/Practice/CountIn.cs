@@ -10,7 +10,7 @@ internal sealed class CountIn(Image[] icons) : Component
     private const int IconsInDupleTime = 8;
     private const int IconsInTripleTime = 6;
 
-    /// <summary>A key that lands this part of a beat or less before the end, aimed at the first beat, is taken as played on it.</summary>
+    /// <summary>A key this part of a beat or less before the end was aimed at the first beat, and is played on it.</summary>
     private const float GraceBeats = 0.2f;
 
     /// <summary>The icons of the running count-in that are still full, in the order in which they drain.</summary>

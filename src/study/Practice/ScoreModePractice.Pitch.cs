@@ -215,5 +215,5 @@ internal sealed partial class ScoreModePractice
     }
 }
 
-/// <summary>A key outside the expected chord, when a step first saw it down, and the note of the chord nearest to it.</summary>
+/// <summary>A key outside the expected chord, when a step first saw it down, and the chord's note nearest to it.</summary>
 internal readonly record struct StrayKey(char Key, long SeenAt, Note Instead);
