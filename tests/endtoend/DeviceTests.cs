@@ -41,4 +41,50 @@ public sealed class DeviceTests
         Patience.Until(() => opened.Count == 2);
         Assert.Equal([VirtualMidiKeyboard.PortName, null], opened);
     }
+
+    [Fact]
+    public void AKeyboardUnpluggedAndPluggedBackAtOnceIsToldGoneAndBackAndOpensAgain()
+    {
+        using var keyboard = new VirtualMidiKeyboard();
+        using var ports = new RtMidiPorts();
+        var opened = new ConcurrentQueue<string?>();
+        var isListed = new ConcurrentQueue<bool>();
+        var received = new ConcurrentQueue<byte[]>();
+        ports.OpenPortChanged += opened.Enqueue;
+        ports.PortsChanged += names => isListed.Enqueue(names.Contains(VirtualMidiKeyboard.PortName));
+        ports.Received += received.Enqueue;
+        ports.Start();
+        ports.Open(VirtualMidiKeyboard.PortName);
+        Patience.Until(() => keyboard.IsConnected);
+
+        // Far quicker than the ports are looked at by the clock.
+        keyboard.Unplug();
+        keyboard.PlugIn();
+        Patience.Until(() => opened.Count == 2);
+        Assert.Equal([VirtualMidiKeyboard.PortName, null], opened);
+        Patience.Until(() => isListed.LastOrDefault());
+        Assert.Equal([true, false, true], isListed);
+
+        ports.Open(VirtualMidiKeyboard.PortName);
+        Patience.Until(() => opened.Count == 3 && keyboard.IsConnected);
+        keyboard.Press(60);
+        Patience.Until(() => received.Any(message => message is [0x90, 60, _]));
+    }
+
+    [Fact]
+    public void AWatchedJackPortThatWentAwayIsToldSoThoughAnotherOfItsNameIsBack()
+    {
+        using var keyboard = new VirtualMidiKeyboard();
+        var changes = 0;
+        using var jack = new JackServer(portsChanged: () => Interlocked.Increment(ref changes));
+        Assert.True(jack.HasMidiSource());
+        jack.Watch(VirtualMidiKeyboard.PortName);
+
+        keyboard.Unplug();
+        keyboard.PlugIn();
+
+        Patience.Until(jack.HasWatchedGone);
+        Assert.False(jack.HasWatchedGone());
+        Assert.True(Volatile.Read(ref changes) >= 2, "JACK told of the port's going and coming.");
+    }
 }

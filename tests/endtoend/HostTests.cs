@@ -26,11 +26,20 @@ public sealed class HostTests(ITestOutputHelper output)
         program.UntilLogged($"Keyboard input: {VirtualMidiKeyboard.PortName}");
         AssertSounds(67, () => piano.Send(0x95, 67, 100), () => piano.Send(0x85, 67, 0));
 
+        // Unplugged and plugged back far within a second, it is a new port, and it is connected again.
+        const string computer = "Keyboard input: Computer";
+        var computerTimes = program.Log.AsSpan().Count(computer);
+        piano.Unplug();
+        piano.PlugIn();
+        program.UntilLogged($"Keyboard input: {VirtualMidiKeyboard.PortName}", times: 2);
+        program.UntilLogged(computer, computerTimes + 1);
+        AssertSounds(69, () => piano.Press(69), () => piano.Release(69));
+
         sound.Forget();
         Array.ForEach([36, 43, 48, 52, 55, 60, 64, 67, 72, 76], key => piano.Press(key, velocity: 127));
         program.Until(() => sound.Heard.Keys.Length > 0);
         piano.Unplug();
-        program.UntilLogged("Keyboard input: Computer");
+        program.UntilLogged(computer, computerTimes + 2);
         Assert.InRange(sound.Heard.Peak, 0.3, 0.999);
 
         void AssertSounds(int key, Action press, Action release)

@@ -15,14 +15,25 @@ internal sealed class RtMidiPorts : IMidiPorts
     private readonly ConcurrentQueue<byte[]> _messages = new();
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly Dictionary<MidiSystem, RtMidiInput> _clients = [];
-    private readonly JackServer _jack = new();
+    private readonly JackServer _jack;
     private readonly Thread _thread;
     private volatile bool _isClosing;
+
+    /// <summary>JACK told of a port that came or went since the last look.</summary>
+    private volatile bool _havePortsMoved;
     private List<string>? _ports;
     private MidiSystem _system;
     private (string Name, RtMidiInput Input)? _open;
 
-    public RtMidiPorts() => _thread = new Thread(Run) { Name = "MIDI", IsBackground = true };
+    public RtMidiPorts()
+    {
+        _thread = new Thread(Run) { Name = "MIDI", IsBackground = true };
+        _jack = new JackServer(portsChanged: () =>
+        {
+            _havePortsMoved = true;
+            _wake.Set();
+        });
+    }
 
     public event Action<IReadOnlyList<string>>? PortsChanged;
 
@@ -61,8 +72,9 @@ internal sealed class RtMidiPorts : IMidiPorts
 
         for (var scannedAt = 0L; !_isClosing; _wake.WaitOne(ScanPeriod))
         {
-            if (_open is null || Stopwatch.GetElapsedTime(scannedAt) >= ScanPeriod)
+            if (_open is null || _havePortsMoved || Stopwatch.GetElapsedTime(scannedAt) >= ScanPeriod)
             {
+                _havePortsMoved = false;
                 Scan();
                 scannedAt = Stopwatch.GetTimestamp();
             }
@@ -83,8 +95,14 @@ internal sealed class RtMidiPorts : IMidiPorts
         var ports = PortsOf(_system = MidiSystem.Alsa);
         if (ports.Count == 0)
             ports = PortsOf(_system = MidiSystem.Jack);
-        if (_open is { } open && !ports.Contains(open.Name))
+        if (_open is { } open && (!ports.Contains(open.Name) || _jack.HasWatchedGone()))
+        {
             Switch(null);
+            // One unplugged and plugged back under the same name is a new port: it is told as gone, and then as come.
+            if (ports.Contains(open.Name))
+                PortsChanged?.Invoke(_ports = [.. ports.Where(name => name != open.Name)]);
+        }
+
         // A JACK client is woken for every audio block, and does not outlive its server: it is kept only while needed.
         if (ports.Count == 0 && _clients.Remove(MidiSystem.Jack, out var idle))
             idle.Dispose();
@@ -112,11 +130,13 @@ internal sealed class RtMidiPorts : IMidiPorts
             return;
         _open?.Input.Close();
         _open = null;
+        _jack.Watch(null);
         if (name is not null && _clients.TryGetValue(_system, out var client))
         {
             if (client.TryOpen(name))
             {
                 _open = (name, client);
+                _jack.Watch(_system == MidiSystem.Jack ? name : null);
             }
             else
             {

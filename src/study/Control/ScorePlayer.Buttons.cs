@@ -97,7 +97,8 @@ internal sealed partial class ScorePlayer
     }
 
     private void BtnMetroCallback() => QEventSystem.SendEvent(
-        MenuPanel.METRO_SETTING_PANEL, ActiveMetronome.m_boInWork, ListenMode.DefaultSpeed, ListenMode.CurrentSpeed, mVolume);
+        MenuPanel.METRO_SETTING_PANEL, ActiveMetronome.m_boInWork, ListenMode.DefaultSpeed, ListenMode.CurrentSpeed, mVolume,
+        IsPractising);
 
     private void BtnHandCallback()
     {

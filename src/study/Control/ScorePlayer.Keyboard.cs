@@ -36,10 +36,13 @@ internal sealed partial class ScorePlayer
             SetLinked(isOpen);
     }
 
-    /// <remarks>Keys played along with the count-in are not heard: the run starts after it.</remarks>
+    /// <remarks>
+    /// Keys played along with the count-in are not heard: the run starts after it. A key that lands just before its end
+    /// was meant for the first beat, and waits for it.
+    /// </remarks>
     private void BleReceiveDataEvent(byte[] data, int numOfBytes)
     {
-        if (isResume && IsPractising && mReadIconObj is not { IsCounting: true })
+        if (isResume && IsPractising && mReadIconObj is not { TakesKeys: false })
             MidiReceiver.GetInstance().MidiReceiveData(data);
     }
 

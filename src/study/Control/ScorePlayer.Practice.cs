@@ -16,6 +16,9 @@ internal sealed partial class ScorePlayer
     /// <summary>A panel lies over the score.</summary>
     private bool _isCovered;
 
+    /// <summary>The count-in has just ended, and the metronome that beat it goes on in step.</summary>
+    private bool _beatGoesOn;
+
     private static ScoreModePractice PracticeMode => ScoreModePractice.GetInstance();
 
     private bool IsPractising => m_eMainMode == UI_MAIN_MODE.DISCERN_MODE;
@@ -78,11 +81,25 @@ internal sealed partial class ScorePlayer
         if (mReadIconObj is null)
         {
             mReadIconObj = Resources.Instantiate(CountIn.Template, UIManager.Instance.Canvas).Get<CountIn>();
-            mReadIconObj.Ended += () => UIManager.Instance.RemovePanel(UIPanelType.EMPTY_PANEL);
+            mReadIconObj.Ended += () =>
+            {
+                _beatGoesOn = true;
+                UIManager.Instance.RemovePanel(UIPanelType.EMPTY_PANEL);
+            };
         }
 
         QEventSystem.SendEvent(MenuPanel.EMPTY_PANEL);
         mReadIconObj.ReadPlaying(PracticeMetro.PaceMeasure);
+        // The metronome beats the count-in, and its last beat is the first of the piece.
+        if (PracticeMetro.GetInstance().m_boInWork)
+            PracticeMetro.GetInstance().StartOnBeat();
+    }
+
+    /// <summary>The scene's fixed step while the count-in covers the score.</summary>
+    private void BeatCountIn()
+    {
+        if (IsPractising && mReadIconObj is { IsCounting: true })
+            PracticeMetro.GetInstance().SyncBeat();
     }
 
     private void ResetPractice()
@@ -100,8 +117,9 @@ internal sealed partial class ScorePlayer
         if (!IsPractising)
             return;
         isUpdate = isResume && !_isCovered;
-        if (isUpdate && ActiveMetronome.m_boInWork)
+        if (isUpdate && ActiveMetronome.m_boInWork && !_beatGoesOn)
             PracticeMode.StratMetro();
+        _beatGoesOn &= !isUpdate;
     }
 
     /// <summary>Before a screen of the host opens.</summary>

@@ -81,6 +81,8 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
             ListenMode.CheckTimeMode();
         else if (isUpdate && IsPractising && PracticeMode.PracticeStatus)
             PracticeMode.CheckTimeMode();
+        else
+            BeatCountIn();
     }
 
     /// <summary>Holds the active mode, because the learner's attention is elsewhere.</summary>

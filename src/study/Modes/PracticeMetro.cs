@@ -37,6 +37,13 @@ internal sealed class PracticeMetro : Metronome
         m_douBeatStartTime = UnitTool.GetCurrentTime();
     }
 
+    /// <summary>Switches on with a beat now, as a count-in starts.</summary>
+    public void StartOnBeat()
+    {
+        Start();
+        Click(WOODEN_UP_BEAT);
+    }
+
     public void SyncBeat()
     {
         if (m_boInWork)
@@ -46,10 +53,12 @@ internal sealed class PracticeMetro : Metronome
     private void ProcessCore()
     {
         var beatMilliseconds = (int)(m_douTimePerBeat * m_scale);
-        if (beatMilliseconds <= 0 || UnitTool.GetCurrentTime() - m_douBeatStartTime < beatMilliseconds)
+        var late = UnitTool.GetCurrentTime() - m_douBeatStartTime;
+        if (beatMilliseconds <= 0 || late < beatMilliseconds)
             return;
-        // Not the present time: the lateness of this step must not shift the beats that follow.
-        m_douBeatStartTime += beatMilliseconds;
+        // Not the present time: the lateness of this step must not shift the beats that follow. Beats that passed while
+        // the steps were held are not made up in a burst.
+        m_douBeatStartTime += late / beatMilliseconds * beatMilliseconds;
         Click(WOODEN_UP_BEAT);
     }
 }

@@ -31,8 +31,8 @@ internal sealed class UIMainPanel : BasePanel
         (MenuPanel.BLE_WARNING_PANEL, [string text]) => (UIPanelType.BLE_WARNING_PANEL, new UIBelWarningPanelData(text)),
         (MenuPanel.BLE_WARNING_PANEL, [string text, string hint]) =>
             (UIPanelType.BLE_WARNING_PANEL, new UIBelWarningPanelData(text, hint)),
-        (MenuPanel.METRO_SETTING_PANEL, [bool isOn, int defaultSpeed, int speed, int volume]) =>
-            (UIPanelType.METRO_SETTING_PANEL, new UIMetroPanelData(isOn, defaultSpeed, speed, volume)),
+        (MenuPanel.METRO_SETTING_PANEL, [bool isOn, int defaultSpeed, int speed, int volume, bool isPractising]) =>
+            (UIPanelType.METRO_SETTING_PANEL, new UIMetroPanelData(isOn, defaultSpeed, speed, volume, isPractising)),
         (MenuPanel.GRADE_PANEL, [float total, float pitch, float rhythm, float time]) =>
             (UIPanelType.GRADE_PANEL, new UIGradePanelData(total, pitch, rhythm, time)),
         (MenuPanel.LOADER_MUSIC_ERROR, [string reason]) => (UIPanelType.LOADER_MUSIC_ERROR, new UILoadErrorPanelData(reason)),

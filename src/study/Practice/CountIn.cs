@@ -10,13 +10,21 @@ internal sealed class CountIn(Image[] icons) : Component
     private const int IconsInDupleTime = 8;
     private const int IconsInTripleTime = 6;
 
+    /// <summary>A key this part of a beat or less before the end was aimed at the first beat, and is played on it.</summary>
+    private const float GraceBeats = 0.2f;
+
     /// <summary>The icons of the running count-in that are still full, in the order in which they drain.</summary>
     private readonly Queue<Image> mReadIcons = [];
+    private Image? _current;
     private Tween? _draining;
+    private float _beatSeconds;
 
     public event Action? Ended;
 
     public bool IsCounting => Node.Active;
+
+    /// <summary>No count-in runs, or a key pressed now is near enough to its end to be played on the first beat.</summary>
+    public bool TakesKeys => !IsCounting || (mReadIcons.Count + (_current?.FillAmount ?? 0)) <= GraceBeats;
 
     public static Node Create()
     {
@@ -41,7 +49,8 @@ internal sealed class CountIn(Image[] icons) : Component
         }
 
         Node.Active = true;
-        PlayerModel((float)measure.durTime / measure.Numerator / 1000);
+        _beatSeconds = (float)measure.durTime / measure.Numerator / 1000;
+        PlayerModel();
     }
 
     /// <summary>Ends a running count-in now.</summary>
@@ -63,10 +72,10 @@ internal sealed class CountIn(Image[] icons) : Component
             .With(new Image(picture) { FillOrigin = FillOrigin.Bottom });
     }
 
-    private void PlayerModel(float beatSeconds)
+    private void PlayerModel()
     {
-        if (mReadIcons.TryDequeue(out var icon))
-            _draining = icon.Node.FillTo(0, beatSeconds).Eased(Ease.Linear).OnComplete(() => PlayerModel(beatSeconds));
+        if (mReadIcons.TryDequeue(out _current))
+            _draining = _current.Node.FillTo(0, _beatSeconds).Eased(Ease.Linear).OnComplete(PlayerModel);
         else
             End();
     }
@@ -75,6 +84,7 @@ internal sealed class CountIn(Image[] icons) : Component
     {
         _draining?.Kill();
         mReadIcons.Clear();
+        _current = null;
         foreach (var icon in icons)
             (icon.Node.Active, icon.FillAmount) = (false, 1);
     }

@@ -30,8 +30,18 @@ internal sealed partial class ScoreModePractice
     private bool isFristRecordError;
     private COMPARE_RESULT m_discernCompareResult = COMPARE_RESULT.COMPARE_NO;
 
-    /// <summary>Keys outside the chord that were down while it was still incomplete.</summary>
-    private readonly List<char> _strayKeys = [];
+    /// <summary>
+    /// A key outside the chord that is still down when the chord is complete was pressed with it if it came at most so
+    /// long before the chord's last key, as the hands land one after the other. One pressed earlier stood in the place
+    /// of a note of the chord.
+    /// </summary>
+    private const int ChordSpreadMilliseconds = 100;
+
+    /// <summary>Keys outside the chord that were down while it was still incomplete, held or let go since.</summary>
+    private readonly List<StrayKey> _strayKeys = [];
+
+    /// <summary>The notes that the stray keys of this step are charged to; kept, as the step allocates nothing.</summary>
+    private readonly List<Note> _chargedNotes = [];
 
     // The run's clock starts with its first key. Times are the wall clock's milliseconds; the idle total is in seconds.
     private bool isfirstKeyinput;
@@ -61,11 +71,13 @@ internal sealed partial class ScoreModePractice
         var heldKeys = Keyboard.GetKeyNotes();
         // The keys of a chord never land at once, so one is missing only when the others have been let go, or when a key
         // outside the chord has been: then that attempt is over, even if a key of the chord stays down for the next.
-        if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3 && (heldKeys.Count == 0 || IsStrayKeyLetGo(heldKeys)))
+        if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3 && heldKeys.Count == 0)
             RecordPitchErrors(m_vecNoteOnTemp);
-        _strayKeys.Clear();
+        else if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3)
+            ChargeStrayKeys(now, heldKeys, held: false);
         if (heldKeys.Count == 0)
         {
+            _strayKeys.Clear();
             if (!isfirstKeyinput && now - startjge >= IdleSeconds * 1000)
                 (totaltimejge, startjge) = (totaltimejge + IdleSeconds, now);
             return;
@@ -78,19 +90,17 @@ internal sealed partial class ScoreModePractice
         switch (m_discernCompareResult)
         {
             case COMPARE_RESULT.COMPARE_ERROR_3:
-                // Up to five of them may stay down beside the chord once it is complete.
-                foreach (var key in heldKeys)
-                {
-                    if (!m_setNoteOnFromScore.Contains(key))
-                        _strayKeys.Add(key);
-                }
-
+                NoteStrayKeys(heldKeys, now);
                 break;
             case COMPARE_RESULT.COMPARE_ERROR_5:
                 Keyboard.EraseKeyNotes();
                 RecordPitchErrors(m_vecNoteOn);
+                _strayKeys.Clear();
                 break;
             case COMPARE_RESULT.COMPARE_RIGTH:
+                // Up to five keys may stay down beside the complete chord, but only those pressed with it.
+                ChargeStrayKeys(now, heldKeys, held: true);
+                _strayKeys.Clear();
                 Keyboard.EraseKeyNotes();
                 // Every key of the chord is down now, so a press that has already ended was part of a wrong attempt.
                 // The presses of the notes still waiting for their rhythm were judged earlier in this step.
@@ -140,15 +150,59 @@ internal sealed partial class ScoreModePractice
         return matched;
     }
 
-    private bool IsStrayKeyLetGo(List<char> heldKeys)
+    /// <summary>Remembers the keys outside the incomplete chord, each with the note of it that it stands for.</summary>
+    private void NoteStrayKeys(List<char> heldKeys, long now)
     {
-        foreach (var key in _strayKeys)
+        foreach (var key in heldKeys)
         {
-            if (!heldKeys.Contains(key))
+            if (!m_setNoteOnFromScore.Contains(key) && !IsStray(key))
+                _strayKeys.Add(new StrayKey(key, now, NearestNote(key)));
+        }
+    }
+
+    private bool IsStray(char key)
+    {
+        foreach (var stray in _strayKeys)
+        {
+            if (stray.Key == key)
                 return true;
         }
 
         return false;
+    }
+
+    /// <summary>The note of the chord nearest in pitch to a wrong key: where it was played, a mark belongs.</summary>
+    private Note NearestNote(char key)
+    {
+        var nearest = m_vecNoteOn[0];
+        foreach (var note in m_vecNoteOn)
+        {
+            if (Math.Abs(note.pitch - key) < Math.Abs(nearest.pitch - key))
+                nearest = note;
+        }
+
+        return nearest;
+    }
+
+    /// <summary>
+    /// Records the notes that stray keys stood for: those let go before the chord was complete, and at its completion
+    /// <paramref name="held"/>, those still down that were pressed longer before it than a chord's spread.
+    /// </summary>
+    private void ChargeStrayKeys(long now, List<char> heldKeys, bool held)
+    {
+        _chargedNotes.Clear();
+        for (var i = _strayKeys.Count - 1; i >= 0; i--)
+        {
+            var stray = _strayKeys[i];
+            if (held ? now - stray.SeenAt <= ChordSpreadMilliseconds : heldKeys.Contains(stray.Key))
+                continue;
+            if (!_chargedNotes.Contains(stray.Instead))
+                _chargedNotes.Insert(0, stray.Instead);
+            _strayKeys.RemoveAt(i);
+        }
+
+        if (_chargedNotes.Count > 0)
+            RecordPitchErrors(_chargedNotes);
     }
 
     private void RecordPitchErrors(List<Note> notes)
@@ -160,3 +214,6 @@ internal sealed partial class ScoreModePractice
         RecordPitchError += notes.Count;
     }
 }
+
+/// <summary>A key outside the expected chord, when a step first saw it down, and the chord's note nearest to it.</summary>
+internal readonly record struct StrayKey(char Key, long SeenAt, Note Instead);

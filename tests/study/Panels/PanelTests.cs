@@ -56,6 +56,29 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void InPracticeTheTempoPanelShowsTheScoresOwnTempoAndLeavesTheOneChosenForListening()
+    {
+        using var app = Harness.StartStudy(TestScore.Numbered(1) with { Tempo = 100 });
+        app.SetMetronome(isOn: false, tempo: 60);
+        app.BeginPractice();
+
+        app.TapTool("btnMetro");
+        app.Advance(0.5);
+        Assert.Equal("100", app.Find<Text>("TempoValue").Value);
+        Assert.True(app.IsShown("PracticeTempo"));
+        Assert.False(app.CanTap("TempoPlus") || app.CanTap("TempoReset"));
+        app.Tap("UIMetroPanel/BtnOk");
+        app.Until(() => app.CanTap("btnMetro"));
+
+        app.TapTool("btnTing1");
+        app.TapTool("btnMetro");
+        app.Advance(0.5);
+        Assert.Equal("60", app.Find<Text>("TempoValue").Value);
+        Assert.False(app.IsShown("PracticeTempo"));
+        Assert.True(app.CanTap("TempoPlus"));
+    }
+
+    [Fact]
     public void AHeldTempoButtonRepeatsFasterAfterAMomentUntilLetGo()
     {
         using var app = Harness.StartStudy(TestScore.Numbered(1) with { Tempo = 100 });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Melvora.Service.Storage;
 using Melvora.Study.Practice;
 using Melvora.Testing.Hosting;
@@ -149,6 +150,41 @@ public sealed class GradeTests
         app.Strike(0.5, 50);
         app.Strike(0.5, 64);
 
+        Assert.Equal(pitch, app.Grades![1]);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(mark is null ? [] : [mark], app.Marks);
+    }
+
+    [Theory]
+    [InlineData("A4 held alone, then G4 with it", "+60 .4 -60", "+69 1 +67 .2 -69 .3 -67", null, "Measure1/Note2 red", 75)]
+    [InlineData("D4, then C4 a moment later", "+62 .2 +60 .3 -62 .1 -60", null, null, "Measure1/Note1 red", 75)]
+    [InlineData(
+        "a brush of F4 with E4, the left hand a little later", null, null, "+64 +65 .04 -65 .02 +48 .4 -64 -48",
+        "Measure1/Note3 red", 75)]
+    [InlineData("F4 held with E4 until the left hand lands", null, null, "+64 +65 .06 +48 .4 -64 -48 -65", null, 100)]
+    public void AWrongKeyIsChargedToTheChordsNoteNearestToItAndOnlyAKeyPressedWithTheChordIsForgiven(
+        string how, string? first, string? second, string? third, string? mark, float pitch)
+    {
+        // C4, G4, then E4 with the left hand's C3: a quarter note is half a second.
+        using var app = Harness.StartStudy(new TestScore("C4 G4 E4 r / r r C3 r"));
+        app.BeginPractice();
+        foreach (var moves in (string?[])[first ?? "+60 .4 -60", second ?? "+67 .4 -67", third ?? "+64 +48 .4 -64 -48"])
+        {
+            foreach (var move in moves!.Split(' '))
+            {
+                var key = move[0] is '+' or '-' ? int.Parse(move[1..], CultureInfo.InvariantCulture) : 0;
+                if (move[0] == '+')
+                    app.Host.KeysDown(key);
+                else if (move[0] == '-')
+                    app.Host.KeysUp(key);
+                else
+                    app.Advance(double.Parse(move, CultureInfo.InvariantCulture));
+            }
+
+            app.Step();
+        }
+
+        Assert.True(app.Grades is not null, how);
         Assert.Equal(pitch, app.Grades![1]);
         app.Tap("BtnCheckErrors");
         Assert.Equal(mark is null ? [] : [mark], app.Marks);

@@ -53,6 +53,22 @@ public sealed class PracticeTests
         Assert.Equal([100, 100, 100, 100], app.Grades!);
     }
 
+    [Theory]
+    [InlineData(0.09, "48L 62R")]
+    [InlineData(0.15, "60R")]
+    public void AKeyThatLandsAFifthOfABeatBeforeTheCountInEndsIsPlayedOnTheFirstBeat(double early, string lit)
+    {
+        // Eight beats of half a second.
+        using var app = Harness.StartStudy(TwoHands);
+        app.TapTool("btnPractice");
+        app.Advance(4 - early);
+        app.Host.KeysDown(60);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal(lit, app.LitKeys);
+    }
+
     [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
@@ -224,6 +240,10 @@ public sealed class PracticeTests
             app.Strike(0.2, key);
         }
 
+        // The loop goes on where it was: a click on a note moves nothing while it is set.
+        app.TapScore("Measure4/Note1");
+        app.Step(3);
+        Assert.Equal($"{keys[1]}R", app.LitKeys);
         Assert.Null(app.Grades);
         app.TapTool("btnTing1");
         app.TapTool("btnPlayPause");
@@ -232,26 +252,31 @@ public sealed class PracticeTests
     }
 
     [Fact]
-    public void TheMetronomeMovesWithTheModeAndStopsForTheHostsScreens()
+    public void TheMetronomeBeatsTheCountInMovesWithTheModeAndStopsForTheHostsScreens()
     {
         using var app = Harness.StartStudy(TwoHands);
         int Clicks() => app.Host.Metro.Count(message => message.IsNoteOn);
         app.SetMetronome(isOn: true);
 
-        app.BeginPractice();
-        Assert.Equal(0, Clicks());
+        // The count-in's eight beats of half a second are beaten, and its last beat is the first of the piece.
+        app.TapTool("btnPractice");
+        var start = Time.RunningSeconds;
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
         app.Advance(2.1);
-        Assert.Equal(4, Clicks());
+        var beats = app.Host.Metro.Where(message => message.IsNoteOn).Select(message => Math.Round(message.Seconds - start, 1));
+        Assert.Equal([0, 0.5, 1, 1.5, 2, 2.5, 3, 3.5, 4, 4.5, 5, 5.5, 6], beats);
 
         app.TapTool("btnTing1");
         app.TapTool("btnPlayPause");
         app.Advance(0.1);
-        Assert.Equal(5, Clicks());
+        Assert.Equal(14, Clicks());
 
         app.BeginPractice();
+        var clicks = Clicks();
         app.TapTool("btnBleconnect");
         app.Advance(2);
-        Assert.Equal(5, Clicks());
+        Assert.Equal(clicks, Clicks());
         Assert.Empty(app.Host.Sounding);
     }
 
