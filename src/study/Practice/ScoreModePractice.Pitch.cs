@@ -31,9 +31,9 @@ internal sealed partial class ScoreModePractice
     private COMPARE_RESULT m_discernCompareResult = COMPARE_RESULT.COMPARE_NO;
 
     /// <summary>
-    /// A key outside the chord that is still down when the chord is complete was pressed with it if it came at most so
-    /// long before the chord's last key, as the hands land one after the other. One pressed earlier stood in the place
-    /// of a note of the chord.
+    /// A key outside the chord, held or already let go when the chord is complete, was pressed with it if it came at most
+    /// so long before the chord's last key, as the hands land one after the other: a brush beside a note played right.
+    /// One pressed earlier stood in the place of a note of the chord.
     /// </summary>
     private const int ChordSpreadMilliseconds = 100;
 
@@ -73,8 +73,6 @@ internal sealed partial class ScoreModePractice
         // outside the chord has been: then that attempt is over, even if a key of the chord stays down for the next.
         if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3 && heldKeys.Count == 0)
             RecordPitchErrors(m_vecNoteOnTemp);
-        else if (m_discernCompareResult == COMPARE_RESULT.COMPARE_ERROR_3)
-            ChargeStrayKeys(now, heldKeys, held: false);
         if (heldKeys.Count == 0)
         {
             _strayKeys.Clear();
@@ -99,7 +97,7 @@ internal sealed partial class ScoreModePractice
                 break;
             case COMPARE_RESULT.COMPARE_RIGTH:
                 // Up to five keys may stay down beside the complete chord, but only those pressed with it.
-                ChargeStrayKeys(now, heldKeys, held: true);
+                ChargeStrayKeys(now);
                 _strayKeys.Clear();
                 Keyboard.EraseKeyNotes();
                 // Every key of the chord is down now, so a press that has already ended was part of a wrong attempt.
@@ -185,20 +183,16 @@ internal sealed partial class ScoreModePractice
     }
 
     /// <summary>
-    /// Records the notes that stray keys stood for: those let go before the chord was complete, and at its completion
-    /// <paramref name="held"/>, those still down that were pressed longer before it than a chord's spread.
+    /// At the chord's completion, records the notes that stray keys stood for: those, held or let go, that were pressed
+    /// longer before it than a chord's spread.
     /// </summary>
-    private void ChargeStrayKeys(long now, List<char> heldKeys, bool held)
+    private void ChargeStrayKeys(long now)
     {
         _chargedNotes.Clear();
-        for (var i = _strayKeys.Count - 1; i >= 0; i--)
+        foreach (var stray in _strayKeys)
         {
-            var stray = _strayKeys[i];
-            if (held ? now - stray.SeenAt <= ChordSpreadMilliseconds : heldKeys.Contains(stray.Key))
-                continue;
-            if (!_chargedNotes.Contains(stray.Instead))
-                _chargedNotes.Insert(0, stray.Instead);
-            _strayKeys.RemoveAt(i);
+            if (now - stray.SeenAt > ChordSpreadMilliseconds && !_chargedNotes.Contains(stray.Instead))
+                _chargedNotes.Add(stray.Instead);
         }
 
         if (_chargedNotes.Count > 0)

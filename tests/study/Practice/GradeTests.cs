@@ -159,7 +159,8 @@ public sealed class GradeTests
     [InlineData("A4 held alone, then G4 with it", "+60 .4 -60", "+69 1 +67 .2 -69 .3 -67", null, "Measure1/Note2 red", 75)]
     [InlineData("D4, then C4 a moment later", "+62 .2 +60 .3 -62 .1 -60", null, null, "Measure1/Note1 red", 75)]
     [InlineData(
-        "a brush of F4 with E4, the left hand a little later", null, null, "+64 +65 .04 -65 .02 +48 .4 -64 -48",
+        "a brush of F4 with E4, the left hand a little later", null, null, "+64 +65 .04 -65 .02 +48 .4 -64 -48", null, 100)]
+    [InlineData("F4 held with E4 and let go long before the left hand", null, null, "+64 +65 .2 -65 .1 +48 .4 -64 -48",
         "Measure1/Note3 red", 75)]
     [InlineData("F4 held with E4 until the left hand lands", null, null, "+64 +65 .06 +48 .4 -64 -48 -65", null, 100)]
     public void AWrongKeyIsChargedToTheChordsNoteNearestToItAndOnlyAKeyPressedWithTheChordIsForgiven(
