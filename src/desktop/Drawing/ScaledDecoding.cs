@@ -13,8 +13,8 @@ internal static class ScaledDecoding
     public const long MostPixels = 12_000_000;
 
     /// <summary>
-    /// Two decodes of the largest plain picture at once, each with a copy of its file, or one whose decoder keeps a copy
-    /// of the whole picture; a decode that would take more is refused.
+    /// Two decodes of the largest plain picture at once, or one whose decoder keeps a copy of the whole picture besides;
+    /// a decode that would take more is refused.
     /// </summary>
     public const long BudgetBytes = 128 << 20;
 
@@ -33,17 +33,27 @@ internal static class ScaledDecoding
 
     /// <summary>On the caller's thread, which waits while the budget has no room.</summary>
     /// <param name="covering">Null for the picture's own size.</param>
-    public static Texture Decode(byte[] file, Vector2? covering)
+    public static unsafe Texture Decode(byte[] file, Vector2? covering)
     {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("The file is no PNG or JPEG picture.");
+        // Read where it lies, as a copy would be a second file's worth outside the budget.
+        fixed (byte* bytes = file)
+        {
+            using var data = file.Length == 0 ? null : SKData.Create((nint)bytes, file.Length, static (_, _) => { });
+            using var codec = (data is null ? null : SKCodec.Create(data))
+                ?? throw new InvalidDataException("The file is no PNG or JPEG picture.");
+            return Decode(file, codec, covering);
+        }
+    }
+
+    private static Texture Decode(byte[] file, SKCodec codec, Vector2? covering)
+    {
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         if ((long)width * height > MostPixels)
             throw new InvalidDataException($"A picture of {width} x {height} pixels is too large to show.");
         var (toWidth, toHeight) = covering is { } room ? SizeFor(width, height, room) : (width, height);
         var isScaled = (toWidth, toHeight) != (width, height);
         var reduced = isScaled ? Reduced(codec, toWidth, toHeight) : new SKSizeI(width, height);
-        var cost = file.LongLength + DecodingCost.DecoderBytes(file, width, height)
+        var cost = DecodingCost.DecoderBytes(file, width, height)
             + Texture.BytesPerPixel * ((long)reduced.Width * reduced.Height + (isScaled ? (long)toWidth * toHeight : 0));
         var budget = Decoders.Value.Budget;
         if (cost > budget.Bytes)
