@@ -107,6 +107,8 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
 
     Texture IPictures.Decode(byte[] file, Vector2? covering) => throw new NotSupportedException();
 
+    Task<Texture> IPictures.DecodeLater(byte[] file, Vector2? covering) => throw new NotSupportedException();
+
     AudioClip? ISounds.Load(string path) => null;
 
     AudioClip ISounds.DecodeMp3(string file) => throw new NotSupportedException();

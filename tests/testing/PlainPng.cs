@@ -9,25 +9,40 @@ public static class PlainPng
 {
     private static readonly uint[] CrcTable = [.. Enumerable.Range(0, 256).Select(value => CrcOf((uint)value))];
 
+    private static readonly (int X, int Y, int StepX, int StepY)[] InterlacePasses =
+        [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+
     /// <param name="rgba">The colour, as 0xRRGGBBAA.</param>
-    public static byte[] Of(int width, int height, uint rgba = 0x3366CCFF)
+    /// <param name="bitsPerChannel">8 or 16; a channel of 16 bits repeats the colour's byte.</param>
+    /// <param name="isInterlaced">Stored in seven passes, each of a part of the pixels.</param>
+    public static byte[] Of(int width, int height, uint rgba = 0x3366CCFF, int bitsPerChannel = 8, bool isInterlaced = false)
     {
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        (header[8], header[9]) = (8, 6); // 8 bits a channel, with alpha; deflate, no filter, not interlaced.
+        (header[8], header[9], header[12]) = ((byte)bitsPerChannel, 6, (byte)(isInterlaced ? 1 : 0)); // RGBA
         WriteChunk(file, "IHDR", header);
 
+        var pixelBytes = 4 * bitsPerChannel / 8;
+        var pixel = new byte[pixelBytes];
+        for (var channel = 0; channel < pixelBytes; channel++)
+            pixel[channel] = (byte)(rgba >> (24 - 8 * (channel * 8 / bitsPerChannel)));
         using var rows = new MemoryStream();
         using (var deflate = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
         {
-            var row = new byte[1 + width * 4];
-            for (var x = 0; x < width; x++)
-                BinaryPrimitives.WriteUInt32BigEndian(row.AsSpan(1 + x * 4), rgba);
-            for (var y = 0; y < height; y++)
-                deflate.Write(row);
+            foreach (var (x, y, stepX, stepY) in isInterlaced ? InterlacePasses : [(0, 0, 1, 1)])
+            {
+                var (passWidth, passHeight) = ((width - x + stepX - 1) / stepX, (height - y + stepY - 1) / stepY);
+                if (passWidth <= 0 || passHeight <= 0)
+                    continue;
+                var row = new byte[1 + passWidth * pixelBytes];
+                for (var at = 1; at < row.Length; at += pixelBytes)
+                    pixel.CopyTo(row, at);
+                for (var line = 0; line < passHeight; line++)
+                    deflate.Write(row);
+            }
         }
 
         WriteChunk(file, "IDAT", rows.ToArray());

@@ -19,6 +19,8 @@ internal sealed class PictureLibrary(string assetsFolder) : IPictures
 
     public Texture Decode(byte[] file, Vector2? covering = null) => ScaledDecoding.Decode(file, covering);
 
+    public Task<Texture> DecodeLater(byte[] file, Vector2? covering = null) => ScaledDecoding.DecodeLater(file, covering);
+
     private SvgPicture? Open(string path)
     {
         var file = Path.Join(assetsFolder, path + ".svg");

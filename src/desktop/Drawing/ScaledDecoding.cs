@@ -4,36 +4,68 @@ namespace Melvora.Desktop.Drawing;
 
 /// <summary>
 /// Decodes a picture to a smaller size. It is decoded whole first, at a reduced size where the format allows (a JPEG at
-/// an eighth, a quarter or half), so only a few megapixels are taken, and only a few decodes run at once.
+/// an eighth, a quarter or half), so only a few megapixels are taken, and the decodes at once stay within one budget of
+/// what each really takes.
 /// </summary>
 internal static class ScaledDecoding
 {
     /// <summary>4000 x 3000, as from a camera: 48 MB for a moment.</summary>
     public const long MostPixels = 12_000_000;
 
-    /// <summary>A list brings a hundred covers at once; each decode takes up to <see cref="MostPixels"/> for a moment.</summary>
-    private static readonly SemaphoreSlim DecodesAtOnce = new(2);
+    /// <summary>
+    /// Two decodes of the largest plain picture at once, or one whose decoder keeps a copy of the whole picture besides;
+    /// a decode that would take more is refused.
+    /// </summary>
+    public const long BudgetBytes = 128 << 20;
 
     /// <summary>A picture of an odd shape is cut to its room when shown; more than this many times the room is not kept.</summary>
     private const int MostRooms = 4;
 
+    private const int MostThreads = 2;
+
+    private static readonly ProcessWide<(DecodingBudget Budget, DecodingThreads Threads)> Decoders =
+        new(() => (new DecodingBudget(BudgetBytes), new DecodingThreads(MostThreads)));
+
+    /// <summary>Decodes on a thread of its own, not the caller's nor the pool's.</summary>
     /// <param name="covering">Null for the picture's own size.</param>
-    public static Texture Decode(byte[] file, Vector2? covering)
+    public static Task<Texture> DecodeLater(byte[] file, Vector2? covering) =>
+        Decoders.Value.Threads.Run(() => Decode(file, covering));
+
+    /// <summary>On the caller's thread, which waits while the budget has no room.</summary>
+    /// <param name="covering">Null for the picture's own size.</param>
+    public static unsafe Texture Decode(byte[] file, Vector2? covering)
     {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("The file is no PNG or JPEG picture.");
+        // Read where it lies, as a copy would be a second file's worth outside the budget.
+        fixed (byte* bytes = file)
+        {
+            using var data = file.Length == 0 ? null : SKData.Create((nint)bytes, file.Length, static (_, _) => { });
+            using var codec = (data is null ? null : SKCodec.Create(data))
+                ?? throw new InvalidDataException("The file is no PNG or JPEG picture.");
+            return Decode(file, codec, covering);
+        }
+    }
+
+    private static Texture Decode(byte[] file, SKCodec codec, Vector2? covering)
+    {
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         if ((long)width * height > MostPixels)
             throw new InvalidDataException($"A picture of {width} x {height} pixels is too large to show.");
         var (toWidth, toHeight) = covering is { } room ? SizeFor(width, height, room) : (width, height);
-        DecodesAtOnce.Wait();
+        var isScaled = (toWidth, toHeight) != (width, height);
+        var reduced = isScaled ? Reduced(codec, toWidth, toHeight) : new SKSizeI(width, height);
+        var cost = DecodingCost.DecoderBytes(file, width, height)
+            + Texture.BytesPerPixel * ((long)reduced.Width * reduced.Height + (isScaled ? (long)toWidth * toHeight : 0));
+        var budget = Decoders.Value.Budget;
+        if (cost > budget.Bytes)
+            throw new InvalidDataException($"A picture of {width} x {height} pixels takes {cost >> 20} MB to decode, too much to show.");
+        budget.Take(cost);
         try
         {
-            return (toWidth, toHeight) == (width, height) ? AsItIs(codec) : Scaled(codec, toWidth, toHeight);
+            return isScaled ? Scaled(codec, reduced, toWidth, toHeight) : AsItIs(codec);
         }
         finally
         {
-            DecodesAtOnce.Release();
+            budget.GiveBack(cost);
         }
     }
 
@@ -62,9 +94,11 @@ internal static class ScaledDecoding
         return new Texture(format.Width, format.Height, pixels);
     }
 
-    private static unsafe Texture Scaled(SKCodec codec, int toWidth, int toHeight)
+    private static SKSizeI Reduced(SKCodec codec, int toWidth, int toHeight) =>
+        codec.GetScaledDimensions(Math.Max((float)toWidth / codec.Info.Width, (float)toHeight / codec.Info.Height));
+
+    private static unsafe Texture Scaled(SKCodec codec, SKSizeI reduced, int toWidth, int toHeight)
     {
-        var reduced = codec.GetScaledDimensions(Math.Max((float)toWidth / codec.Info.Width, (float)toHeight / codec.Info.Height));
         using var decoded = new SKBitmap(new SKImageInfo(reduced.Width, reduced.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var result = codec.GetPixels(decoded.Info, decoded.GetPixels());
         if (result != SKCodecResult.Success)

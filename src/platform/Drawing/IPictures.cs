@@ -10,6 +10,12 @@ public interface IPictures
     /// <paramref name="covering"/> pixels, so that a large picture costs no more than the room it is shown in. Without
     /// a room, it keeps its own size. Any thread.
     /// </summary>
-    /// <exception cref="InvalidDataException">The bytes are no picture, or an absurdly large one.</exception>
+    /// <exception cref="InvalidDataException">The bytes are no picture, or one too large or too costly to decode.</exception>
     Texture Decode(byte[] file, Vector2? covering = null);
+
+    /// <summary>
+    /// Like <see cref="Decode"/>, on a thread kept for decoding: a decode that waits for memory holds up none of the
+    /// threads that read replies. Any thread.
+    /// </summary>
+    Task<Texture> DecodeLater(byte[] file, Vector2? covering = null);
 }

@@ -52,15 +52,22 @@ public static class CompressionModule
     private static string? Extract(string zipPath, string root)
     {
         using var file = File.OpenRead(zipPath);
-        ZipDirectory.Check(file, MaxEntries, MaxTableBytes);
+        var entries = ZipDirectory.Check(file, MaxEntries, MaxTableBytes);
         file.Position = 0;
         using var zip = new ZipArchive(file, ZipArchiveMode.Read);
 
+        // The library has read its own table by now: it must be the one that was checked, and each entry is counted again
+        // as it is written, so that no misreading of the table can bring more files than allowed.
+        if (zip.Entries.Count != entries)
+            throw new InvalidDataException("The package's table of contents is damaged.");
         var block = new byte[BlockBytes];
         var bytesLeft = MaxUnpackedBytes;
+        var entriesLeft = MaxEntries;
         string? lastFolder = null;
         foreach (var entry in zip.Entries)
         {
+            if (--entriesLeft < 0)
+                throw new InvalidDataException($"The package holds more than {MaxEntries} files.");
             if (Target(root, entry.FullName) is not { } target)
                 continue;
             if (entry.Length < 0 || (bytesLeft -= entry.Length) < 0)

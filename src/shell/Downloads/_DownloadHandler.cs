@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using Melvora.Platform.Web;
 using HttpStatusCode = System.Net.HttpStatusCode;
 
@@ -63,7 +64,8 @@ public sealed class _DownloadHandler
     public void RegisteCompleteBack(Action<string>? listener) => _eventComplete += listener;
 
     /// <summary>
-    /// Given the reason. What did arrive stays in the ".temp" file, unless the disk is full or nothing arrived.
+    /// Given the reason. What did arrive stays in the ".temp" file when the transfer was cut short; after a full disk, or
+    /// an answer that is too large or breaks its own range, nothing stays.
     /// </summary>
     public void RegisteFailedBack(Action<DownloadError>? listener) => _eventFailed += listener;
 
@@ -144,16 +146,33 @@ public sealed class _DownloadHandler
                 throw new IOException($"The server answered HTTP {_responseCode}.");
         }
 
-        var total = headers.ContentRange?.Length ?? fs.Length + headers.ContentLength;
+        var (total, end) = Extent(headers, isPartial: response.StatusCode == HttpStatusCode.PartialContent);
         if (total is { } announced)
             ReceiveContentLength(announced);
         await using var body = await response.Content.ReadAsStreamAsync(stop);
-        for (var goesOn = true; goesOn && fs.Length != total;)
-            goesOn = ReceiveData(await body.ReadAsync(_buffer, stop));
+
+        // Nothing past the answer's stated end is read, whatever the body goes on to hold.
+        for (var goesOn = true; goesOn && fs.Length != end;)
+            goesOn = ReceiveData(await body.ReadAsync(_buffer.AsMemory(0, (int)Math.Min(_buffer.Length, (end ?? long.MaxValue) - fs.Length)), stop));
 
         if (fs.Length == 0)
             throw new EmptyFileException();
         return total is null || total == fs.Length ? true : throw new IOException($"{fs.Length} bytes of {total} arrived.");
+    }
+
+    /// <summary>The whole file's size and where this answer's bytes end, when the server says; a contradiction refuses it.</summary>
+    private (long? Total, long? End) Extent(HttpContentHeaders headers, bool isPartial)
+    {
+        if (!isPartial || headers.ContentRange is not { } range)
+            return headers.ContentLength is { } length ? (fs.Length + length, fs.Length + length) : (null, null);
+        if (range.To is not { } to || to < fs.Length || (range.Length is { } whole && to >= whole)
+            || (headers.ContentLength is { } bodyBytes && bodyBytes > to + 1 - fs.Length))
+        {
+            throw new RefusedAnswerException($"The server's range {range} does not fit its answer of {headers.ContentLength} bytes.");
+        }
+
+        Bounded(to + 1);
+        return (range.Length, to + 1);
     }
 
     private void ReceiveContentLength(long wholeFileBytes) => _contentLength = (int)Bounded(wholeFileBytes);
@@ -173,7 +192,7 @@ public sealed class _DownloadHandler
     }
 
     private static long Bounded(long bytes) =>
-        bytes <= MaxFileBytes ? bytes : throw new IOException($"The file is larger than {MaxFileBytes >> 20} MB.");
+        bytes <= MaxFileBytes ? bytes : throw new RefusedAnswerException($"The file is larger than {MaxFileBytes >> 20} MB.");
 
     private void CompleteContent(Exception? error)
     {
@@ -198,10 +217,14 @@ public sealed class _DownloadHandler
         var kind = error is EmptyFileException ? FetchFailure.Empty
             : DiskSpace.IsFull(error) ? FetchFailure.DiskFull : FetchFailure.Download;
 
-        // A full disk takes no more, and the bytes that it does hold are better given back.
-        fs.DeleteIf(kind == FetchFailure.DiskFull || fs.Length == 0);
+        // A full disk takes no more, and the bytes that it does hold are better given back; an answer that broke its own
+        // terms may have written anything. Only a transfer cut short within its stated length is kept, to be resumed.
+        fs.DeleteIf(kind == FetchFailure.DiskFull || fs.Length == 0 || error is RefusedAnswerException);
         _eventFailed?.Invoke(new DownloadError(kind, error.Message));
     }
 
     private sealed class EmptyFileException() : IOException("The server's file is empty.");
+
+    /// <summary>An answer that is larger than allowed or contradicts its own range and length.</summary>
+    private sealed class RefusedAnswerException(string message) : IOException(message);
 }

@@ -71,8 +71,8 @@ internal sealed class DownloadFileUtil : SingletonMono<DownloadFileUtil>
         }
 
         var pictures = Engine.Current.Devices.Pictures;
-        this.RunJob(
-            () => pictures.Decode(result.www.Body, ResourceLoaderManager.CoverPixels),
+        this.RunAsyncJob(
+            _ => pictures.DecodeLater(result.www.Body, ResourceLoaderManager.CoverPixels),
             texture =>
             {
                 Loader.AddWWW(url, result.www);

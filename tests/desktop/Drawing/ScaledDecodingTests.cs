@@ -34,4 +34,30 @@ public sealed class ScaledDecodingTests
         Assert.Contains("8000 x 8000 pixels is too large", refusal.Message, StringComparison.Ordinal);
         Assert.InRange(allocated, 0, 1 << 20);
     }
+
+    /// <summary>
+    /// An interlaced PNG is held whole at its own depth until its last pass, besides the bitmap that it is decoded into:
+    /// at 16 bits a channel and 12 megapixels, that is more than the decodes may take at once.
+    /// </summary>
+    [Theory]
+    [InlineData(4000, 2999, 16, true, "4000 x 2999 pixels takes 13[0-9] MB to decode")]
+    [InlineData(2000, 2000, 16, true, null)]
+    [InlineData(3000, 3000, 8, true, null)]
+    public async Task APictureIsRefusedWhenItsDecodeWouldTakeMoreThanTheBudget(
+        int width, int height, int bitsPerChannel, bool isInterlaced, string? refusal)
+    {
+        var file = PlainPng.Of(width, height, 0x3366CCFF, bitsPerChannel, isInterlaced);
+
+        if (refusal is null)
+        {
+            Assert.Equal([0x33, 0x66, 0xCC, 0xFF], (await ScaledDecoding.DecodeLater(file, new Vector2(330))).Pixels[^4..]);
+            return;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => ScaledDecoding.Decode(file, new Vector2(330)));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Matches(refusal, error.Message);
+        Assert.InRange(allocated, 0, 1 << 20);
+    }
 }

@@ -8,6 +8,9 @@ public sealed class ScoreChooserTests : IDisposable
 {
     private const int AskedFor = 100;
 
+    /// <summary>The four rows of cards in view or next to it, when the list is at either end.</summary>
+    private const int NearTheView = 16;
+
     private readonly Harness _app = Harness.StartDesktop();
 
     public void Dispose() => _app.Dispose();
@@ -22,11 +25,37 @@ public sealed class ScoreChooserTests : IDisposable
         _app.Advance(2);
 
         Assert.Equal(AskedFor, _app.Find("Scores").Children.Count);
-        Assert.Equal(AskedFor, _app.Network.Requests("missing/").Length);
+        Assert.Equal(NearTheView, _app.Network.Requests("missing/").Length);
         var coverLines = _app.Log.Infos.Where(line => line.StartsWith("A cover cannot be shown", StringComparison.Ordinal));
         Assert.Collection(coverLines,
             first => Assert.Contains("HTTP 404", first, StringComparison.Ordinal),
-            rest => Assert.Contains($"{AskedFor - 1} more times", rest, StringComparison.Ordinal));
+            rest => Assert.Contains($"{NearTheView - 1} more times", rest, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Each cover's reply is held until it has been decoded: only a few are asked for at a time, and only those of the
+    /// cards in view or next to it.
+    /// </summary>
+    [Fact]
+    public void CoversAreFetchedAFewAtATimeAsTheirCardsComeNearTheView()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
+        var held = _app.Network.On("covers/").Stall();
+
+        OpenChooser();
+        _app.Advance(2);
+        Assert.Equal(3, _app.Network.Requests("covers/").Length);
+
+        held.End();
+        _app.Network.On("covers/").Reply(PlainPng.Of(400, 400));
+        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView - 3);
+        _app.Shown<ScrollView>().Single().Value = 0;
+        _app.Until(() => _app.Network.Requests("covers/").Length == 2 * NearTheView);
+        _app.Advance(2);
+
+        Assert.Equal(
+            [.. Enumerable.Range(0, NearTheView), .. Enumerable.Range(AskedFor - NearTheView, NearTheView)],
+            _app.Network.Requests("covers/").Select(request => int.Parse(Path.GetFileNameWithoutExtension(request.Url))).Order());
     }
 
     [Fact]

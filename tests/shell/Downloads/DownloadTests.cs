@@ -159,6 +159,30 @@ public sealed class DownloadTests : IDisposable
         Assert.False(File.Exists(Target));
     }
 
+    /// <summary>
+    /// A body that goes on past its range is read only as far as the range: without a length it ends the file there, and
+    /// with a length larger than the range it is refused and leaves nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "complete")]
+    [InlineData(true, "failed")]
+    public void AnAnswerIsReadNoFurtherThanItsRange(bool isSized, string outcome)
+    {
+        byte[] longer = [.. Whole, .. new byte[1 << 20]];
+        _app.Network.On().Reply(_ => new HttpResponseMessage(HttpStatusCode.PartialContent)
+        {
+            Content = new StreamContent(isSized ? new MemoryStream(longer) : new UnsizedStream(longer))
+            {
+                Headers = { ContentRange = new ContentRangeHeaderValue(0, Whole.Length - 1, Whole.Length) },
+            },
+        });
+
+        Assert.Equal(outcome, Download());
+
+        Assert.Equal(isSized ? [] : Whole, File.Exists(Target) ? File.ReadAllBytes(Target) : []);
+        Assert.Empty(Directory.GetFiles(_app.Data.Path, "*.temp"));
+    }
+
     [Fact]
     public void LeavingTheSceneClosesTheFileAndCallsNobody()
     {
@@ -218,5 +242,11 @@ public sealed class DownloadTests : IDisposable
         handler.RegisteFailedBack(error => _heard.Add(error.Kind == FetchFailure.Download ? "failed" : $"{error.Kind}"));
         _app.Step(frames: 3);
         return _heard[^1];
+    }
+
+    /// <summary>A body whose length is not known before it has been read, as one sent in chunks.</summary>
+    private sealed class UnsizedStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
     }
 }

@@ -100,6 +100,57 @@ public sealed class PackageTests : IDisposable
         Assert.InRange(allocated, 0, 1 << 20);
     }
 
+    /// <summary>
+    /// The library takes the last end record that it finds, and the zip64 record only where the classic one has no room
+    /// for a value: a table that another reading of the end would find is refused before anything is unpacked.
+    /// </summary>
+    [Theory]
+    [InlineData("a second end record in the first one's comment")]
+    [InlineData("a zip64 end record that counts fewer entries")]
+    public void AZipWhoseEndRecordsTellTwoTablesIsRefused(string shape)
+    {
+        var whole = Zip("a.xml", "a.pdf", "b.pdf", "c.pdf", "d.pdf");
+        var end = whole.Length - 22;
+        var (tableBytes, tableStart) = (BitConverter.ToInt32(whole, end + 12), BitConverter.ToInt32(whole, end + 16));
+        using var crafted = new MemoryStream();
+        crafted.Write(whole.AsSpan(0, end));
+        var file = new BinaryWriter(crafted);
+        if (shape.StartsWith("a second", StringComparison.Ordinal))
+        {
+            // A gap, so that the library does not read on from the one table into the other.
+            var oneEntryBytes = EntryRecordBytes(whole, tableStart);
+            file.Write(0);
+            file.Write(whole.AsSpan(tableStart, oneEntryBytes));
+            file.Write(EndRecord(entries: 1, oneEntryBytes, end + 4, commentBytes: 22 + 3));
+            file.Write(EndRecord(entries: 5, tableBytes, tableStart, commentBytes: 0));
+            file.Write("xyz"u8);
+        }
+        else
+        {
+            var twoEntriesBytes = EntryRecordBytes(whole, tableStart);
+            twoEntriesBytes += EntryRecordBytes(whole, tableStart + twoEntriesBytes);
+            file.Write(0x06064b50);
+            file.Write(44L);
+            file.Write(new byte[12]);
+            file.Write(2L);
+            file.Write(2L);
+            file.Write((long)twoEntriesBytes);
+            file.Write((long)tableStart);
+            file.Write(0x07064b50);
+            file.Write(0);
+            file.Write((long)end);
+            file.Write(1);
+            file.Write(EndRecord(entries: 5, tableBytes, tableStart, commentBytes: 0));
+        }
+
+        file.Flush();
+        var (zip, folder) = (_app.Data["crafted.zip"], Path.Combine(Cache, "crafted"));
+        File.WriteAllBytes(zip, crafted.ToArray());
+
+        Assert.Throws<InvalidDataException>(() => CompressionModule.UnZipFile(zip, folder));
+        Assert.Empty(CacheEntries);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -206,6 +257,23 @@ public sealed class PackageTests : IDisposable
         }
 
         return bytes.ToArray();
+    }
+
+    private static int EntryRecordBytes(byte[] zip, int at) =>
+        46 + BitConverter.ToUInt16(zip, at + 28) + BitConverter.ToUInt16(zip, at + 30) + BitConverter.ToUInt16(zip, at + 32);
+
+    private static byte[] EndRecord(int entries, int tableBytes, int tableStart, int commentBytes)
+    {
+        var record = new byte[22];
+        var writer = new BinaryWriter(new MemoryStream(record));
+        writer.Write(0x06054b50);
+        writer.Write(0);
+        writer.Write((short)entries);
+        writer.Write((short)entries);
+        writer.Write(tableBytes);
+        writer.Write(tableStart);
+        writer.Write((short)commentBytes);
+        return record;
     }
 
     /// <summary>A zip64 table of contents alone, whose entries all have the name "a" and no bytes.</summary>

@@ -4,8 +4,11 @@ using Melvora.Shell.Net;
 
 namespace Melvora.Desktop.Host.Scores;
 
-/// <summary>One score of the chooser. A note stands in for its cover until that has arrived.</summary>
-/// <param name="covers">What the chooser's covers share: their budget, and the log of those that cannot be shown.</param>
+/// <summary>
+/// One score of the chooser. A note stands in for its cover until that has arrived; the cover is asked for once the card
+/// comes near the view.
+/// </summary>
+/// <param name="covers">What the chooser's covers share: their budgets, and the log of those that cannot be shown.</param>
 internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Covers covers) : Component
 {
     public static readonly Vector2 Size = new(432, 590);
@@ -13,6 +16,8 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
     private const float Inset = 28;
     private const float TextWidth = 432 - 2 * Inset;
     private const float CoverSize = 330;
+
+    private bool _isRevealed;
 
     public static Node Create(DataList score, bool isRecent, Covers covers, out Button button)
     {
@@ -35,7 +40,25 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
         return card.With(new ScoreCard(cover, coverUrl, covers));
     }
 
-    protected override void OnCreate()
+    /// <summary>The card is in view or about to be: its cover is fetched when its turn comes. Main thread.</summary>
+    public void Reveal()
+    {
+        if (_isRevealed || string.IsNullOrEmpty(coverUrl))
+            return;
+        _isRevealed = true;
+        covers.Fetches.Ask(this, Fetch);
+    }
+
+    protected override void OnDestroy()
+    {
+        covers.Fetches.Done(this);
+        if (cover.Texture is not { } shown)
+            return;
+        covers.Budget.GiveBack(shown);
+        shown.Dispose();
+    }
+
+    private void Fetch()
     {
         var pictures = Engine.Current.Devices.Pictures;
 
@@ -44,18 +67,10 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
         this.GetBytes(coverUrl, reply =>
         {
             if (reply.IsSuccess)
-                this.RunJob(() => pictures.Decode(reply.Body, room), Show, error => Skip(error.Message));
+                this.RunAsyncJob(_ => pictures.DecodeLater(reply.Body, room), Show, error => Skip(error.Message));
             else
                 Skip(reply.Problem);
         });
-    }
-
-    protected override void OnDestroy()
-    {
-        if (cover.Texture is not { } shown)
-            return;
-        covers.Budget.GiveBack(shown);
-        shown.Dispose();
     }
 
     /// <summary>A band in the card's colour around the cover, which hides its corners.</summary>
@@ -77,19 +92,34 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
 
     private void Show(Texture picture)
     {
+        covers.Fetches.Done(this);
         if (covers.Budget.TryTake(picture))
+        {
             cover.Texture = picture;
+        }
         else
+        {
+            picture.Dispose();
             Skip("the list's covers have used up their memory.");
+        }
     }
 
-    private void Skip(string reason) => covers.Failures.Add(this, $"\"{coverUrl}\": {reason}");
+    private void Skip(string reason)
+    {
+        covers.Fetches.Done(this);
+        covers.Failures.Add(this, $"\"{coverUrl}\": {reason}");
+    }
 
-    public sealed record Covers(PictureBudget Budget, FailureTally Failures)
+    /// <param name="Fetches">The covers being fetched or decoded, and those waiting for their turn.</param>
+    public sealed record Covers(PictureBudget Budget, TakingTurns Fetches, FailureTally Failures)
     {
         /// <summary>A hundred covers of the largest size, and more of smaller ones.</summary>
         private const long BudgetBytes = 96 << 20;
 
-        public static Covers New() => new(new PictureBudget(BudgetBytes), new FailureTally("A cover cannot be shown"));
+        /// <summary>Each holds a reply of up to 32 MB until it has been decoded, so a few hold 100 MB at the most.</summary>
+        private const int FetchesAtOnce = 3;
+
+        public static Covers New() =>
+            new(new PictureBudget(BudgetBytes), new TakingTurns(FetchesAtOnce), new FailureTally("A cover cannot be shown"));
     }
 }

@@ -7,21 +7,25 @@ namespace Melvora.Desktop.Host.Scores;
 
 /// <summary>The service's scores, the last one chosen first. A tap fetches the score's package and opens score study.</summary>
 /// <param name="opensFirst">Opens the catalogue's first score without asking.</param>
-internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, Node emptyHint, bool opensFirst) : Component
+internal sealed class ScoreChooser(
+    DesktopHost host, ScrollView scroll, Node grid, Node waiting, Node emptyHint, bool opensFirst) : Component
 {
     /// <summary>The catalogue's page, and all that a reply is taken for, however many more it sends.</summary>
     private const int MostScores = 100;
     private const float ListHeight = 1340;
+    private const int Columns = 4;
+    private const float SpaceAbove = 32;
+    private static readonly Vector2 Gap = new(44);
 
     private readonly DownlaodBase _downloads = new();
     private ScoreCard.Covers _covers = ScoreCard.Covers.New();
 
     public static Node Create(DesktopHost host, bool opensFirst)
     {
-        var grid = new Node("Scores").With(new GridLayout(columns: 4, ScoreCard.Size, new Vector2(44)) { FitsContent = true });
+        var grid = new Node("Scores").With(new GridLayout(Columns, ScoreCard.Size, Gap) { FitsContent = true });
         var screen = Backdrop.Of(HomeScreen.Background).Named(nameof(ScoreChooser)).Containing(
             new Bilingual("选一首曲子", "Choose a piece").Title().At(Anchor.Top, 0, -28),
-            ScrollView.Vertical(0, ListHeight, Column.Spaced(0, Space.Of(0, 32), grid, Space.Of(0, 64)), out _)
+            ScrollView.Vertical(0, ListHeight, Column.Spaced(0, Space.Of(0, SpaceAbove), grid, Space.Of(0, 64)), out var scroll)
                 .Docked(Anchor.Bottom, ListHeight),
             Column.Centered(Mascot.Of(Pose.Sad, 340), new Bilingual("这里还没有乐谱", "There are no scores here").Heading())
                 .Hidden().As(out var emptyHint),
@@ -29,12 +33,13 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
                 .As(out var waiting),
             Button.Icon(Icons.Back, out var back).Named("Back").At(Anchor.TopLeft, Sizes.Margin, -Sizes.Margin));
         back.Clicked += screen.Destroy;
-        return screen.With(new ScoreChooser(host, grid, waiting, emptyHint, opensFirst));
+        return screen.With(new ScoreChooser(host, scroll, grid, waiting, emptyHint, opensFirst));
     }
 
     protected override void OnCreate()
     {
         Node.Add(_downloads);
+        scroll.Changed += _ => RevealCovers();
         AskForScores();
     }
 
@@ -91,6 +96,18 @@ internal sealed class ScoreChooser(DesktopHost host, Node grid, Node waiting, No
         }
 
         emptyHint.Active = grid.Children.Count == 0;
+        RevealCovers();
+    }
+
+    /// <summary>The cards in view and a row on either side ask for their covers, which come a few at a time.</summary>
+    private void RevealCovers()
+    {
+        var pitch = ScoreCard.Size.Y + Gap.Y;
+        var top = scroll.Offset - SpaceAbove;
+        var first = Math.Max(0, (int)MathF.Floor(top / pitch) - 1);
+        var end = (int)MathF.Ceiling((top + ListHeight) / pitch) + 1;
+        for (var index = first * Columns; index < Math.Min(grid.Children.Count, end * Columns); index++)
+            grid.Children[index].Get<ScoreCard>().Reveal();
     }
 
     private void Open(DataList score)
