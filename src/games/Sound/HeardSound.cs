@@ -8,17 +8,19 @@ namespace Melvora.Games.Sound;
 public sealed class HeardSound
 {
     private int _losses;
-    private double _endsAt = double.NegativeInfinity;
+    private double _beginsAt, _endsAt = double.NegativeInfinity;
 
     /// <summary>Stays true until the sound begins again or is forgotten.</summary>
     public bool IsLost { get; private set; }
 
     private static IAudioOutput Audio => Engine.Current.Devices.Audio;
 
-    /// <summary>The sound begins now, and is heard for this long.</summary>
-    public void Begins(double seconds)
+    /// <summary>The sound begins after so many seconds, and is heard for so long.</summary>
+    public void Begins(double seconds, double after = 0)
     {
-        (_losses, _endsAt, IsLost) = (Audio.Losses, Time.RunningSeconds + seconds, !Audio.IsHeard);
+        var now = Time.RunningSeconds;
+        (_losses, _beginsAt, _endsAt) = (Audio.Losses, now + after, now + after + seconds);
+        IsLost = after <= 0 && !Audio.IsHeard;
     }
 
     /// <summary>The sound needs no watching any more.</summary>
@@ -27,8 +29,8 @@ public sealed class HeardSound
     /// <summary>Call every frame, also while the game stands still, so that no loss goes by unseen.</summary>
     public void Watch()
     {
-        var losses = Audio.Losses;
-        if ((losses != _losses || !Audio.IsHeard) && Time.RunningSeconds <= _endsAt + IAudioOutput.LossNoticeSeconds)
+        var (losses, now) = (Audio.Losses, Time.RunningSeconds);
+        if ((losses != _losses || !Audio.IsHeard) && now >= _beginsAt && now <= _endsAt + IAudioOutput.LossNoticeSeconds)
             IsLost = true;
         _losses = losses;
     }
