@@ -243,6 +243,17 @@ public sealed class QuestionTests
     }
 
     [Fact]
+    public void TheGuidedQuestionsNoteLostWithTheSoundSoundsAgainUnderTheGuide()
+    {
+        using var app = Learner.StartGuided();
+        app.Until(() => app.Top is UIGuidePitchPanel);
+        app.Audio.LoseForAMoment();
+        app.Step();
+        Assert.Equal(2, app.Audio.Names.Count(name => name == "Audio/42"));
+        Assert.IsType<UIGuidePitchPanel>(app.Top);
+    }
+
+    [Fact]
     public void ADialogOpenedBeforeTheFirstQuestionHoldsTheLevelToo()
     {
         using var app = Learner.Preview();

@@ -104,6 +104,10 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
     {
         _note.Watch();
         _la.Watch();
+
+        // The guide on the first question waits for its key, and the note sounds again beneath it.
+        if (IsGuided && CurrentStatus == GAME_STATUS.STATUS_WAIT && _note.IsLost && Engine.Current.Devices.Audio.IsHeard)
+            PlayNoteClip();
         if (!IsTimer || CurrentStatus is GAME_STATUS.STATUS_NULL || HearsLostSoundAgain() || CurrentStatus == GAME_STATUS.STATUS_WAIT)
             return;
         timer -= Time.Delta;
@@ -220,8 +224,13 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
 
     private void PlayCurrentNote()
     {
-        _note.Begins(NoteSeconds);
         view.StatusPlayTopic();
+        PlayNoteClip();
+    }
+
+    private void PlayNoteClip()
+    {
+        _note.Begins(NoteSeconds);
         if (GameManager.GetInstance().GetResIndexFromNote(CurrentNote) is { Length: > 0 } clip)
             Voice.PlayInResVoice($"Audio/{clip}");
     }
