@@ -169,6 +169,11 @@ internal sealed partial class NoteController
         StopMicrophone();
         (_isRecording, _isHeld) = (false, false);
         rateList.Clear();
+
+        // The board that goes away must neither open the microphone nor end a recording while it fades.
+        var record = RecordPanelOf(currentBlackboaed!);
+        record.StopRoutines();
+        record.SetInitUI();
         StartTopic(_game.currentTopic);
     }
 
