@@ -32,7 +32,10 @@ public sealed class EarTrainingTests
         program.Until(() => program.Screenshot().ShareOf(Color.White, keys) > 0.5);
     }
 
-    /// <summary>The server goes as the question's note begins; once it is back, the note sounds again.</summary>
+    /// <summary>
+    /// The server goes as the question's note begins, for longer than the note rings; once it is back, the note sounds
+    /// again.
+    /// </summary>
     [Fact]
     public void AQuestionsNoteLostWithItsSoundServerIsHeardAgainOnceTheServerIsBack()
     {
@@ -48,7 +51,7 @@ public sealed class EarTrainingTests
         program.Until(() => HeldNotes(sound.Heard).SkipWhile(key => key != A4).Contains(D4));
 
         // What was heard before the new server is forgotten.
-        sound.Restart(secondsAway: 0.3);
+        sound.Restart(secondsAway: 4);
         program.Until(() => HeldNotes(sound.Heard).Contains(D4));
     }
 
