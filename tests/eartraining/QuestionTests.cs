@@ -190,8 +190,9 @@ public sealed class QuestionTests
     [Fact]
     public void SoundLostDuringAQuestionIsToldAndTheCountdownWaitsUntilItComesBack()
     {
+        // Long enough after the note for the loss not to have taken it.
         using var app = Learner.Asked();
-        app.Advance(2);
+        app.Advance(3);
         app.Audio.IsHeard = false;
         app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.5);
         var left = app.SecondsLeft;
@@ -203,6 +204,53 @@ public sealed class QuestionTests
         Assert.False(app.IsShown("SoundDialog"));
         app.Advance(1);
         Assert.Equal(left - 1, app.SecondsLeft, 0.05);
+        Assert.Single(app.Audio.Names, name => name.StartsWith("Audio/", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A loss is known only a moment after sound stopped, when the game may have gone on to the countdown: the La or
+    /// the note is played again once sound is back, and the countdown waits for it.
+    /// </summary>
+    [Theory]
+    [InlineData("La", 1.0, false)]
+    [InlineData("note", 0.5, false)]
+    [InlineData("note", 1.5, true)]
+    [InlineData("note", 3, false)]
+    public void ALaOrANoteLostWithTheSoundIsPlayedAgainOnceItIsBackBeforeTheCountdownGoesOn(
+        string lost, double secondsIn, bool isLong)
+    {
+        using var app = Learner.Preview(("mainGamut", "e1"), ("subjectNum", "2"), ("subjectTime", "10"));
+        app.Tap("startBtn");
+        app.Until(() => lost == "La" ? app.Top is UIPlayLaPanel : app.Game.CurrentStatus == GAME_STATUS.STATUS_PLAY_NOTE);
+        app.Advance(secondsIn);
+        if (isLong)
+        {
+            app.Audio.IsHeard = false;
+            app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+            app.Advance(10);
+            app.Audio.IsHeard = true;
+        }
+        else
+        {
+            app.Audio.LoseForAMoment();
+            app.Step();
+        }
+
+        app.UntilAsked();
+        string[] sounds = [.. app.Audio.Names.Where(name => name == GameSounds.La || name.StartsWith("Audio/", StringComparison.Ordinal))];
+        Assert.Equal(lost == "La" ? [GameSounds.La, GameSounds.La, "Audio/44"] : [GameSounds.La, "Audio/44", "Audio/44"], sounds);
+        Assert.Equal(10 - Math.Max(0, secondsIn - 2), app.SecondsLeft, 0.15);
+    }
+
+    [Fact]
+    public void TheGuidedQuestionsNoteLostWithTheSoundSoundsAgainUnderTheGuide()
+    {
+        using var app = Learner.StartGuided();
+        app.Until(() => app.Top is UIGuidePitchPanel);
+        app.Audio.LoseForAMoment();
+        app.Step();
+        Assert.Equal(2, app.Audio.Names.Count(name => name == "Audio/42"));
+        Assert.IsType<UIGuidePitchPanel>(app.Top);
     }
 
     [Fact]

@@ -32,6 +32,29 @@ public sealed class EarTrainingTests
         program.Until(() => program.Screenshot().ShareOf(Color.White, keys) > 0.5);
     }
 
+    /// <summary>
+    /// The server goes as the question's note begins, for longer than the note rings; once it is back, the note sounds
+    /// again.
+    /// </summary>
+    [Fact]
+    public void AQuestionsNoteLostWithItsSoundServerIsHeardAgainOnceTheServerIsBack()
+    {
+        var (level, start, _) = Rehearse();
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "ear"] });
+        program.UntilLooksLike(level.Screen);
+        program.Click(level.Point);
+        program.UntilLooksLike(start.Screen);
+        program.Until(() => sound.Heard.Last(seconds: 0.5).IsSilent);
+        sound.Forget();
+        program.Click(start.Point);
+        program.Until(() => HeldNotes(sound.Heard).SkipWhile(key => key != A4).Contains(D4));
+
+        // What was heard before the new server is forgotten.
+        sound.Restart(secondsAway: 4);
+        program.Until(() => HeldNotes(sound.Heard).Contains(D4));
+    }
+
     /// <summary>The keys around middle C that stand out for a while; the prompts between them have no pitch.</summary>
     private static IEnumerable<int> HeldNotes(Recording heard) =>
         from step in Enumerable.Range(0, (int)(heard.Seconds / 0.2))

@@ -1,3 +1,4 @@
+using Melvora.Games.Sound;
 using Melvora.Rhythm.Play;
 using Melvora.Service.Games;
 using Melvora.Shell.Panels;
@@ -42,19 +43,28 @@ public sealed class RhythmTests
         Assert.InRange(later.Service.Store.BestScores(GameType.Rhythm)["101"], 60, 100);
     }
 
-    /// <summary>A loss shorter than the notice's grace: the run goes on, and so does its music.</summary>
+    /// <summary>
+    /// A loss shorter than the notice's grace, which the speakers ride out: the run is broken off all the same, as its
+    /// music went unheard for a moment, and the dialog says why; the run started again is heard.
+    /// </summary>
     [Fact]
-    public void MusicLostBrieflyWithItsSoundServerDuringARunIsHeardAgainWhenTheServerIsBack()
+    public void ARunWhoseSoundIsLostForAMomentIsBrokenOffWithItsReasonAndItsRestartIsHeard()
     {
         using var app = Harness.Start(Activity.Rhythm);
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
-        StartAfterARest(program, app, sound);
+        var start = StartAfterARest(program, app, sound);
 
         sound.Restart(secondsAway: 1.2);
-        program.Until(() => sound.Raw.Seconds >= 6);
-        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The music was not heard again.");
-        Assert.DoesNotContain("no sound can be heard", program.Log);
+        program.UntilLogged("The sound device has gone.");
+        app.Tap("Pipo");
+        app.Advance(7);
+        app.Audio.LoseForAMoment();
+        app.Step();
+        app.Advance(0.5);
+        var dialog = app.Find("UIBackpanel").ScreenRect;
+        program.UntilLooksLike(app.Screenshot(), dialog);
+        RestartHeard(program, app, sound, start, app.Find("重新开始").ScreenRect);
     }
 
     /// <summary>
@@ -72,7 +82,66 @@ public sealed class RhythmTests
         sound.Restart(secondsAway: 3.5);
         program.UntilLogged("The rhythm game says that no sound can be heard.");
         var again = RestartButtonAfterALoss(app);
-        program.UntilLooksLike(app.Screenshot(), again);
+        program.UntilLooksLike(app.Screenshot(), app.Find("UIBackpanel").ScreenRect);
+        RestartHeard(program, app, sound, start, again);
+    }
+
+    /// <summary>
+    /// With no server at all, a run is broken off at its first note, and once the notice is closed no run starts: the
+    /// notice comes again at once. When the server is back, the run is heard.
+    /// </summary>
+    [Fact]
+    public void NoRunIsPlayedUnheardWhileThereIsNoSoundServer()
+    {
+        using var app = Harness.Start(Activity.Rhythm);
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
+        var start = RhythmWindow.OpenFirstLevel(program, app);
+        program.UntilLogged("The sound device is closed");
+        var socket = sound.Environment["PULSE_SERVER"]!["unix:".Length..];
+        var away = new Thread(() => sound.Restart(secondsAway: 25));
+        away.Start();
+        program.Until(() => !File.Exists(socket));
+        program.Click(start.Center);
+        program.UntilLogged("The rhythm game says that no sound can be heard.");
+
+        // The harness shows the dialogs as they stand: the notice over the run broken off, and then the start pressed.
+        app.Tap("Pipo");
+        app.Advance(0.5);
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: 5);
+        program.UntilLooksLike(app.Screenshot(), app.Find("SoundDialog").ScreenRect);
+        program.Click(app.Find("Btn_SoundOk").ScreenRect.Center);
+        app.TapText(SoundNotice.Close);
+        program.Click(app.Find("重新开始").ScreenRect.Center);
+        app.Tap("重新开始");
+        app.Until(() => UIManager.Instance.TopPanel is GamePlane { IsReady: true });
+        app.Advance(1);
+        program.UntilLooksLike(app.Screenshot(), start);
+        program.Click(start.Center);
+        program.UntilLogged("The rhythm game says that no sound can be heard.", times: 2);
+        app.Tap("Pipo");
+        app.Step();
+        Assert.True(app.IsShown("SoundDialog") && !app.IsShown("ClickBtn"));
+        program.UntilLooksLike(app.Screenshot(), app.Find("SoundDialog").ScreenRect);
+
+        away.Join();
+        app.Audio.IsHeard = true;
+        app.Step();
+        app.Advance(1);
+        program.UntilLogged("Sound is heard again.");
+
+        // The notice has gone by itself once nothing dims the staff.
+        program.UntilLooksLike(app.Screenshot(), app.Find("Sheet").ScreenRect);
+        sound.Forget();
+        program.Click(start.Center);
+        program.Until(() => sound.Raw.Seconds >= 8);
+        Assert.False(sound.Raw.Last(seconds: 2).IsSilent, "The run was not heard.");
+    }
+
+    // Restarts the run from the pause dialog, in the harness too, and shows that it is heard.
+    private static void RestartHeard(RealProgram program, Harness app, VirtualSound sound, Rect start, Rect again)
+    {
         sound.Forget();
         program.Click(again.Center);
         app.Tap("重新开始");

@@ -78,6 +78,25 @@ public sealed class SingingTests(ITestOutputHelper output)
         SingUntilRight(program, sound, openedBefore: 1);
     }
 
+    /// <summary>
+    /// The server goes as the microphone opens, when the note had just ended and the loss is not yet known: the question
+    /// is not judged, and once the server is back its note is heard again before the microphone listens.
+    /// </summary>
+    [Fact]
+    public void AQuestionsNoteLostWithItsSoundServerIsHeardAgainBeforeTheMicrophoneListens()
+    {
+        var start = StartButtonOfTheFirstLevel();
+        using var sound = new VirtualSound();
+        using var program = OpenTheFirstLevel(sound, start);
+        program.UntilLogged("The microphone is open");
+
+        sound.Restart(secondsAway: 0.3);
+        program.UntilLogged("The microphone is open", times: 2);
+        Assert.DoesNotContain("Question ", program.Log);
+        Assert.False(sound.Heard.IsSilent, "The note was not heard again.");
+        SingUntilRight(program, sound, openedBefore: 1);
+    }
+
     // On a busy machine the voice can come too late for a recording, so the singer goes on until one is heard.
     private static void SingUntilRight(RealProgram program, VirtualSound sound, int openedBefore = 0)
     {

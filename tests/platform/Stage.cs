@@ -115,6 +115,8 @@ internal sealed class Stage : IDisposable, IDisplay, IClipboard, IFonts, IPictur
 
     bool IAudioOutput.IsHeard => true;
 
+    int IAudioOutput.Losses => 0;
+
     IVoice IAudioOutput.Play(AudioClip clip, float volume, bool loop)
     {
         Voices.Add(new Voice());

@@ -172,6 +172,7 @@ public sealed class PlayScreenTests
     [InlineData("back")]
     [InlineData("minimised")]
     [InlineData("sound lost")]
+    [InlineData("sound lost for a moment")]
     public void GoingBackOrAwayOrLosingTheSoundDuringARunEndsItWithoutAGrade(string how)
     {
         using var app = Learner.OpenGame();
@@ -187,14 +188,23 @@ public sealed class PlayScreenTests
                 app.SetMinimised(true);
                 app.SetMinimised(false);
                 break;
-            default:
+            case "sound lost":
+                // Broken off at once, the notice coming over it once its grace has passed.
                 app.Audio.IsHeard = false;
+                app.Step();
+                Assert.IsType<UIPausePanel>(app.Top);
                 app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+                break;
+            default:
+                // As when the server restarts within a second: sound is heard all along, but the music was not.
+                app.Audio.LoseForAMoment();
+                app.Step();
                 break;
         }
 
         app.Advance(40);
         Assert.IsType<UIPausePanel>(app.Top);
+        Assert.Equal(how.StartsWith("sound", StringComparison.Ordinal), app.IsShown("SoundLost"));
         Assert.Empty(app.Audio.Sounding);
         Assert.Empty(app.Network.Requests(Upload));
         app.Audio.IsHeard = true;
@@ -204,6 +214,31 @@ public sealed class PlayScreenTests
 
         app.Tap("重新开始");
         app.UntilReady();
+        app.Play();
+        Assert.True(app.Shows("100 分"));
+    }
+
+    /// <summary>Closing the notice does not bring the sound back: a run started then would be played and graded unheard.</summary>
+    [Fact]
+    public void ARunDoesNotStartWhileNothingCanBeHeardAndTheNoticeSaysWhy()
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        app.Audio.IsHeard = false;
+        app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+        app.TapText(SoundNotice.Close);
+        app.UntilReady();
+        app.Audio.Played.Clear();
+
+        app.Tap("Pipo");
+        app.Step();
+        Assert.True(app.IsShown("SoundDialog"));
+        Assert.False(app.IsShown("ClickBtn"));
+        Assert.Empty(app.Audio.Names);
+
+        app.Audio.IsHeard = true;
+        app.Step();
+        Assert.False(app.IsShown("SoundDialog"));
         app.Play();
         Assert.True(app.Shows("100 分"));
     }

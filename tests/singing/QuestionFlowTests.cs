@@ -250,6 +250,44 @@ public sealed class QuestionFlowTests
         Assert.True(app.AnswerWith(Tones.Voice(69)));
     }
 
+    /// <summary>
+    /// A loss is known only a moment after sound stopped, when the microphone may be open already: the question's note is
+    /// played again once sound is back, and only then does the microphone listen.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APromptLostWithTheSoundIsPlayedAgainOnceItIsBackBeforeTheMicrophoneListens(bool isLong)
+    {
+        using var app = StartWith(Level());
+        app.OpenLevel();
+        app.Until(() => app.Audio.Names.Any(IsNote));
+        app.Advance(1);
+        if (isLong)
+        {
+            app.Audio.IsHeard = false;
+            app.Until(() => app.IsShown("SoundDialog"), seconds: Silence.GraceSeconds + 0.1);
+            app.Advance(10);
+            app.Audio.IsHeard = true;
+        }
+        else
+        {
+            // Known only once the microphone listens.
+            app.Advance(0.5);
+            Assert.Equal(1, app.Microphone.OpenCaptures);
+            app.Audio.LoseForAMoment();
+        }
+
+        app.Step();
+        Assert.Equal(0, app.Microphone.OpenCaptures);
+        var key = app.Listen();
+        Assert.Equal(2, app.Audio.Names.Count(IsNote));
+        Assert.True(app.AnswerWith(Tones.Voice(key + 20)));
+        Assert.Empty(app.Uploads);
+
+        static bool IsNote(string name) => name.StartsWith("Audio/", StringComparison.Ordinal);
+    }
+
     [Fact]
     public void WithoutAMicrophoneTheNoticeLeadsBackToTheLevelList()
     {

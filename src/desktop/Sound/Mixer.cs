@@ -26,6 +26,13 @@ internal sealed class Mixer(string soundFontPath) : IAudioOutput
         set => Volatile.Write(ref field, value);
     } = true;
 
+    /// <summary>Set by the speakers.</summary>
+    public int Losses
+    {
+        get => Volatile.Read(ref field);
+        set => Volatile.Write(ref field, value);
+    }
+
     /// <summary>Nothing sounds, is paused or waits to sound.</summary>
     public bool IsSilent => _arriving.IsEmpty && _voices.Count == 0 && Synth.IsSilent;
 

@@ -33,6 +33,12 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     /// </summary>
     public bool IsHeard { get; private set; } = true;
 
+    /// <summary>
+    /// Grows whenever sound stops being heard: a device went away under the stream, or was refused after sound had been
+    /// heard. A device that another takes the place of at once counts too, as what played meanwhile went nowhere.
+    /// </summary>
+    public int Losses { get; private set; }
+
     /// <summary>How long a resting keeper may wait before <see cref="Look"/> is due; null while it has nothing to look for.</summary>
     public TimeSpan? LookAgainIn =>
         IsResting && !IsHeard ? TimeSpan.FromTicks(Math.Max(0, (_reconnectedAt + _reconnectPause - clock.Elapsed).Ticks)) : null;
@@ -57,6 +63,7 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         if (device.IsOpen && device.IsLost)
         {
             Log.Info("The sound device has gone.");
+            Losses++;
             device.Close();
             Open(reconnects: true);
         }
@@ -122,7 +129,12 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
             Log.Info("Sound is heard again.");
             _hasWarned = false;
         }
-        else if (!IsHeard && !_hasWarned)
+        else if (!IsHeard && wasHeard)
+        {
+            Losses++;
+        }
+
+        if (!IsHeard && !_hasWarned)
         {
             Log.Warning("No sound device can be opened, so Melvora runs silently until one can.");
             _hasWarned = true;

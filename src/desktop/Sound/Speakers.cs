@@ -109,7 +109,7 @@ internal sealed unsafe class Speakers : IDisposable
                 keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent);
             }
 
-            _mixer.IsHeard = keeper.IsHeard;
+            (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard, keeper.Losses);
         }
 
         if (!keeper.IsResting)
@@ -142,7 +142,7 @@ internal sealed unsafe class Speakers : IDisposable
             else if (!_wake.WaitOne(pause) && !_isWanted && !_isClosing)
             {
                 keeper.Look();
-                _mixer.IsHeard = keeper.IsHeard;
+                (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard, keeper.Losses);
             }
         }
 

@@ -11,7 +11,8 @@ internal sealed class UIPlayLaPanel : FadingPanel
     private const string Begin = "Begin";
     private const int LaKey = 9;
     private const float VoiceSeconds = 0.5f;
-    private const float ExitSeconds = 2.4f;
+    /// <summary>From the panel's entry until it closes itself.</summary>
+    public const float ExitSeconds = 2.4f;
 
     private readonly Animator animator;
     private readonly Button back;

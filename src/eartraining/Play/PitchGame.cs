@@ -33,6 +33,9 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
     /// <summary>Seconds left in the state.</summary>
     private float timer = PromptSeconds;
 
+    // The question's note and the La, which may have played into a device that was not yet known to be lost.
+    private readonly HeardSound _note = new(), _la = new();
+
     public GAME_STATUS CurrentStatus { get; private set; }
 
     public int CurrentIndex { get; private set; }
@@ -99,7 +102,13 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
 
     protected override void OnUpdate()
     {
-        if (!IsTimer || CurrentStatus is GAME_STATUS.STATUS_NULL or GAME_STATUS.STATUS_WAIT)
+        _note.Watch();
+        _la.Watch();
+
+        // The guide on the first question waits for its key, and the note sounds again beneath it.
+        if (IsGuided && CurrentStatus == GAME_STATUS.STATUS_WAIT && _note.IsLost && Engine.Current.Devices.Audio.IsHeard)
+            PlayNoteClip();
+        if (!IsTimer || CurrentStatus is GAME_STATUS.STATUS_NULL || HearsLostSoundAgain() || CurrentStatus == GAME_STATUS.STATUS_WAIT)
             return;
         timer -= Time.Delta;
         if (timer > 0)
@@ -159,6 +168,8 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
     {
         CurrentIndex = index;
         CurrentNote = IsGuided ? GuidedNote : TopcList[index];
+        _note.Forget();
+        _la.Forget();
         view.StatusPlayLa();
         Voice.PlayInResVoice(GameSounds.ListenTo);
         mKeyboard.CheckBtnStatus(PinaoKeyboard.NoKey, false);
@@ -167,9 +178,59 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
         SetTimerStatus(true);
     }
 
+    /// <summary>
+    /// A note or La of the question that may have gone unheard is played again once sound is back. Until it has been,
+    /// the level waits: the countdown stands still and no answer is taken.
+    /// </summary>
+    /// <returns>Whether the level waits for it.</returns>
+    private bool HearsLostSoundAgain()
+    {
+        if (!_note.IsLost && !_la.IsLost)
+            return false;
+        if (CurrentStatus is GAME_STATUS.STATUS_END or GAME_STATUS.STATUS_PRE_TING)
+        {
+            // Answered already, or not yet asked.
+            _note.Forget();
+            _la.Forget();
+            return false;
+        }
+
+        if (CurrentStatus == GAME_STATUS.STATUS_WAIT)
+        {
+            mToolBar.PauseTimer();
+            Enter(GAME_STATUS.STATUS_PAUSE, ReplaySeconds);
+        }
+
+        if (!Engine.Current.Devices.Audio.IsHeard)
+            return true;
+        // Once the note has begun, a loss may have taken it as well as the La before it: the note is what is asked.
+        var isLa = _la.IsLost && !_note.IsLost;
+        Log.Info($"The ear-training game plays the question's {(isLa ? "La" : "note")} again, as sound was lost.");
+        if (isLa)
+        {
+            // The La before the first question leads on to its note, as at first; one asked for goes back to the answer.
+            PushLaPanel();
+            Enter(CurrentStatus == GAME_STATUS.STATUS_PRE_LA ? GAME_STATUS.STATUS_PRE_LA : GAME_STATUS.STATUS_PAUSE, AfterLaSeconds);
+        }
+        else
+        {
+            _la.Forget();
+            PlayCurrentNote();
+            timer = CurrentStatus == GAME_STATUS.STATUS_PLAY_NOTE ? NoteSeconds : ReplaySeconds;
+        }
+
+        return true;
+    }
+
     private void PlayCurrentNote()
     {
         view.StatusPlayTopic();
+        PlayNoteClip();
+    }
+
+    private void PlayNoteClip()
+    {
+        _note.Begins(NoteSeconds);
         if (GameManager.GetInstance().GetResIndexFromNote(CurrentNote) is { Length: > 0 } clip)
             Voice.PlayInResVoice($"Audio/{clip}");
     }
@@ -191,6 +252,7 @@ internal sealed partial class PitchGame(GameView view, Toolbar mToolBar, PinaoKe
 
     private void PushLaPanel()
     {
+        _la.Begins(UIPlayLaPanel.ExitSeconds);
         view.ClearBoard();
         UIManager.Instance.PushPanel(UIPitchType.PLAY_LA_PANEL);
     }

@@ -26,6 +26,19 @@ public static class Silence
         return (now - state.UnheardSince.Value).TotalSeconds >= GraceSeconds && state.Told.Add(place);
     }
 
+    /// <summary>
+    /// For what cannot go on without sound: while none is heard, every place tells at once, also one whose notice the
+    /// learner has closed.
+    /// </summary>
+    public static void TellNow()
+    {
+        if (Engine.Current.Devices.Audio.IsHeard)
+            return;
+        var state = Current.Value;
+        state.Told.Clear();
+        state.UnheardSince = Engine.Current.Devices.Clock.Elapsed - TimeSpan.FromSeconds(GraceSeconds);
+    }
+
     private sealed class State
     {
         // The places that have told since sound was last heard.

@@ -1,3 +1,4 @@
+using Melvora.Rhythm.Dialogs;
 using Melvora.Rhythm.Judging;
 using Melvora.Rhythm.Staff;
 
@@ -24,12 +25,17 @@ internal sealed partial class GamePlane(
     /// <summary>Start was pressed while the level was getting ready; the run starts as soon as it is.</summary>
     private bool _isStartKept;
 
+    /// <summary>The count of sound losses when the run began.</summary>
+    private int _lossesAtStart;
+
     /// <summary>A run may start. It waits for the music, which must begin together with the score's clock.</summary>
     public bool IsReady => deferReady && Music is { IsSettled: true };
 
     private static ScoreModeRhythm Judge => ScoreModeRhythm.GetInstance();
 
     private static VoiceManagerEx Voice => VoiceManagerEx.GetInstance();
+
+    private static IAudioOutput Audio => Engine.Current.Devices.Audio;
 
     private Accompaniment? Music => currentSpeed switch { 60 => audio_60, 120 => audio_120, _ => audio_90 };
 
@@ -94,6 +100,14 @@ internal sealed partial class GamePlane(
         if (_isStartKept && IsReady && canvasGroup.TakesInput)
             PlayMusicGame();
 
+        // Music that went unheard, even for a moment, leaves nothing to play along to: the run is not graded, and
+        // the learner is told why.
+        if (isUpdate && Judge.IsPlaying && (!Audio.IsHeard || Audio.Losses != _lossesAtStart))
+        {
+            TimePanel.StopMetroImg();
+            PauseRun(isSoundLost: true);
+        }
+
         // The judge follows the wall clock, which a dialog over the game does not hold: a run under one would go on
         // unseen and count its notes as missed, so it is broken off and can be started again.
         if (Time.IsHeld && isUpdate && Judge.IsPlaying)
@@ -152,8 +166,17 @@ internal sealed partial class GamePlane(
         _isStartKept = !IsReady;
         if (!IsReady)
             return;
+
+        // A run that nobody could hear would be graded all the same; the notice says why nothing starts.
+        if (!Audio.IsHeard)
+        {
+            Silence.TellNow();
+            return;
+        }
+
         stage.ShowPad(true);
         isUpdate = true;
+        _lossesAtStart = Audio.Losses;
         Voice.PlayMusic(Music!.Clip);
         Judge.PlayMusic();
     }
@@ -167,11 +190,11 @@ internal sealed partial class GamePlane(
         stage.ShowPad(false);
     }
 
-    private void PauseRun()
+    private void PauseRun(bool isSoundLost = false)
     {
         isUpdate = false;
         Voice.StopMusic();
-        UIManager.Instance.PushPanel(UIRhythmType.PAUSE_PANEL);
+        UIManager.Instance.PushPanel(UIRhythmType.PAUSE_PANEL, new UIPausePanel.BrokenOff(isSoundLost));
     }
 
     private void ClosePanel()

@@ -1,3 +1,4 @@
+using Melvora.Games.Sound;
 using Melvora.Singing.Pitch;
 using Melvora.Singing.Screens;
 
@@ -27,6 +28,9 @@ internal sealed partial class NoteController
 
     // The frequencies heard during the current answer, in Hz.
     private readonly List<float> rateList = [];
+
+    // The question's note, which may play into a device that is not yet known to be lost.
+    private readonly HeardSound _prompt = new();
     private CaptureDevice? selectedDevice;
     private int minFreq;
     private int maxFreq;
@@ -42,6 +46,9 @@ internal sealed partial class NoteController
 
     protected override void OnUpdate()
     {
+        _prompt.Watch();
+        if (_prompt.IsLost && Engine.Current.Devices.Audio.IsHeard && !Time.IsHeld)
+            AskLostQuestionAgain();
         if (_capture is null || !IsDelivering(_capture))
             return;
         _capture.ReadNewest(data);
@@ -97,6 +104,14 @@ internal sealed partial class NoteController
             return;
         }
 
+        // What was sung to a note that went unheard is no answer; the question is asked again once sound is back.
+        if (_prompt.IsLost)
+        {
+            StopMicrophone();
+            rateList.Clear();
+            return;
+        }
+
         if (_capture is not null && !_hasHeardSound)
         {
             StopForMicrophone(MicrophoneNotice.NoSound);
@@ -142,6 +157,24 @@ internal sealed partial class NoteController
         notice.Show(null);
         RecordPanelOf(currentBlackboaed!).SetInitUI();
         Dialog.ShowMicrophone(problem, OnExitButtonClick, AskAgain);
+    }
+
+    /// <summary>
+    /// The question's note may have gone unheard: once sound is back it is asked again from its start, and nothing
+    /// sung meanwhile counts.
+    /// </summary>
+    private void AskLostQuestionAgain()
+    {
+        Log.Info("The question's note is played again, as sound was lost.");
+        StopMicrophone();
+        (_isRecording, _isHeld) = (false, false);
+        rateList.Clear();
+
+        // The board that goes away must neither open the microphone nor end a recording while it fades.
+        var record = RecordPanelOf(currentBlackboaed!);
+        record.StopRoutines();
+        record.SetInitUI();
+        StartTopic(_game.currentTopic);
     }
 
     private void AskAgain()

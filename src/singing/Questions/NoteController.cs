@@ -101,6 +101,7 @@ internal sealed partial class NoteController(
         _game.currentTopic = num;
         _game.noteStr = _game.GetRollCall(currentNote.RemoveNumber());
         _game.noteNumber = int.Parse(_game.GetPianoKeyNumber(_game.allNote.IndexOf(currentNote))!, CultureInfo.InvariantCulture);
+        _prompt.Begins(NotePlay.NoteSeconds, after: NotePlay.CueSeconds);
         PlayerAttack();
     }
 

@@ -59,6 +59,11 @@ public sealed class SilenceTests
         Assert.Equal(recording, app.IsShown("RecordRound"));
         Assert.False(app.IsShown("ResultPanel"));
         app.TapText(SoundNotice.Close);
+
+        // The question's note went unheard: it is asked again once sound is back, and only then judged.
+        app.Advance(seconds: 8);
+        Assert.False(app.IsShown("ResultPanel"));
+        app.Audio.IsHeard = true;
         app.Until(() => app.IsShown("ResultPanel"));
 
         app.Tap("Btn_Back");

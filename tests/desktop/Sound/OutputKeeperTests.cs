@@ -119,6 +119,7 @@ public sealed class OutputKeeperTests
         _keeper.Wake();
         Run(seconds: 40);
         Assert.False(_keeper.IsHeard);
+        Assert.Equal(1, _keeper.Losses);
         Assert.InRange(_server.Reconnections, 5, 10);
         Assert.InRange(_server.Tries - _server.Reconnections, 40, 41);
 
@@ -128,13 +129,14 @@ public sealed class OutputKeeperTests
         Assert.True(_server.IsPlaying && _keeper.IsHeard);
         Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, TimeSpan.FromSeconds(16) + CheckPeriod);
 
-        // A loss after sound was heard again is looked into at once.
+        // A loss after sound was heard again is looked into at once, and counts though sound was never missed for long.
         var reconnections = _server.Reconnections;
         _server.IsUp = false;
         _server.IsUp = true;
         Run(seconds: 0.1);
-        Assert.True(_server.IsPlaying);
+        Assert.True(_server.IsPlaying && _keeper.IsHeard);
         Assert.Equal(reconnections + 1, _server.Reconnections);
+        Assert.Equal(2, _keeper.Losses);
     }
 
     [Fact]
