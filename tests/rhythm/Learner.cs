@@ -1,3 +1,4 @@
+using Melvora.Rhythm.Judging;
 using Melvora.Rhythm.Levels;
 using Melvora.Rhythm.Play;
 using Melvora.Score.Timeline;
@@ -65,6 +66,15 @@ internal static class Learner
         /// <summary>Starts a run and plays it with the mouse to its end, well but for the first few notes.</summary>
         public void Play(int tempo = 90, int missed = 0)
         {
+            var uploads = app.Network.Requests("savegamescore").Length;
+            app.PlayToTheEnd(tempo, missed);
+            app.Until(() => app.Network.Requests("savegamescore").Length > uploads, 60);
+            app.Advance(1.2);
+        }
+
+        /// <summary>Plays every note of the run and waits until the run has ended, before its grade goes up.</summary>
+        public void PlayToTheEnd(int tempo = 90, int missed = 0)
+        {
             var presses = RhythmScript.For(ScoreMusic.GetInstance(), tempo, heldShare: () => 0.8).Skip(missed);
             app.Tap("Pipo");
             var start = app.Clock.Elapsed;
@@ -75,9 +85,7 @@ internal static class Learner
                 app.Send(isDown ? new InputEvent.PointerDown(pad) : new InputEvent.PointerUp(pad));
             }
 
-            var uploads = app.Network.Requests("savegamescore").Length;
-            app.Until(() => app.Network.Requests("savegamescore").Length > uploads, 60);
-            app.Advance(1.2);
+            app.Until(() => !ScoreModeRhythm.GetInstance().IsPlaying, 60);
         }
     }
 

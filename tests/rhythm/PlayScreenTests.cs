@@ -218,6 +218,25 @@ public sealed class PlayScreenTests
         Assert.True(app.Shows("100 分"));
     }
 
+    /// <summary>A loss in the run's last moments is counted only after it has ended, and its grade waits for that.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGradeGoesUpOnlyOnceALossAtTheRunsEndWouldHaveBeenCounted(bool isLost)
+    {
+        using var app = Learner.OpenGame();
+        app.OpenLevel(0);
+        app.PlayToTheEnd();
+        if (isLost)
+            app.Audio.LoseForAMoment();
+        app.Step();
+        Assert.Empty(app.Network.Requests(Upload));
+
+        app.Advance(IAudioOutput.LossNoticeSeconds + 0.1);
+        Assert.Equal(isLost ? 0 : 1, app.Network.Requests(Upload).Length);
+        Assert.Equal(isLost, app.IsShown("SoundLost"));
+    }
+
     /// <summary>Closing the notice does not bring the sound back: a run started then would be played and graded unheard.</summary>
     [Fact]
     public void ARunDoesNotStartWhileNothingCanBeHeardAndTheNoticeSaysWhy()

@@ -18,10 +18,34 @@ internal sealed partial class GamePlane
     /// <summary>False once the learner has restarted or left: a late reply must not open a panel over something else.</summary>
     private bool _awaitsReply;
 
+    /// <summary>
+    /// When the grade of a finished run goes up, in running seconds. It waits until a loss of sound in the run's last
+    /// moments would have been counted, as music that went unheard is never graded.
+    /// </summary>
+    private double? _gradeDueAt;
+
     public void SendRhythmGrade(int grade)
     {
         Voice.StopMusic();
         GameGrade = grade;
+        _gradeDueAt = Time.RunningSeconds + IAudioOutput.LossNoticeSeconds;
+    }
+
+    private void UploadGradeWhenDue()
+    {
+        if (_gradeDueAt is not { } due)
+            return;
+        if (IsSoundLost)
+        {
+            _gradeDueAt = null;
+            if (UIManager.Instance.TopPanel is not UIPausePanel)
+                PauseRun(isSoundLost: true);
+            return;
+        }
+
+        if (Time.RunningSeconds < due)
+            return;
+        _gradeDueAt = null;
         UploadGrade();
     }
 

@@ -28,6 +28,8 @@ internal sealed partial class GamePlane(
     /// <summary>The count of sound losses when the run began.</summary>
     private int _lossesAtStart;
 
+    private bool IsSoundLost => !Audio.IsHeard || Audio.Losses != _lossesAtStart;
+
     /// <summary>A run may start. It waits for the music, which must begin together with the score's clock.</summary>
     public bool IsReady => deferReady && Music is { IsSettled: true };
 
@@ -102,11 +104,13 @@ internal sealed partial class GamePlane(
 
         // Music that went unheard, even for a moment, leaves nothing to play along to: the run is not graded, and
         // the learner is told why.
-        if (isUpdate && Judge.IsPlaying && (!Audio.IsHeard || Audio.Losses != _lossesAtStart))
+        if (isUpdate && Judge.IsPlaying && IsSoundLost)
         {
             TimePanel.StopMetroImg();
             PauseRun(isSoundLost: true);
         }
+
+        UploadGradeWhenDue();
 
         // The judge follows the wall clock, which a dialog over the game does not hold: a run under one would go on
         // unseen and count its notes as missed, so it is broken off and can be started again.
@@ -185,11 +189,13 @@ internal sealed partial class GamePlane(
     private void StopRun()
     {
         isUpdate = deferReady = _awaitsReply = _isStartKept = false;
+        _gradeDueAt = null;
         Voice.StopMusic();
         TimePanel.StopMetroImg();
         stage.ShowPad(false);
     }
 
+    /// <summary>A grade that waits to go up still does: the learner who goes back at the run's end gets it all the same.</summary>
     private void PauseRun(bool isSoundLost = false)
     {
         isUpdate = false;
