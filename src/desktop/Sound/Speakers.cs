@@ -25,7 +25,7 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly TimeSpan _silenceBeforeRest;
-    private readonly SystemClock _clock = new();
+    private readonly IClock _clock;
     private readonly Thread _thread;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
@@ -33,9 +33,10 @@ internal sealed unsafe class Speakers : IDisposable
     private volatile bool _isWanted;
     private volatile bool _staysOpen;
 
-    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8)
+    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8, IClock? clock = null)
     {
         _mixer = mixer;
+        _clock = clock ?? new SystemClock();
         _system = system;
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
         mixer.ClipQueued += Wake;
@@ -133,6 +134,9 @@ internal sealed unsafe class Speakers : IDisposable
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
+
+        // The rest is not made up for: a clip that comes after it starts then.
+        _unheardFrames = -1;
         while (!_isWanted && !_isClosing)
         {
             if (keeper.LookAgainIn is not { } pause)
