@@ -31,6 +31,8 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     private int _callsOutside;
     private bool _isStartDue;
     private int _starts;
+    private int _driverRank = int.MaxValue;
+    private int _bestDriverRank = int.MaxValue;
 
     /// <param name="onEventThread">Runs an action soon on the thread that pumps SDL's events; without one, the system
     /// starts anew in place, and hears of no device that goes away.</param>
@@ -53,6 +55,12 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     /// takes. Under the gate.</summary>
     public bool IsBusy => _callsOutside > 0;
 
+    /// <summary>
+    /// The system runs on a driver that SDL prefers less than one that has run before in this program, as when a new
+    /// start came while the sound server was still starting and SDL took the sound card's driver instead.
+    /// </summary>
+    public bool IsMakeshift => Volatile.Read(ref _driverRank) > Volatile.Read(ref _bestDriverRank);
+
     /// <summary>The program is closing: no stream is to be opened any more.</summary>
     public bool IsEnding => _isEnding;
 
@@ -62,7 +70,7 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
         lock (Gate)
         {
             if (!IsStarted && !_isEnding)
-                StartWatching(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
+                Started(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
         }
     }
 
@@ -191,7 +199,7 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
             }
 
             var isStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            StartWatching(isStarted);
+            Started(isStarted);
             Interlocked.Increment(ref _starts);
             lock (_streams)
             {
@@ -211,6 +219,17 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
 
         foreach (var stream in ended)
             stream.Tell();
+    }
+
+    /// <summary>Under the gate.</summary>
+    private void Started(bool isStarted)
+    {
+        StartWatching(isStarted);
+        var rank = int.MaxValue;
+        for (var i = 0; isStarted && i < SDL_GetNumAudioDrivers() && rank == int.MaxValue; i++)
+            rank = SDL_GetAudioDriver(i) == SDL_GetCurrentAudioDriver() ? i : rank;
+        Volatile.Write(ref _driverRank, rank);
+        Volatile.Write(ref _bestDriverRank, Math.Min(rank, _bestDriverRank));
     }
 
     private void StartWatching(bool isStarted)

@@ -27,11 +27,13 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly TimeSpan _silenceBeforeRest;
     private readonly IClock _clock;
     private readonly Thread _thread;
+    private readonly ServerWatch _serverWatch;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
     private volatile bool _isWanted;
     private volatile bool _staysOpen;
+    private bool _serverAppeared;
 
     public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8, IClock? clock = null)
     {
@@ -41,6 +43,12 @@ internal sealed unsafe class Speakers : IDisposable
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
         mixer.ClipQueued += Wake;
         mixer.Synth.MessageQueued += Wake;
+        _serverWatch = new ServerWatch(EnvironmentOf());
+        _serverWatch.Appeared += () =>
+        {
+            Volatile.Write(ref _serverAppeared, true);
+            _wake.Set();
+        };
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
@@ -67,6 +75,7 @@ internal sealed unsafe class Speakers : IDisposable
     public void Dispose()
     {
         _isClosing = true;
+        _serverWatch.Dispose();
         _wake.Set();
         _thread.Join();
     }
@@ -107,7 +116,9 @@ internal sealed unsafe class Speakers : IDisposable
             {
                 _wake.WaitOne(device.IsOpen ? CheckPeriod : UnheardPeriod);
                 RenderUnheard(device.IsOpen);
-                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent);
+                if (Interlocked.Exchange(ref _serverAppeared, false))
+                    keeper.ServerAppeared();
+                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent, _mixer.IsSilent);
             }
 
             _mixer.IsHeard = keeper.IsHeard;
@@ -127,6 +138,10 @@ internal sealed unsafe class Speakers : IDisposable
             _mixer.Render(_buffer, due);
     }
 
+    private static Dictionary<string, string?> EnvironmentOf() =>
+        System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(entry => (string)entry.Key, entry => (string?)entry.Value);
+
     private long DueFrames => (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
 
     /// <summary>Waits until sound is wanted, looking for a device meanwhile if none was heard.</summary>
@@ -139,6 +154,8 @@ internal sealed unsafe class Speakers : IDisposable
         _unheardFrames = -1;
         while (!_isWanted && !_isClosing)
         {
+            if (Interlocked.Exchange(ref _serverAppeared, false))
+                keeper.ServerAppeared();
             if (keeper.LookAgainIn is not { } pause)
             {
                 _wake.WaitOne();

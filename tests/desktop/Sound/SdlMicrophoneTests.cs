@@ -41,6 +41,7 @@ public sealed unsafe partial class SdlMicrophoneTests : IDisposable
         using var meanwhile = _microphone.Open(device, 48_000, keptSeconds: 1);
         Patience.Until(() => meanwhile.IsRefused);
         meanwhile.ReadNewest(new float[256]);
+        Patience.Until(() => ((SdlCapture)meanwhile).WaitUntilClosed(TimeSpan.Zero));
         Assert.Null(_microphone.FindDevice());
 
         RunWindowWork();
