@@ -39,6 +39,29 @@ public sealed class SingingTests(ITestOutputHelper output)
         SingUntilRight(program, sound, openedBefore: 1);
     }
 
+    /// <summary>
+    /// A microphone unplugged between questions is found missing at the next; plugged in and tried again, it is heard at
+    /// the first try.
+    /// </summary>
+    [Fact]
+    public void AMicrophoneFoundMissingIsHeardAtTheFirstTryOncePluggedIn()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = OpenTheFirstLevel(sound, start);
+        SingUntilRight(program, sound);
+        var opened = program.Log.AsSpan().Count("The microphone is open");
+        sound.UnplugMicrophone();
+        Assert.Equal(opened, program.Log.AsSpan().Count("The microphone is open"));
+
+        program.UntilLogged("The question is not judged: 没有找到麦克风");
+        sound.PlugInMicrophone();
+        program.Click(retry);
+        program.UntilLogged("The microphone is open", opened + 1);
+        program.Until(() => program.Log.Contains("The question is not judged: 麦克风没有声音") || program.Log.AsSpan().Count("Question ") > 1);
+        Assert.DoesNotContain("麦克风没有声音", program.Log);
+    }
+
     [Fact]
     public void AMutedMicrophoneIsNamedAndOnceItIsOnAgainTheSingerIsHeard()
     {

@@ -22,9 +22,8 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
     {
         // SDL keeps offering the devices of a server that has gone, and may keep a device that was unplugged as the
         // default even once another is plugged in. A new start finds what is there now; this thread does not wait for it,
-        // and a capture opened meanwhile opens again on the new start. A search that found nothing has no capture to
-        // fail, so the one after it, as when the learner has plugged a microphone in and tries again, starts anew too.
-        if ((_found is null && _foundNothingIn == system.Starts) || _captures.Any(capture => capture.HasFailed))
+        // and a capture opened meanwhile opens again on the new start.
+        if (_captures.Any(capture => capture.HasFailed))
         {
             _captures.RemoveAll(capture => capture.WaitUntilClosed(TimeSpan.Zero));
             system.RestartSoon();
@@ -38,16 +37,24 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
         {
             if (system.IsBusy)
                 return _found;
-            var starts = system.Starts;
             _found = FindDefault();
-            _foundNothingIn = _found is null ? starts : -1;
-            return _found;
         }
         finally
         {
             system.Gate.Exit();
         }
+
+        // A search that finds nothing has no capture to fail; a new start now lets the next search, as when the learner
+        // has plugged a microphone in and tries again, see what is there then. Once for each start.
+        if (_found is null && _foundNothingIn != system.Starts)
+        {
+            _foundNothingIn = system.Starts;
+            system.RestartSoon();
+        }
+
+        return _found;
     }
+
     private CaptureDevice? FindDefault()
     {
         if (!system.IsStarted)

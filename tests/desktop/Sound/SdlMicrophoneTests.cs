@@ -69,18 +69,16 @@ public sealed unsafe partial class SdlMicrophoneTests : IDisposable
 
     /// <summary>
     /// A microphone plugged in after a search found none may not be SDL's default until the sound system starts anew,
-    /// so the search after one that found nothing, as when the learner tries again, starts it anew.
+    /// so a search that finds nothing starts it anew, once, for the next search, as when the learner tries again.
     /// </summary>
     [Fact]
-    public void ASearchAfterOneThatFoundNothingStartsTheSoundSystemAnew()
+    public void ASearchThatFindsNothingStartsTheSoundSystemAnewForTheNext()
     {
         Assert.Null(_microphone.FindDevice());
-        Assert.Empty(_windowWork);
-
         Assert.Null(_microphone.FindDevice());
         Assert.Single(_windowWork);
+
         RunWindowWork();
-        Assert.NotNull(_microphone.FindDevice());
         Assert.NotNull(_microphone.FindDevice());
         Assert.Empty(_windowWork);
     }
