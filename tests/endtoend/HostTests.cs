@@ -54,9 +54,14 @@ public sealed class HostTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// Keys are played all the while; after a long absence too, the sound is back at once, as the server's socket
+    /// appearing is heard of.
+    /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
+    [InlineData(25)]
     public void SoundComesBackWithinSecondsOfARestartOfTheSoundServer(double secondsAway)
     {
         using var sound = new VirtualSound();
@@ -66,7 +71,13 @@ public sealed class HostTests(ITestOutputHelper output)
         program.Until(() => sound.Heard.Keys.Length > 0);
 
         var killedAt = Stopwatch.GetTimestamp();
-        sound.Restart(secondsAway);
+        var restart = Task.Run(() => sound.Restart(secondsAway));
+        program.Until(() =>
+        {
+            program.TapKey("z");
+            return restart.IsCompleted;
+        });
+        Assert.True(restart.IsCompletedSuccessfully);
         var restartedAt = Stopwatch.GetTimestamp();
         program.Until(() =>
         {

@@ -2,6 +2,7 @@ using Melvora.Shell.Startup;
 using Melvora.Testing;
 using Melvora.Testing.RealDevices;
 using Xunit.Abstractions;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Melvora.EndToEnd.Tests;
 
@@ -39,6 +40,62 @@ public sealed class SingingTests(ITestOutputHelper output)
         SingUntilRight(program, sound, openedBefore: 1);
     }
 
+    /// <summary>
+    /// A microphone unplugged between questions is found missing at the next; plugged in and tried again, it is heard at
+    /// the first try.
+    /// </summary>
+    [Fact]
+    public void AMicrophoneFoundMissingIsHeardAtTheFirstTryOncePluggedIn()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = OpenTheFirstLevel(sound, start);
+        SingUntilRight(program, sound);
+        var opened = program.Log.AsSpan().Count("The microphone is open");
+        sound.UnplugMicrophone();
+        Assert.Equal(opened, program.Log.AsSpan().Count("The microphone is open"));
+
+        program.UntilLogged("The question is not judged: 没有找到麦克风");
+        sound.PlugInMicrophone();
+        program.Click(retry);
+        program.UntilLogged("The microphone is open", opened + 1);
+        program.Until(() => program.Log.Contains("The question is not judged: 麦克风没有声音") || program.Log.AsSpan().Count("Question ") > 1);
+        Assert.DoesNotContain("麦克风没有声音", program.Log);
+    }
+
+    /// <summary>
+    /// A sound server that hangs while the microphone opens holds the game up nowhere: it says that the microphone gives
+    /// nothing, asks again at once when told to (its client would wait half a minute for the server), and once the
+    /// server goes on the singer is heard.
+    /// </summary>
+    [Fact]
+    public void ASoundServerThatHangsHoldsTheGameUpNowhere()
+    {
+        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        using var sound = new VirtualSound();
+        using var program = OpenTheFirstLevel(sound, start);
+        SingUntilRight(program, sound);
+        var opened = program.Log.AsSpan().Count("The microphone is open");
+
+        sound.Hang(true);
+        try
+        {
+            program.UntilLogged("The question is not judged: 麦克风没有声音");
+            program.Click(retry);
+            var retriedAt = Stopwatch.GetTimestamp();
+            program.UntilLogged("The question is not judged: 麦克风没有声音", 2);
+            output.WriteLine($"Asked again while the server hung, and judged {Stopwatch.GetElapsedTime(retriedAt).TotalSeconds:0.0} s later.");
+            Assert.InRange(Stopwatch.GetElapsedTime(retriedAt).TotalSeconds, 0, 15);
+        }
+        finally
+        {
+            sound.Hang(false);
+        }
+
+        program.Click(retry);
+        SingUntilRight(program, sound, openedBefore: opened);
+    }
+
     [Fact]
     public void AMutedMicrophoneIsNamedAndOnceItIsOnAgainTheSingerIsHeard()
     {
@@ -67,9 +124,9 @@ public sealed class SingingTests(ITestOutputHelper output)
 
         var opened = program.Log.AsSpan().Count("Sound goes out");
         sound.Restart(secondsAway: 2);
-        var backAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        var backAt = Stopwatch.GetTimestamp();
         program.UntilLogged("Sound goes out", opened + 1);
-        output.WriteLine($"Sound went out again {System.Diagnostics.Stopwatch.GetElapsedTime(backAt).TotalSeconds:0.00} s after the server was back.");
+        output.WriteLine($"Sound went out again {Stopwatch.GetElapsedTime(backAt).TotalSeconds:0.00} s after the server was back.");
 
         // The microphone may have come back in time for the question, or the game stopped to say that it had gone.
         program.Until(() => program.Log.Contains("The question is not judged") || program.Log.Contains("Question "));

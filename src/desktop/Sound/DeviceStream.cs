@@ -37,7 +37,10 @@ internal sealed unsafe class DeviceStream
     /// <summary>The device under the open stream has gone, as when its sound server died; it is still to be closed.</summary>
     public bool IsLost => _watch.IsGone;
 
-    /// <summary>Opens the default device and starts the callback, unless the sound system has ended.</summary>
+    /// <summary>
+    /// Opens the default device and starts the callback, unless the sound system has ended. The device is opened
+    /// outside the gate, as a sound server that hangs holds the call, and the stream is known only once it runs.
+    /// </summary>
     /// <returns>False when the device was refused; <see cref="SDL_GetError"/> says why.</returns>
     public bool TryOpen(SDL_AudioSpec format, delegate* unmanaged[Cdecl]<nint, SDL_AudioStream*, int, int, void> callback, nint state)
     {
@@ -45,26 +48,58 @@ internal sealed unsafe class DeviceStream
         {
             if (_stream is not null || !_system.IsStarted || _system.IsEnding)
                 return _stream is not null;
+            _system.CallingOutside();
+        }
+
+        SDL_AudioStream* stream = null;
+        var isOpen = false;
+        try
+        {
             var device = _isRecording ? SDL_AUDIO_DEVICE_DEFAULT_RECORDING : SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK;
-            _stream = SDL_OpenAudioDeviceStream(device, &format, callback, state);
-            if (_stream is null)
-                return false;
-            _watch.Forget();
-            _system.Opened(this);
-            SDL_ResumeAudioStreamDevice(_stream);
-            return true;
+            stream = SDL_OpenAudioDeviceStream(device, &format, callback, state);
+            lock (_system.Gate)
+            {
+                if (stream is not null && !_system.IsEnding)
+                {
+                    _stream = stream;
+                    _watch.Forget();
+                    _system.Opened(this);
+                    SDL_ResumeAudioStreamDevice(stream);
+                    isOpen = true;
+                }
+            }
+
+            if (stream is not null && !isOpen)
+                SDL_DestroyAudioStream(stream);
+            return isOpen;
+        }
+        finally
+        {
+            _system.CalledOutside();
         }
     }
 
+    /// <summary>Destroys the stream outside the gate: closing a device waits for its sound server too.</summary>
     public void Close()
     {
+        SDL_AudioStream* stream;
         lock (_system.Gate)
         {
             if (_stream is null)
                 return;
-            _system.Closed(this);
-            SDL_DestroyAudioStream(_stream);
+            stream = _stream;
             _stream = null;
+            _system.Closed(this);
+            _system.CallingOutside();
+        }
+
+        try
+        {
+            SDL_DestroyAudioStream(stream);
+        }
+        finally
+        {
+            _system.CalledOutside();
         }
     }
 

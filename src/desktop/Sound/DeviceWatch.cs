@@ -16,7 +16,8 @@ internal interface IDeviceList
 /// <summary>
 /// Tells when the device under one stream is gone, from the devices that the sound system reports removed. A device
 /// that the stream does not use may come and go freely; when the default one goes, the stream is moved to the new
-/// default a moment later, so a removal is judged only after <see cref="Patience"/>. Any thread.
+/// default a moment later, so a removal is judged only after <see cref="Patience"/>. Any thread; the device list is
+/// asked outside the watch's lock, as the sound system asks the watch under its own.
 /// </summary>
 internal sealed class DeviceWatch(IDeviceList devices, IClock clock)
 {
@@ -26,25 +27,36 @@ internal sealed class DeviceWatch(IDeviceList devices, IClock clock)
     private readonly List<(uint Device, TimeSpan At)> _removals = [];
     private bool _isGone;
 
+    // Counts the streams watched, so that a judgement made for an earlier one is dropped.
+    private int _stream;
+
     /// <summary>The device under the stream has gone, and the stream plays into nothing; it stays so until
     /// <see cref="Forget"/>.</summary>
     public bool IsGone
     {
         get
         {
+            List<uint>? due = null;
+            int stream;
             lock (_gate)
             {
-                for (var i = _removals.Count - 1; i >= 0 && !_isGone; i--)
+                if (_isGone)
+                    return true;
+                stream = _stream;
+                for (var i = _removals.Count - 1; i >= 0; i--)
                 {
-                    var (device, at) = _removals[i];
-                    if (clock.Elapsed - at < Patience)
+                    if (clock.Elapsed - _removals[i].At < Patience)
                         continue;
-                    _isGone = devices.IsHeld(device) && !devices.IsListed(device);
+                    (due ??= []).Add(_removals[i].Device);
                     _removals.RemoveAt(i);
                 }
-
-                return _isGone;
             }
+
+            if (due is null)
+                return false;
+            var isGone = due.Exists(device => devices.IsHeld(device) && !devices.IsListed(device));
+            lock (_gate)
+                return _isGone |= isGone && stream == _stream;
         }
     }
 
@@ -62,6 +74,7 @@ internal sealed class DeviceWatch(IDeviceList devices, IClock clock)
         {
             _removals.Clear();
             _isGone = false;
+            _stream++;
         }
     }
 }

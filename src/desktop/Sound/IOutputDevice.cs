@@ -9,6 +9,12 @@ internal interface IOutputDevice
     /// <summary>The open device has gone, as when its sound server ended or it was unplugged; it is still to be closed.</summary>
     bool IsLost { get; }
 
+    /// <summary>
+    /// The open device plays through a lesser way to the sound server than one that has worked before, as after a new
+    /// start that came while the server was still starting.
+    /// </summary>
+    bool IsMakeshift { get; }
+
     /// <summary>Opens the default device and starts feeding it.</summary>
     /// <returns>False when it was refused.</returns>
     bool TryOpen();

@@ -5,7 +5,10 @@ namespace Melvora.Desktop.Sound;
 /// <see cref="RetryPeriod"/> while sound is wanted, so that sound comes back with its server, without a restart. The
 /// sound system is started anew along with the tries for a few seconds, and then ever more rarely, since each new
 /// start takes the window's thread for a moment. Those new starts go on while the device rests, so that the learner
-/// is told that sound is heard again without having to play something first.
+/// is told that sound is heard again without having to play something first. A server that is seen to come back is
+/// looked for at once (see <see cref="ServerAppeared"/>); the schedule is for what nothing tells of.
+/// Sound that goes out through a makeshift way to the server is started anew, in a moment when nothing sounds, until
+/// the server's own way is had again.
 /// It has no thread of its own: the speakers' thread calls it.
 /// </summary>
 internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan silenceBeforeRest)
@@ -23,6 +26,8 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     private TimeSpan _reconnectedAt = -LongestPause;
     private TimeSpan _reconnectPause = RetryPeriod;
     private bool _hasWarned;
+    private TimeSpan _makeshiftTriedAt = -LongestPause;
+    private TimeSpan _makeshiftPause = RetryPeriod;
 
     /// <summary>Closed until sound is wanted again.</summary>
     public bool IsResting { get; private set; } = true;
@@ -54,9 +59,22 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         OpenOrReconnect(always: true);
     }
 
+    /// <summary>
+    /// The sound server is seen to have come back: a device that was missing is looked for at once, and again every
+    /// second for a few seconds while the server gets ready; a makeshift one is given up in the next quiet moment.
+    /// </summary>
+    public void ServerAppeared()
+    {
+        (_unheardSince, _reconnectPause, _reconnectedAt) = (null, RetryPeriod, -LongestPause);
+        (_makeshiftPause, _makeshiftTriedAt) = (RetryPeriod, -LongestPause);
+        if (!IsResting && !IsHeard)
+            OpenOrReconnect(always: true);
+    }
+
     /// <summary>Called every little while when awake.</summary>
     /// <param name="isNeeded">Something sounds, or is about to.</param>
-    public void Check(bool isNeeded)
+    /// <param name="isQuiet">Nothing sounds at this moment, so that a new start cuts nothing.</param>
+    public void Check(bool isNeeded, bool isQuiet)
     {
         if (isNeeded)
             _neededAt = clock.Elapsed;
@@ -64,6 +82,12 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         {
             Log.Info("The sound device has gone.");
             Losses++;
+            device.Close();
+            Open(reconnects: true);
+        }
+        else if (device.IsOpen && device.IsMakeshift && isQuiet && clock.Elapsed - _makeshiftTriedAt >= _makeshiftPause)
+        {
+            (_makeshiftTriedAt, _makeshiftPause) = (clock.Elapsed, TimeSpan.FromTicks(Math.Min(2 * _makeshiftPause.Ticks, LongestPause.Ticks)));
             device.Close();
             Open(reconnects: true);
         }
@@ -124,6 +148,8 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         IsHeard = device.TryOpen();
         if (IsHeard)
             (_unheardSince, _reconnectPause) = (null, RetryPeriod);
+        if (IsHeard && !device.IsMakeshift)
+            _makeshiftPause = RetryPeriod;
         if (IsHeard && !wasHeard)
         {
             Log.Info("Sound is heard again.");

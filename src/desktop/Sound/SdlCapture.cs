@@ -18,7 +18,10 @@ internal sealed unsafe class SdlCapture : ICapture
     private readonly float[] _ring;
     private readonly AutoResetEvent _changed = new(initialState: false);
     private readonly Thread _thread;
+    private readonly SystemClock _clock = new();
     private long _position;
+    private TimeSpan? _openedAt;
+    private TimeSpan? _closedAt;
     private volatile bool _isClosing;
     private volatile bool _isRefused;
     private volatile bool _isLost;
@@ -35,8 +38,19 @@ internal sealed unsafe class SdlCapture : ICapture
 
     public bool IsRefused => _isRefused;
 
-    /// <summary>It was refused, went away, or gave nothing: the sound system may be connected to a server that has gone.</summary>
-    public bool HasFailed => _isRefused || _isLost || (_thread.Join(TimeSpan.Zero) && Position == 0);
+    /// <summary>
+    /// A device delivers every few milliseconds; one open this long without a sample gives nothing. A capture closed
+    /// sooner, as when the learner leaves the question at once, says nothing of the device.
+    /// </summary>
+    public static TimeSpan SilentTooLong { get; } = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// It was refused, went away, or was open long enough and gave nothing: the sound system may be connected to a
+    /// server that has gone, or keep an input that was unplugged as its default.
+    /// </summary>
+    public bool HasFailed =>
+        _isRefused || _isLost
+        || (_thread.Join(TimeSpan.Zero) && Position == 0 && _closedAt - _openedAt >= SilentTooLong);
 
     public void ReadNewest(Span<float> window)
     {
@@ -98,6 +112,7 @@ internal sealed unsafe class SdlCapture : ICapture
             return;
         }
 
+        _openedAt = _clock.Elapsed;
         Log.Info($"The microphone is open at {sampleRate} Hz.");
         while (!_isClosing)
         {
@@ -108,6 +123,7 @@ internal sealed unsafe class SdlCapture : ICapture
             Log.Info("The microphone has gone.");
         }
 
+        _closedAt = _clock.Elapsed;
         stream.Close();
         Log.Info("The microphone is closed.");
     }

@@ -12,6 +12,12 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
 
     private readonly List<SdlCapture> _captures = [];
 
+    // What was found last; until something is known, the default input at the usual rate.
+    private CaptureDevice? _found = new("default", LowestRate, HighestRate);
+
+    // The sound system's start in which nothing was found.
+    private int _foundNothingIn = -1;
+
     public CaptureDevice? FindDevice()
     {
         // SDL keeps offering the devices of a server that has gone, and may keep a device that was unplugged as the
@@ -23,16 +29,41 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
             system.RestartSoon();
         }
 
-        lock (system.Gate)
+        // The gate is held while a new start connects to the sound server, and SDL holds a device while a stream is made
+        // on it, either of which may hang; this thread does not wait for them, and answers what it last found.
+        if (!system.Gate.TryEnter())
+            return _found;
+        try
         {
-            if (!system.IsStarted)
-                return null;
-            using var inputs = SDL_GetAudioRecordingDevices();
-            SDL_AudioSpec format;
-            if (inputs is not { Count: > 0 } || !SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null))
-                return null;
-            return new CaptureDevice("default", LowestRate, Math.Clamp(format.freq, LowestRate, HighestRate));
+            if (system.IsBusy)
+                return _found;
+            _found = FindDefault();
         }
+        finally
+        {
+            system.Gate.Exit();
+        }
+
+        // A search that finds nothing has no capture to fail; a new start now lets the next search, as when the learner
+        // has plugged a microphone in and tries again, see what is there then. Once for each start.
+        if (_found is null && _foundNothingIn != system.Starts)
+        {
+            _foundNothingIn = system.Starts;
+            system.RestartSoon();
+        }
+
+        return _found;
+    }
+
+    private CaptureDevice? FindDefault()
+    {
+        if (!system.IsStarted)
+            return null;
+        using var inputs = SDL_GetAudioRecordingDevices();
+        SDL_AudioSpec format;
+        if (inputs is not { Count: > 0 } || !SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &format, null))
+            return null;
+        return new CaptureDevice("default", LowestRate, Math.Clamp(format.freq, LowestRate, HighestRate));
     }
 
     public ICapture Open(CaptureDevice device, int sampleRate, int keptSeconds)

@@ -15,6 +15,8 @@ internal sealed unsafe class SdlOutput(
 
     public bool IsLost => stream.IsLost;
 
+    public bool IsMakeshift => stream.IsOpen && system.IsMakeshift;
+
     public bool TryOpen()
     {
         if (!stream.TryOpen(format, feed, feedState))

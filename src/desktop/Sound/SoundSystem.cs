@@ -11,6 +11,8 @@ namespace Melvora.Desktop.Sound;
 /// then started anew to find it again. That ends every stream, and their owners open them again (see
 /// <see cref="DeviceStream"/>). SDL ends and starts its systems only on the thread that pumps its events, which also
 /// tells of devices that went away: a new start is handed to that thread.
+/// A stream is made and destroyed outside the gate, as a sound server that hangs can hold those calls without limit;
+/// a new start waits, without holding anyone up, until no such call is under way.
 /// </summary>
 internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
 {
@@ -24,6 +26,13 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     private bool _isWatching;
     private volatile bool _isEnding;
     private int _isRestarting;
+
+    // Calls into SDL's streams made outside the gate, and whether a new start waits for them to end.
+    private int _callsOutside;
+    private bool _isStartDue;
+    private int _starts;
+    private int _driverRank = int.MaxValue;
+    private int _bestDriverRank = int.MaxValue;
 
     /// <param name="onEventThread">Runs an action soon on the thread that pumps SDL's events; without one, the system
     /// starts anew in place, and hears of no device that goes away.</param>
@@ -39,6 +48,19 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     /// <summary>False when no sound driver works at all.</summary>
     public bool IsStarted => SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) != 0;
 
+    /// <summary>How many times the system has started anew.</summary>
+    public int Starts => Volatile.Read(ref _starts);
+
+    /// <summary>A stream is being made or destroyed; SDL holds its device meanwhile, for as long as the sound server
+    /// takes. Under the gate.</summary>
+    public bool IsBusy => _callsOutside > 0;
+
+    /// <summary>
+    /// The system runs on a driver that SDL prefers less than one that has run before in this program, as when a new
+    /// start came while the sound server was still starting and SDL took the sound card's driver instead.
+    /// </summary>
+    public bool IsMakeshift => Volatile.Read(ref _driverRank) > Volatile.Read(ref _bestDriverRank);
+
     /// <summary>The program is closing: no stream is to be opened any more.</summary>
     public bool IsEnding => _isEnding;
 
@@ -48,7 +70,7 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
         lock (Gate)
         {
             if (!IsStarted && !_isEnding)
-                StartWatching(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
+                Started(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
         }
     }
 
@@ -76,8 +98,14 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
         {
             post(() =>
             {
-                StartAnew();
-                Volatile.Write(ref _isRestarting, 0);
+                try
+                {
+                    StartAnew();
+                }
+                finally
+                {
+                    Volatile.Write(ref _isRestarting, 0);
+                }
             });
         }
         else if (_onEventThread is null)
@@ -119,6 +147,24 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
             return IsStarted && SDL_GetAudioDeviceName((SDL_AudioDeviceID)device) is not null;
     }
 
+    /// <summary>A stream is about to be made or destroyed outside the gate, which is held; no new start runs until
+    /// <see cref="CalledOutside"/>.</summary>
+    internal void CallingOutside() => _callsOutside++;
+
+    /// <summary>Ends <see cref="CallingOutside"/>; a new start that waited for it follows.</summary>
+    internal void CalledOutside()
+    {
+        bool isStartDue;
+        lock (Gate)
+        {
+            isStartDue = --_callsOutside == 0 && _isStartDue;
+            _isStartDue &= !isStartDue;
+        }
+
+        if (isStartDue)
+            RestartSoon();
+    }
+
     internal void Opened(DeviceStream stream)
     {
         lock (_streams)
@@ -138,6 +184,14 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
         {
             if (_isEnding)
                 return;
+
+            // Ending the system under a stream being made or destroyed would free it from beneath that call.
+            if (_callsOutside > 0)
+            {
+                _isStartDue = true;
+                return;
+            }
+
             if (IsStarted)
             {
                 StopWatching();
@@ -145,7 +199,8 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
             }
 
             var isStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            StartWatching(isStarted);
+            Started(isStarted);
+            Interlocked.Increment(ref _starts);
             lock (_streams)
             {
                 ended = [.. _streams];
@@ -164,6 +219,17 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
 
         foreach (var stream in ended)
             stream.Tell();
+    }
+
+    /// <summary>Under the gate.</summary>
+    private void Started(bool isStarted)
+    {
+        StartWatching(isStarted);
+        var rank = int.MaxValue;
+        for (var i = 0; isStarted && i < SDL_GetNumAudioDrivers() && rank == int.MaxValue; i++)
+            rank = SDL_GetAudioDriver(i) == SDL_GetCurrentAudioDriver() ? i : rank;
+        Volatile.Write(ref _driverRank, rank);
+        Volatile.Write(ref _bestDriverRank, Math.Min(rank, _bestDriverRank));
     }
 
     private void StartWatching(bool isStarted)

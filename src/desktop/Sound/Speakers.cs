@@ -25,21 +25,30 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly TimeSpan _silenceBeforeRest;
-    private readonly SystemClock _clock = new();
+    private readonly IClock _clock;
     private readonly Thread _thread;
+    private readonly ServerWatch _serverWatch;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
     private volatile bool _isWanted;
     private volatile bool _staysOpen;
+    private bool _serverAppeared;
 
-    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8)
+    public Speakers(Mixer mixer, SoundSystem system, double secondsBeforeRest = 8, IClock? clock = null)
     {
         _mixer = mixer;
+        _clock = clock ?? new SystemClock();
         _system = system;
         _silenceBeforeRest = TimeSpan.FromSeconds(secondsBeforeRest);
         mixer.ClipQueued += Wake;
         mixer.Synth.MessageQueued += Wake;
+        _serverWatch = new ServerWatch(EnvironmentOf());
+        _serverWatch.Appeared += () =>
+        {
+            Volatile.Write(ref _serverAppeared, true);
+            _wake.Set();
+        };
         _thread = new Thread(Run) { Name = "Speakers", IsBackground = true };
         _thread.Start();
     }
@@ -66,6 +75,7 @@ internal sealed unsafe class Speakers : IDisposable
     public void Dispose()
     {
         _isClosing = true;
+        _serverWatch.Dispose();
         _wake.Set();
         _thread.Join();
     }
@@ -106,7 +116,9 @@ internal sealed unsafe class Speakers : IDisposable
             {
                 _wake.WaitOne(device.IsOpen ? CheckPeriod : UnheardPeriod);
                 RenderUnheard(device.IsOpen);
-                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent);
+                if (Interlocked.Exchange(ref _serverAppeared, false))
+                    keeper.ServerAppeared();
+                keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent, _mixer.IsSilent);
             }
 
             (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard, keeper.Losses);
@@ -126,6 +138,10 @@ internal sealed unsafe class Speakers : IDisposable
             _mixer.Render(_buffer, due);
     }
 
+    private static Dictionary<string, string?> EnvironmentOf() =>
+        System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(entry => (string)entry.Key, entry => (string?)entry.Value);
+
     private long DueFrames => (long)(_clock.Elapsed.TotalSeconds * Mixer.SampleRate);
 
     /// <summary>Waits until sound is wanted, looking for a device meanwhile if none was heard.</summary>
@@ -133,8 +149,13 @@ internal sealed unsafe class Speakers : IDisposable
     {
         _isResting = true;
         Interlocked.MemoryBarrier();
+
+        // The rest is not made up for: a clip that comes after it starts then.
+        _unheardFrames = -1;
         while (!_isWanted && !_isClosing)
         {
+            if (Interlocked.Exchange(ref _serverAppeared, false))
+                keeper.ServerAppeared();
             if (keeper.LookAgainIn is not { } pause)
             {
                 _wake.WaitOne();

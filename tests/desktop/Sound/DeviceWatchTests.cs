@@ -35,15 +35,39 @@ public sealed class DeviceWatchTests
         Assert.False(_watch.IsGone);
     }
 
+    /// <summary>
+    /// The sound system asks the watch under its gate, and the watch asks the sound system: it must not hold its own lock
+    /// meanwhile, or the two would wait for each other.
+    /// </summary>
+    [Fact]
+    public void TheWatchIsFreeWhileItAsksTheDeviceList()
+    {
+        var isFree = false;
+        _devices.Asked = () => isFree = Task.Run(_watch.Forget).Wait(TimeSpan.FromSeconds(2));
+        _devices.Remove(Used);
+        _watch.Removed(Used);
+        _clock.Advance(DeviceWatch.Patience);
+
+        // What was judged for the stream before it was forgotten is dropped.
+        Assert.False(_watch.IsGone);
+        Assert.True(isFree);
+    }
+
     /// <summary>Devices as SDL lists and keeps them: one that goes away is kept while a stream is on it.</summary>
     private sealed class Devices : IDeviceList
     {
         private readonly HashSet<uint> _listed = [Used, Unused];
         private uint _underStream = Used;
 
+        public Action? Asked { get; set; }
+
         public bool IsListed(uint device) => _listed.Contains(device);
 
-        public bool IsHeld(uint device) => _listed.Contains(device) || device == _underStream;
+        public bool IsHeld(uint device)
+        {
+            Asked?.Invoke();
+            return _listed.Contains(device) || device == _underStream;
+        }
 
         public void Remove(uint device) => _listed.Remove(device);
 

@@ -139,6 +139,63 @@ public sealed class OutputKeeperTests
         Assert.Equal(2, _keeper.Losses);
     }
 
+    /// <summary>However long the server was away, once it is seen to come back it is heard at once, awake or resting.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AServerSeenToComeBackIsLookedForAtOnceHoweverLongItWasAway(bool isResting)
+    {
+        _server.IsUp = false;
+        _keeper.Wake();
+        Run(seconds: isResting ? 80 : 7.5);
+        Run(seconds: 80, isNeeded: !isResting);
+        if (isResting)
+            Rest(until: _clock.Elapsed + TimeSpan.FromSeconds(80));
+        Assert.Equal(isResting, _keeper.IsResting);
+        Assert.False(_keeper.IsHeard);
+
+        _server.IsUp = true;
+        var cameBackAt = _clock.Elapsed;
+        _keeper.ServerAppeared();
+        if (isResting)
+            Rest(until: _clock.Elapsed + CheckPeriod);
+        else
+            Run(seconds: 0.05);
+
+        Assert.True(_keeper.IsHeard);
+        Assert.InRange(_server.HeardAgainAt - cameBackAt, TimeSpan.Zero, CheckPeriod);
+    }
+
+    /// <summary>
+    /// A new start that came while the server was still starting went out through a makeshift way: the keeper starts
+    /// anew in quiet moments only, ever more rarely while that is all there is, and stays once the server's own way is had.
+    /// </summary>
+    [Fact]
+    public void SoundThatGoesOutAMakeshiftWayGoesBackToTheServersOwnInAQuietMoment()
+    {
+        _keeper.Wake();
+        Run(seconds: 1);
+        _server.IsUp = false;
+        _server.IsMakeshiftOnly = true;
+        _server.IsUp = true;
+        Run(seconds: 1.05);
+        Assert.True(_server.IsPlaying && _server.IsMakeshift);
+
+        var reconnections = _server.Reconnections;
+        Run(seconds: 5, isNeeded: true, isQuiet: false);
+        Assert.Equal(reconnections, _server.Reconnections);
+        Run(seconds: 40, isNeeded: true, isQuiet: true);
+        Assert.InRange(_server.Reconnections - reconnections, 4, 8);
+
+        _server.IsMakeshiftOnly = false;
+        _keeper.ServerAppeared();
+        Run(seconds: 0.05, isNeeded: true, isQuiet: true);
+        Assert.True(_server.IsPlaying && !_server.IsMakeshift);
+        reconnections = _server.Reconnections;
+        Run(seconds: 40, isNeeded: true, isQuiet: true);
+        Assert.Equal(reconnections, _server.Reconnections);
+    }
+
     [Fact]
     public void AStreamEndedByANewStartForTheMicrophoneOpensAgainWithoutAnother()
     {
@@ -151,12 +208,12 @@ public sealed class OutputKeeperTests
         Assert.Equal(0, _server.Reconnections);
     }
 
-    private void Run(double seconds, bool isNeeded = true)
+    private void Run(double seconds, bool isNeeded = true, bool? isQuiet = null)
     {
         for (var end = _clock.Elapsed + TimeSpan.FromSeconds(seconds); _clock.Elapsed < end && !_keeper.IsResting;)
         {
             _clock.Advance(CheckPeriod);
-            _keeper.Check(isNeeded);
+            _keeper.Check(isNeeded, isQuiet ?? !isNeeded);
         }
     }
 
@@ -177,6 +234,7 @@ public sealed class OutputKeeperTests
     private sealed class SoundServer(IClock clock) : IOutputDevice
     {
         private bool _isConnected = true;
+        private bool _isOnMakeshift;
 
         public bool IsUp
         {
@@ -193,6 +251,11 @@ public sealed class OutputKeeperTests
         public bool IsPlaying => IsOpen && _isConnected;
 
         public bool IsLost => IsOpen && !_isConnected;
+
+        public bool IsMakeshift => IsOpen && _isOnMakeshift;
+
+        /// <summary>A new start now finds only a makeshift way to the server, as while the server is still starting.</summary>
+        public bool IsMakeshiftOnly { get; set; }
 
         public int Tries { get; private set; }
 
@@ -219,6 +282,7 @@ public sealed class OutputKeeperTests
         {
             ReconnectedAt.Add(clock.Elapsed);
             _isConnected = IsUp;
+            _isOnMakeshift = IsMakeshiftOnly;
         }
     }
 }

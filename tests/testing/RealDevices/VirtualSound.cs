@@ -61,6 +61,10 @@ public sealed class VirtualSound : IDisposable
         ChildProcess.Run(Environment, "pactl", "list", "short", "source-outputs")
             .Split('\n').Count(line => line.Contains("protocol-native")) > 1;
 
+    /// <summary>Stops the server where it is, as one that hangs, or lets it go on.</summary>
+    public void Hang(bool isHung) =>
+        ChildProcess.Run(Environment, "kill", isHung ? "-STOP" : "-CONT", _server.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Takes the microphone away, as a plug pulled out does.</summary>
     public void UnplugMicrophone() => UnloadModule("module-remap-source");
 
