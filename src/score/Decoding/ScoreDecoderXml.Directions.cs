@@ -186,7 +186,7 @@ internal abstract partial class ScoreDecoderXml
 
     /// <summary>
     /// A score has one tempo: the first mark that gives a beat and a number, so that a piece starts at its opening pace,
-    /// unless a "sound" gives one before it.
+    /// unless a "sound" gives one before it. Any note value may be the beat, dotted or not.
     /// Of a range such as "120-132" the lower end counts.
     /// </summary>
     private void InitMetronome(NodeElement metronome)
@@ -194,13 +194,24 @@ internal abstract partial class ScoreDecoderXml
         if (Score.HasTempo)
             return;
 
-        var (unit, perMinute) = (0, 0);
+        var (unit, units, dots, perMinute) = (0, 0, 0, 0);
         foreach (var child in metronome)
         {
-            if (child.GetName() == "beat-unit" && child.Text is "half" or "quarter" or "eighth")
+            // Of a mark that sets one beat equal to another, the first beat counts.
+            if (child.GetName() == "beat-unit" && units++ == 0)
                 unit = NoteType(child);
+            else if (child.GetName() == "beat-unit-dot" && units == 1)
+                dots++;
             else if (child.GetName() == "per-minute")
                 perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
+        }
+
+        // A dotted beat is half as long again, two dots three quarters; it is counted in quarters a minute, as a
+        // "sound" counts them.
+        if (dots > 0 && unit > 0 && perMinute > 0)
+        {
+            var quarters = perMinute * (2 - Math.Pow(2, -Math.Min(dots, 2))) * (int)NOTE_TICK.Quarter / unit;
+            (unit, perMinute) = ((int)NOTE_TICK.Quarter, (int)Math.Round(Math.Min(quarters, int.MaxValue), MidpointRounding.AwayFromZero));
         }
 
         // A number without a beat that the player knows gives no tempo, but makes the default one count quarters.
