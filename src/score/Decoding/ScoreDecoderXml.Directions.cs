@@ -9,7 +9,7 @@ internal abstract partial class ScoreDecoderXml
 {
     private readonly OctaveValues[] octaveValues = [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new OctaveValues())];
 
-    /// <summary>The staves of each voice's notes in the part so far, which tell whose octave lines a lent note takes.</summary>
+    /// <summary>The staves of each voice's notes in the whole part, which tell whose octave lines a lent note takes.</summary>
     private readonly VoiceCounts _voicesInPart = new();
 
     /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>

@@ -130,11 +130,14 @@ internal sealed class VoiceCounts
     public void Add(IEnumerable<Note> notes)
     {
         foreach (var note in notes)
-        {
-            if (!_counts.TryGetValue(note.voice, out var staves))
-                _counts[note.voice] = staves = [];
-            staves[note.staff] = staves.GetValueOrDefault(note.staff) + 1;
-        }
+            Add(note.voice, note.staff);
+    }
+
+    public void Add(int voice, int staff)
+    {
+        if (!_counts.TryGetValue(voice, out var staves))
+            _counts[voice] = staves = [];
+        staves[staff] = staves.GetValueOrDefault(staff) + 1;
     }
 
     /// <summary>The staff that holds most notes of the voice, or 0 where two hold as many or none holds any.</summary>
