@@ -206,12 +206,12 @@ internal abstract partial class ScoreDecoderXml
                 perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
         }
 
-        // A dotted beat is half as long again, two dots three quarters; it is counted in quarters a minute, as a
-        // "sound" counts them.
-        if (dots > 0 && unit > 0 && perMinute > 0)
+        // A dotted beat is three of the next shorter note, and one with two dots seven of the note two shorter, so that
+        // the tempo stays a whole number of a plain note value, as the packer writes it.
+        if (Math.Min(dots, 2) is > 0 and var counted && unit > 0 && perMinute > 0)
         {
-            var quarters = perMinute * (2 - Math.Pow(2, -Math.Min(dots, 2))) * (int)NOTE_TICK.Quarter / unit;
-            (unit, perMinute) = ((int)NOTE_TICK.Quarter, (int)Math.Round(Math.Min(quarters, int.MaxValue), MidpointRounding.AwayFromZero));
+            var notes = (1 << (counted + 1)) - 1;
+            (unit, perMinute) = (unit << counted, (int)Math.Min((long)perMinute * notes, int.MaxValue));
         }
 
         // A number without a beat that the player knows gives no tempo, but makes the default one count quarters.

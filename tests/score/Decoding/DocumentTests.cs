@@ -114,13 +114,13 @@ public sealed class DocumentTests : ILogSink, IDisposable
     }
 
     /// <summary>
-    /// A dotted beat counts half as long again, two dots three quarters, in quarters a minute; any note value may be the
-    /// beat. A "sound" at the same place, as exporters write one beside the mark, agrees with it.
+    /// A dotted beat counts half as long again, two dots three quarters, as three or seven shorter notes; any note value
+    /// may be the beat. A "sound" at the same place, as exporters write one beside the mark, agrees with it.
     /// </summary>
     [Theory]
-    [InlineData("quarter.", "60", "90", 4, 90)]
-    [InlineData("quarter..", "60", "", 4, 105)]
-    [InlineData("eighth.", "60", "", 4, 45)]
+    [InlineData("quarter.", "60", "90", 8, 180)]
+    [InlineData("quarter..", "60", "", 16, 420)]
+    [InlineData("eighth.", "60", "", 16, 180)]
     [InlineData("half.", "50", "", 4, 150)]
     [InlineData("whole", "30", "", 1, 30)]
     [InlineData("16th", "200", "", 16, 200)]
