@@ -60,8 +60,10 @@ internal static class MusicXml
     public static string Direction(string type, string more = "") =>
         $"<direction><direction-type>{type}</direction-type>{more}</direction>";
 
-    public static string Tempo(string unit, string perMinute) =>
-        Direction($"<metronome><beat-unit>{unit}</beat-unit><per-minute>{perMinute}</per-minute></metronome>");
+    /// <summary>A metronome mark; each "." after the unit dots it.</summary>
+    public static string Tempo(string unit, string perMinute) => Direction(
+        $"<metronome><beat-unit>{unit.TrimEnd('.')}</beat-unit>{string.Concat(Enumerable.Repeat("<beat-unit-dot/>", unit.Length - unit.TrimEnd('.').Length))}"
+        + $"<per-minute>{perMinute}</per-minute></metronome>");
 
     public static string Repeat(string direction) => $"<barline><repeat direction='{direction}'/></barline>";
 

@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using Melvora.Score.Model;
 using Melvora.Score.Xml;
 
 namespace Melvora.Score.Decoding;
 
 /// <summary>Finale counts durations in the score's own divisions, and writes each voice from the start of its measure.</summary>
-internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(score)
+internal sealed partial class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(score)
 {
     // Tenths added to a measure's width to find its middle, which the clef and signatures at its start push to the right.
     private const int PageStartAllowance = 55;
@@ -58,14 +59,15 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
     protected override void InitDirectionWord(NodeElement words, ref DirectionData direction, Measure measure)
     {
         base.InitDirectionWord(words, ref direction, measure);
-        if (direction.wordType.Contains("D.C.", StringComparison.Ordinal))
+        if (DaCapoWords().IsMatch(direction.wordType))
         {
             measure.isRepeatCapo = true;
         }
-        else if (direction.wordType.Contains("D.S.", StringComparison.Ordinal))
+        else if (DalSegnoWords().IsMatch(direction.wordType))
         {
-            // The segno's measure is found once the whole part is read.
-            measure.isRepeatSegno |= HasSegno;
+            // The segno's measure is found once the whole part is read, for the segno may come later in this measure;
+            // without a segno there is nowhere to go back to.
+            measure.isRepeatSegno = true;
         }
         else if (direction.wordType.Contains("Fine", StringComparison.Ordinal))
         {
@@ -75,10 +77,21 @@ internal sealed class FinaleScoreDecoder(ScoreData score) : ScoreDecoderXml(scor
 
     protected override void InitSound(NodeElement sound, Measure measure)
     {
-        // A segno has been read already; it marks nothing more.
-        if (!sound.HasAttribute("segno"))
+        // A segno has been read already; it marks nothing more. A dal segno may stand without words, or with words
+        // of its own.
+        if (sound.HasAttribute("dalsegno"))
+            measure.isRepeatSegno = true;
+        else if (!sound.HasAttribute("segno"))
             base.InitSound(sound, measure);
     }
+
+    /// <summary>"D.C.", "d. c." or "Da Capo", as the words of a da capo are written.</summary>
+    [GeneratedRegex(@"\bd\.\s*c\.|\bda\s*capo\b", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex DaCapoWords();
+
+    /// <summary>"D.S.", "d. s." or "Dal Segno", as the words of a dal segno are written.</summary>
+    [GeneratedRegex(@"\bd\.\s*s\.|\bdal\s*segno\b", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex DalSegnoWords();
 
     protected override void Rest(Note rest, Measure measure)
     {

@@ -9,7 +9,7 @@ internal abstract partial class ScoreDecoderXml
 {
     private readonly OctaveValues[] octaveValues = [.. Enumerable.Range(0, ScoreData.MaxStaves).Select(_ => new OctaveValues())];
 
-    /// <summary>The staves of each voice's notes in the part so far, which tell whose octave lines a lent note takes.</summary>
+    /// <summary>The staves of each voice's notes in the whole part, which tell whose octave lines a lent note takes.</summary>
     private readonly VoiceCounts _voicesInPart = new();
 
     /// <summary>Quarters a minute, from the first "sound" that gives a tempo; 0 until one does.</summary>
@@ -186,7 +186,7 @@ internal abstract partial class ScoreDecoderXml
 
     /// <summary>
     /// A score has one tempo: the first mark that gives a beat and a number, so that a piece starts at its opening pace,
-    /// unless a "sound" gives one before it.
+    /// unless a "sound" gives one before it. Any note value may be the beat, dotted or not.
     /// Of a range such as "120-132" the lower end counts.
     /// </summary>
     private void InitMetronome(NodeElement metronome)
@@ -194,13 +194,24 @@ internal abstract partial class ScoreDecoderXml
         if (Score.HasTempo)
             return;
 
-        var (unit, perMinute) = (0, 0);
+        var (unit, units, dots, perMinute) = (0, 0, 0, 0);
         foreach (var child in metronome)
         {
-            if (child.GetName() == "beat-unit" && child.Text is "half" or "quarter" or "eighth")
+            // Of a mark that sets one beat equal to another, the first beat counts.
+            if (child.GetName() == "beat-unit" && units++ == 0)
                 unit = NoteType(child);
+            else if (child.GetName() == "beat-unit-dot" && units == 1)
+                dots++;
             else if (child.GetName() == "per-minute")
                 perMinute = UnitTool.StringToIntC(child.GetValue().Split('-', 2)[0]);
+        }
+
+        // A dotted beat is three of the next shorter note, and one with two dots seven of the note two shorter, so that
+        // the tempo stays a whole number of a plain note value, as the packer writes it.
+        if (Math.Min(dots, 2) is > 0 and var counted && unit > 0 && perMinute > 0)
+        {
+            var notes = (1 << (counted + 1)) - 1;
+            (unit, perMinute) = (unit << counted, (int)Math.Min((long)perMinute * notes, int.MaxValue));
         }
 
         // A number without a beat that the player knows gives no tempo, but makes the default one count quarters.

@@ -13,9 +13,6 @@ internal abstract partial class ScoreDecoderXml
     /// <summary>The "dalsegno" value of a "sound" in a measure, which names the segno to go back to.</summary>
     private readonly Dictionary<Measure, string> _dalSegnoNames = [];
 
-    /// <summary>A dialect that marks a dal segno only after a segno asks this.</summary>
-    protected bool HasSegno => _segnos.Count > 0;
-
     private void InitSegnoSign(Measure measure) => _segnos.Add((measure, ""));
 
     /// <summary>Reads the segno and dal segno values of a "sound", whichever dialect marks the jump itself.</summary>

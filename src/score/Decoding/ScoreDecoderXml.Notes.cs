@@ -227,6 +227,35 @@ internal abstract partial class ScoreDecoderXml
         _ => BeamType.Beam_Begin,
     });
 
+    /// <summary>
+    /// Counts the staves of each voice's notes in a part before it is read. A note that names no voice has that of the
+    /// note before it, and one that names no staff stands on the upper one.
+    /// </summary>
+    private void CountVoicesInPart(NodeElement part)
+    {
+        var voice = lastVoice;
+        foreach (var measure in part)
+        {
+            foreach (var element in measure)
+            {
+                if (element.GetName() != "note")
+                    continue;
+
+                var staff = 1;
+                foreach (var child in element)
+                {
+                    if (child.GetName() == "voice")
+                        voice = child.GetValueInt();
+                    else if (child.GetName() == "staff")
+                        staff = StaffOf(child);
+                }
+
+                if (IsFollowed(staff))
+                    _voicesInPart.Add(voice, staff);
+            }
+        }
+    }
+
     /// <summary>Places a rest by its value. A note waits for the end of its measure: see <see cref="PlaceOnStaves"/>.</summary>
     private static void PlaceOnStaff(Note note)
     {
@@ -247,11 +276,11 @@ internal abstract partial class ScoreDecoderXml
     private void PlaceOnStaves(Measure measure)
     {
         // A note that its voice lends to the other staff is printed there by the octave lines of its voice's staff, the
-        // one that has held most of the voice's notes in the part so far; the lines follow the voice, not the staff.
-        _voicesInPart.Add(measure.vecNoteData.Where(note => IsFollowed(note.staff)));
+        // one that holds most of the voice's notes in the part, the upper one on a tie; the lines follow the voice, not
+        // the staff.
         foreach (var note in measure.vecNoteData.Where(note => !note.isRest && IsFollowed(note.staff)))
         {
-            var lineStaff = _voicesInPart.StaffOf(note.voice);
+            var lineStaff = _voicesInPart.HomeOf(note.voice);
             note.pitchLine += octaveValues[(IsFollowed(lineStaff) ? lineStaff : note.staff) - 1].StepsAt(note.accumTimeBefore);
         }
         RestoreLostClefs(measure);

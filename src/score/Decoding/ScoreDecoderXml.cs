@@ -83,6 +83,7 @@ internal abstract partial class ScoreDecoderXml(ScoreData score)
         Cursor = 0;
         (_soundTempo, _soundTempoTick, _metronomeTick) = (0, 0, 0);
         ForgetStaves();
+        CountVoicesInPart(part);
 
         var number = 0;
         foreach (var element in part)

@@ -30,7 +30,8 @@ internal static class VoiceStaves
     /// In each measure a voice belongs to the staff that holds most of the notes that it plays there; where two hold as
     /// many, or it plays none, to its staff in the part: the one that holds most of its notes, the upper one where two
     /// hold as many. Notes that the voice lends to the other staff do not count: a chord or a beam group that crosses
-    /// the staves, and what the voice writes on the other staff after reaching over by one, until it comes home.
+    /// the staves, and what the voice writes on the other staff after reaching over by one, until it comes home or the
+    /// measure ends.
     /// </summary>
     private static void AssignPart(List<Measure> part)
     {
@@ -43,6 +44,8 @@ internal static class VoiceStaves
         var reachingOver = new HashSet<int>();
         foreach (var measure in part)
         {
+            // Reaching over lasts the measure at most: the next one is decided by where the voice writes it.
+            reachingOver.Clear();
             var played = new VoiceCounts();
             foreach (var group in Groups(measure.vecNoteData))
             {
@@ -127,11 +130,14 @@ internal sealed class VoiceCounts
     public void Add(IEnumerable<Note> notes)
     {
         foreach (var note in notes)
-        {
-            if (!_counts.TryGetValue(note.voice, out var staves))
-                _counts[note.voice] = staves = [];
-            staves[note.staff] = staves.GetValueOrDefault(note.staff) + 1;
-        }
+            Add(note.voice, note.staff);
+    }
+
+    public void Add(int voice, int staff)
+    {
+        if (!_counts.TryGetValue(voice, out var staves))
+            _counts[voice] = staves = [];
+        staves[staff] = staves.GetValueOrDefault(staff) + 1;
     }
 
     /// <summary>The staff that holds most notes of the voice, or 0 where two hold as many or none holds any.</summary>

@@ -33,7 +33,9 @@ public sealed class ScoreData
     public Appearance appearance;
     public float fontSize;
 
-    /// <summary>The note value that <see cref="perMinute"/> counts: 2 half, 4 quarter, 8 eighth.</summary>
+    /// <summary>
+    /// The note value that <see cref="perMinute"/> counts, as so many to a whole note: 2 half, 4 quarter, 8 eighth, and so on.
+    /// </summary>
     public int beatUnit;
 
     /// <summary>The one tempo of the whole score.</summary>

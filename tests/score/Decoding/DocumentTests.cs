@@ -87,7 +87,7 @@ public sealed class DocumentTests : ILogSink, IDisposable
     [InlineData(2, "quarter", "96.5", 2, 100)]
     [InlineData(4, "quarter", "99999999999", 4, 100)]
     [InlineData(16, "quarter", "", 4, 100)]
-    [InlineData(8, "16th", "300", 4, 100)]
+    [InlineData(8, "breve", "300", 4, 100)]
     public void EveryScoreEndsUpWithATempo(int beatType, string unit, string mark, int beatUnit, int perMinute)
     {
         var score = FromFinale(Meter(3, beatType) + Tone("C4"), Tempo(unit, mark));
@@ -108,6 +108,28 @@ public sealed class DocumentTests : ILogSink, IDisposable
         foreach (var software in (string[])[Finale, Sibelius])
         {
             var score = Decode(Document(software, "", Mark(opening) + Tone("C4"), Tone("D4"), Mark(later) + Tone("E4")));
+
+            Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
+        }
+    }
+
+    /// <summary>
+    /// A dotted beat counts half as long again, two dots three quarters, as three or seven shorter notes; any note value
+    /// may be the beat. A "sound" at the same place, as exporters write one beside the mark, agrees with it.
+    /// </summary>
+    [Theory]
+    [InlineData("quarter.", "60", "90", 8, 180)]
+    [InlineData("quarter..", "60", "", 16, 420)]
+    [InlineData("eighth.", "60", "", 16, 180)]
+    [InlineData("half.", "50", "", 4, 150)]
+    [InlineData("whole", "30", "", 1, 30)]
+    [InlineData("16th", "200", "", 16, 200)]
+    public void ADottedOrUncommonBeatGivesItsTempo(string unit, string mark, string sound, int beatUnit, int perMinute)
+    {
+        var atOnce = Tempo(unit, mark) + (sound == "" ? "" : Direction("", $"<sound tempo='{sound}'/>"));
+        foreach (var software in (string[])[Finale, Sibelius])
+        {
+            var score = Decode(Document(software, "", Meter(4, 4) + atOnce + Tone("C4"), Tone("D4")));
 
             Assert.Equal((beatUnit, perMinute), (score.beatUnit, score.perMinute));
         }

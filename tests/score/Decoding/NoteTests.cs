@@ -134,6 +134,26 @@ public sealed class NoteTests
         Assert.Equal([7, 7, 0, -7, -7, 9], notes.Select(note => note.pitchLine));
     }
 
+    /// <summary>
+    /// A voice that opens the part on the lower staff under its octave line, then writes on the upper staff, belongs to the
+    /// upper one from the start: its opening notes are printed without the line, as the engraver prints them. So are
+    /// those of a voice that writes one measure on each staff, the upper one counting on the tie.
+    /// </summary>
+    [Theory]
+    [InlineData(3, -5)]
+    [InlineData(1, -5)]
+    public void TheStaffOfAVoiceIsTakenFromTheWholePart(int measuresOnTheUpperStaff, float line)
+    {
+        const string lower = "<staff>2</staff>";
+        var opening = OctaveLine("up", lower) + Tone("E3", more: lower) + Backup(256) + Tone("C2", more: LeftHand) + OctaveLine("stop", lower);
+        var later = Tone("C5") + Backup(256) + Tone("C3", more: LeftHand);
+
+        var notes = FromFinale([opening, .. Enumerable.Repeat(later, measuresOnTheUpperStaff)]).Notes();
+
+        Assert.Equal(line, notes[0].pitchLine);
+        Assert.Equal(1, notes[0].voiceStaff);
+    }
+
     [Theory]
     [InlineData("15", "down", 2)]
     [InlineData("15", "up", -2)]

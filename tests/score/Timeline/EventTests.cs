@@ -44,6 +44,7 @@ public sealed class EventTests
     /// Measures of notes as voice/staff, a first beam's begin, continue and end marked [ - ], and the hands that play
     /// them. A voice that writes a measure on the other staff is played there by that staff's hand, but not where it
     /// reaches over by a beam group that crosses the staves, nor where its own hand would be left idle beside the other.
+    /// Reaching over ends with its measure.
     /// </summary>
     [Theory]
     [InlineData("5/2 5/2 5/2 5/2 6/2 | 5/1 5/1 6/2 | 5/1 5/1 6/2 | 5/2 5/2 5/2 5/2 6/2", "LLLLL RRL RRL LLLLL")]
@@ -51,6 +52,7 @@ public sealed class EventTests
     [InlineData("4/2 4/2 4/2 5/2 | 4/2[ 4/1] 4/1[ 4/1] 5/2", "LLLL LLLLL")]
     [InlineData("4/2 4/2 4/2 4/2 4/2 5/2 | 4/1 4/1 4/1 4/1 5/2", "LLLLLL RRRRL")]
     [InlineData("1/1 1/1 5/2 | 1/2 1/2 5/2 5/2 | 1/1 1/1 5/2", "RRL RRLL RRL")]
+    [InlineData("5/2 5/2 5/2 6/2 | 5/2[ 5/1] 6/2 | 5/1 5/1 6/2", "LLLL LLL RRL")]
     public void AVoiceThatWritesAPassageOnTheOtherStaffIsPlayedByThatStaffsHand(string measures, string hands)
     {
         static string Written(string note)

@@ -84,6 +84,21 @@ public sealed class PlayOrderTests
     public void ADalSegnoGoesToTheMeasureOfItsSegno(string software, string plan, string order) =>
         RepeatsAndJumpsAreWrittenOut(software, plan, order);
 
+    /// <summary>
+    /// A dal segno is a "sound" that says so, or its words in any case, with or without spaces, short or in full; it may
+    /// come before its segno in the measure.
+    /// </summary>
+    [Theory]
+    [InlineData(Finale, "|@segno='2'|Fine|Dal_Segno_al_Fine @dalsegno='2'|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|<segno/>|Fine|D._S._al_Fine @dalsegno='2'|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|@segno='2'|Fine|d.s. @dalsegno='2'|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|@segno='2'|Fine|@dalsegno='2'|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "|@segno='2'|Fine|d._s._al_fine|", "1 2 3 4 2 3")]
+    [InlineData(Finale, "||Fine|Da_Capo_al_Fine|", "1 2 3 4 1 2 3")]
+    [InlineData(Finale, "|D.S. <segno/>|", "1 2 2 3")]
+    public void ADalSegnoIsReadFromItsSoundOrItsWords(string software, string plan, string order) =>
+        RepeatsAndJumpsAreWrittenOut(software, plan, order);
+
     /// <summary>Without a "To Coda", the first of two coda signs turns to the second, on the last pass only.</summary>
     [Theory]
     [InlineData(Finale, "|<coda/>|D.C.||<coda/>|", "1 2 3 1 2 5 6")]

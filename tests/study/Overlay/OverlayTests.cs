@@ -53,6 +53,19 @@ public sealed class OverlayTests
         Assert.Equal(40, heads.Count);
     }
 
+    /// <summary>
+    /// Engraved and exported likewise: a voice of the upper staff opens the part on the lower staff, beside an octave line
+    /// there that its notes do not take, and writes on the upper staff from then on.
+    /// </summary>
+    [Fact]
+    public void TheRectanglesLieOnTheHeadsOfAVoiceThatOpensThePartOnTheOtherStaff()
+    {
+        using var app = Harness.StartStudyFrom("study/Overlay/Lent/package");
+
+        var heads = AssertOnPrintedHeads(app, isFilled: IsFilledAndFull, isEverySystem: true);
+        Assert.Equal(16, heads.Count);
+    }
+
     [Fact]
     public void GraceAndCueHeadsGetRectanglesOfTheirSizeAroundThem()
     {
