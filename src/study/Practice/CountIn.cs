@@ -17,7 +17,6 @@ internal sealed class CountIn(Image[] icons) : Component
     private readonly Queue<Image> mReadIcons = [];
     private Image? _current;
     private Tween? _draining;
-    private float _beatSeconds;
 
     public event Action? Ended;
 
@@ -49,8 +48,18 @@ internal sealed class CountIn(Image[] icons) : Component
         }
 
         Node.Active = true;
-        _beatSeconds = (float)measure.durTime / measure.Numerator / 1000;
-        PlayerModel();
+        // One sequence, its beats timed from its start: a beat that started on the frame where the one before had ended
+        // would lose the rest of that frame, and the count-in would end behind the metronome.
+        var beatSeconds = (float)measure.durTime / measure.Numerator / 1000;
+        Tween? before = null;
+        foreach (var icon in mReadIcons)
+        {
+            ITweenStart start = before is null ? icon.Node : before.Then(icon.Node);
+            before = start.FillTo(0, beatSeconds).Eased(Ease.Linear).OnComplete(NextIcon);
+        }
+
+        _draining = before;
+        NextIcon();
     }
 
     /// <summary>Ends a running count-in now.</summary>
@@ -72,11 +81,10 @@ internal sealed class CountIn(Image[] icons) : Component
             .With(new Image(picture) { FillOrigin = FillOrigin.Bottom });
     }
 
-    private void PlayerModel()
+    /// <summary>The icon that drains now, or the end once the last has drained.</summary>
+    private void NextIcon()
     {
-        if (mReadIcons.TryDequeue(out _current))
-            _draining = _current.Node.FillTo(0, _beatSeconds).Eased(Ease.Linear).OnComplete(PlayerModel);
-        else
+        if (!mReadIcons.TryDequeue(out _current))
             End();
     }
 

@@ -69,6 +69,35 @@ public sealed class PracticeTests
         Assert.Equal(lit, app.LitKeys);
     }
 
+    [Theory]
+    [InlineData(72)]
+    [InlineData(100)]
+    [InlineData(160)]
+    [InlineData(180)]
+    public void TheCountInEndsOnTheMetronomesDownbeatAtEveryTempo(int tempo)
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 D4 E4 F4") { Tempo = tempo, Staves = 1 });
+        app.SetMetronome(isOn: true);
+        var from = app.Host.Metro.Count;
+        double[] Beats() => [.. app.Host.Metro.Skip(from).Where(message => message.IsNoteOn).Select(message => message.Seconds)];
+        var beat = 60.0 / tempo;
+        app.TapTool("btnPractice");
+
+        // A key a tenth of a beat before the downbeat is within the grace.
+        app.Until(() => Beats().Length == 8, seconds: 30);
+        app.Advance(0.9 * beat);
+        app.Host.KeysDown(60);
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        var end = Time.RunningSeconds;
+        app.Step();
+
+        Assert.Equal("62R", app.LitKeys);
+        var beats = Beats();
+        Assert.Equal(9, beats.Length);
+        Assert.Equal(beats[8], end);
+        Assert.Equal(8 * beat, beats[8] - beats[0], tolerance: 0.011);
+    }
+
     [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
