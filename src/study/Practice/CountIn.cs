@@ -13,6 +13,9 @@ internal sealed class CountIn(Image[] icons) : Component
     /// <summary>A key this part of a beat or less before the end was aimed at the first beat, and is played on it.</summary>
     private const float GraceBeats = 0.2f;
 
+    /// <summary>The fill is worked out from float seconds, so a key a fifth of a beat early can read a hair more.</summary>
+    private const float FillRounding = 1e-4f;
+
     /// <summary>The icons of the running count-in that are still full, in the order in which they drain.</summary>
     private readonly Queue<Image> mReadIcons = [];
     private Image? _current;
@@ -23,7 +26,7 @@ internal sealed class CountIn(Image[] icons) : Component
     public bool IsCounting => Node.Active;
 
     /// <summary>No count-in runs, or a key pressed now is near enough to its end to be played on the first beat.</summary>
-    public bool TakesKeys => !IsCounting || (mReadIcons.Count + (_current?.FillAmount ?? 0)) <= GraceBeats;
+    public bool TakesKeys => !IsCounting || (mReadIcons.Count + (_current?.FillAmount ?? 0)) <= GraceBeats + FillRounding;
 
     public static Node Create()
     {

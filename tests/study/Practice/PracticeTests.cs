@@ -70,6 +70,30 @@ public sealed class PracticeTests
     }
 
     [Theory]
+    [InlineData(120, 0.09, 0.05, "Measure1/Note1 yellow")]
+    [InlineData(120, 0.05, 0.03, "Measure1/Note1 yellow")]
+    [InlineData(120, 0.09, 0.4, null)]
+    [InlineData(200, 0.06, 0.03, null)]
+    public void AKeyTouchedInTheGraceIsPlayedOnTheFirstBeatForAsLongAsItWasDown(int tempo, double early, double held, string? mark)
+    {
+        // The first rows' touches are much shorter than a quarter note of half a second; a quarter note at 200 is 0.3 s.
+        using var app = Harness.StartStudy(new TestScore("C4 D4 E4 F4") { Tempo = tempo, Staves = 1 });
+        var beat = 60.0 / tempo;
+        app.TapTool("btnPractice");
+        app.Advance(8 * beat - early);
+        app.Strike(held, 60);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal("62R", app.LitKeys);
+        foreach (var key in (int[])[62, 64, 65])
+            app.Strike(beat, key);
+        Assert.Equal(100, app.Grades![1]);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(mark is null ? [] : [mark], app.Marks);
+    }
+
+    [Theory]
     [InlineData(72)]
     [InlineData(100)]
     [InlineData(160)]
