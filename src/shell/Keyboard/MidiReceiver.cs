@@ -42,7 +42,10 @@ public sealed class MidiReceiver
         m_vecOnNote.Add(new MidiNote(note, 0, GetCurrentTime()));
     }
 
-    public void NoteOffHandler(char note)
+    public void NoteOffHandler(char note) => NoteOffHandler(note, GetCurrentTime());
+
+    /// <summary>Takes a release that is told later than it happened, at the clock's milliseconds it happened.</summary>
+    public void NoteOffHandler(char note, int releasedAt)
     {
         m_setOnNote.Remove(note);
         var index = m_vecOnNote.FindIndex(press => press.note == note);
@@ -50,8 +53,11 @@ public sealed class MidiReceiver
             return;
         var press = m_vecOnNote[index];
         m_vecOnNote.RemoveAt(index);
-        m_vecOnTime.Add(press with { durTime = unchecked(GetCurrentTime() - press.starTime) });
+        m_vecOnTime.Add(press with { durTime = unchecked(releasedAt - press.starTime) });
     }
+
+    /// <summary>The clock's milliseconds, as the presses are timed.</summary>
+    public static int Now() => GetCurrentTime();
 
     /// <summary>The held keys, in the order of pressing.</summary>
     public List<char> GetKeyNotes() => m_setOnNote;

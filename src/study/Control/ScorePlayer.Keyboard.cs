@@ -13,6 +13,12 @@ internal sealed partial class ScorePlayer
 
     private bool bleConnected;
 
+    /// <summary>
+    /// Keys let go in the count-in's grace, each with the moment it came up: they were aimed at the first beat, and stay
+    /// down until the run's first check has seen them. Made once, as the step allocates nothing.
+    /// </summary>
+    private readonly List<MidiNote> _graceReleases = [];
+
     /// <summary>The keyboard went in practice, and the learner has not been told yet.</summary>
     private Routine? _keyboardLoss;
 
@@ -38,12 +44,39 @@ internal sealed partial class ScorePlayer
 
     /// <remarks>
     /// Keys played along with the count-in are not heard: the run starts after it. A key that lands just before its end
-    /// was meant for the first beat, and waits for it.
+    /// was meant for the first beat, and waits for it; one let go again before the end stays down for the first check,
+    /// and then comes up as long after its press as it did.
     /// </remarks>
     private void BleReceiveDataEvent(byte[] data, int numOfBytes)
     {
-        if (isResume && IsPractising && mReadIconObj is not { TakesKeys: false })
-            MidiReceiver.GetInstance().MidiReceiveData(data);
+        if (!isResume || !IsPractising || mReadIconObj is { TakesKeys: false })
+            return;
+        if (data is not [MidiReceiver.NoteOn, var key, var velocity, ..])
+            return;
+        var keyboard = MidiReceiver.GetInstance();
+        if (mReadIconObj is { IsCounting: true } && velocity == 0 && keyboard.GetKeyNotes().Contains((char)key))
+        {
+            _graceReleases.Add(new MidiNote((char)key, 0, MidiReceiver.Now()));
+            return;
+        }
+
+        // A key pressed again comes up from its touch first.
+        if (velocity != 0)
+            ReleaseGraceKeys((char)key);
+        keyboard.MidiReceiveData(data);
+    }
+
+    /// <summary>Lets the keys of the grace that were held back come up, as they did; every key when none is given.</summary>
+    private void ReleaseGraceKeys(char? key = null)
+    {
+        for (var i = 0; i < _graceReleases.Count; i++)
+        {
+            var release = _graceReleases[i];
+            if (key is not null && release.note != key)
+                continue;
+            MidiReceiver.GetInstance().NoteOffHandler(release.note, release.starTime);
+            _graceReleases.RemoveAt(i--);
+        }
     }
 
     private void SetLinked(bool isLinked)

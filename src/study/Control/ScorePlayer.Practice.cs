@@ -89,6 +89,7 @@ internal sealed partial class ScorePlayer
         }
 
         QEventSystem.SendEvent(MenuPanel.EMPTY_PANEL);
+        _graceReleases.Clear();
         mReadIconObj.ReadPlaying(PracticeMetro.PaceMeasure);
         // The metronome beats the count-in, and its last beat is the first of the piece.
         if (PracticeMetro.GetInstance().m_boInWork)

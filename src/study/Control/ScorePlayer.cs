@@ -83,6 +83,8 @@ internal sealed partial class ScorePlayer(PianoBar mPianoBar, MultiCursor multic
             PracticeMode.CheckTimeMode();
         else
             BeatCountIn();
+        if (mReadIconObj is not { IsCounting: true })
+            ReleaseGraceKeys();
     }
 
     /// <summary>Holds the active mode, because the learner's attention is elsewhere.</summary>

@@ -5,8 +5,9 @@ internal sealed class PracticeMetro : Metronome
 {
     private static readonly ProcessWide<PracticeMetro> instance = new(() => new PracticeMetro());
 
-    private long m_douBeatStartTime;
-    private int m_douTimePerBeat;
+    // In milliseconds, unrounded: a beat rounded to the millisecond would drift from the count-in, beat by beat.
+    private double m_douBeatStartTime;
+    private double m_douTimePerBeat;
     private float m_scale = 1;
 
     /// <summary>
@@ -32,7 +33,7 @@ internal sealed class PracticeMetro : Metronome
     public void Start()
     {
         var measure = PaceMeasure;
-        m_douTimePerBeat = measure.durTime / measure.Numerator;
+        m_douTimePerBeat = (double)measure.durTime / measure.Numerator;
         SwitchOn();
         m_douBeatStartTime = UnitTool.GetCurrentTime();
     }
@@ -52,13 +53,13 @@ internal sealed class PracticeMetro : Metronome
 
     private void ProcessCore()
     {
-        var beatMilliseconds = (int)(m_douTimePerBeat * m_scale);
+        var beatMilliseconds = m_douTimePerBeat * m_scale;
         var late = UnitTool.GetCurrentTime() - m_douBeatStartTime;
         if (beatMilliseconds <= 0 || late < beatMilliseconds)
             return;
         // Not the present time: the lateness of this step must not shift the beats that follow. Beats that passed while
         // the steps were held are not made up in a burst.
-        m_douBeatStartTime += late / beatMilliseconds * beatMilliseconds;
+        m_douBeatStartTime += Math.Floor(late / beatMilliseconds) * beatMilliseconds;
         Click(WOODEN_UP_BEAT);
     }
 }

@@ -13,18 +13,20 @@ internal sealed class CountIn(Image[] icons) : Component
     /// <summary>A key this part of a beat or less before the end was aimed at the first beat, and is played on it.</summary>
     private const float GraceBeats = 0.2f;
 
+    /// <summary>The fill is worked out from float seconds, so a key a fifth of a beat early can read a hair more.</summary>
+    private const float FillRounding = 1e-4f;
+
     /// <summary>The icons of the running count-in that are still full, in the order in which they drain.</summary>
     private readonly Queue<Image> mReadIcons = [];
     private Image? _current;
     private Tween? _draining;
-    private float _beatSeconds;
 
     public event Action? Ended;
 
     public bool IsCounting => Node.Active;
 
     /// <summary>No count-in runs, or a key pressed now is near enough to its end to be played on the first beat.</summary>
-    public bool TakesKeys => !IsCounting || (mReadIcons.Count + (_current?.FillAmount ?? 0)) <= GraceBeats;
+    public bool TakesKeys => !IsCounting || (mReadIcons.Count + (_current?.FillAmount ?? 0)) <= GraceBeats + FillRounding;
 
     public static Node Create()
     {
@@ -49,8 +51,18 @@ internal sealed class CountIn(Image[] icons) : Component
         }
 
         Node.Active = true;
-        _beatSeconds = (float)measure.durTime / measure.Numerator / 1000;
-        PlayerModel();
+        // One sequence, its beats timed from its start: a beat that started on the frame where the one before had ended
+        // would lose the rest of that frame, and the count-in would end behind the metronome.
+        var beatSeconds = (float)measure.durTime / measure.Numerator / 1000;
+        Tween? before = null;
+        foreach (var icon in mReadIcons)
+        {
+            ITweenStart start = before is null ? icon.Node : before.Then(icon.Node);
+            before = start.FillTo(0, beatSeconds).Eased(Ease.Linear).OnComplete(NextIcon);
+        }
+
+        _draining = before;
+        NextIcon();
     }
 
     /// <summary>Ends a running count-in now.</summary>
@@ -72,11 +84,10 @@ internal sealed class CountIn(Image[] icons) : Component
             .With(new Image(picture) { FillOrigin = FillOrigin.Bottom });
     }
 
-    private void PlayerModel()
+    /// <summary>The icon that drains now, or the end once the last has drained.</summary>
+    private void NextIcon()
     {
-        if (mReadIcons.TryDequeue(out _current))
-            _draining = _current.Node.FillTo(0, _beatSeconds).Eased(Ease.Linear).OnComplete(PlayerModel);
-        else
+        if (!mReadIcons.TryDequeue(out _current))
             End();
     }
 

@@ -31,14 +31,17 @@ internal sealed partial class ScoreModePractice
     private COMPARE_RESULT m_discernCompareResult = COMPARE_RESULT.COMPARE_NO;
 
     /// <summary>
-    /// A key outside the chord, held or already let go when the chord is complete, was pressed with it if it came at most
-    /// so long before the chord's last key, as the hands land one after the other: a brush beside a note played right.
-    /// One pressed earlier stood in the place of a note of the chord.
+    /// A key outside the chord, held or already let go when the chord is complete, was pressed with it if it went down at
+    /// most so long before or after one of the chord's keys: a brush beside a note played right, or a key more beside
+    /// the chord, however far the hands are spread. One farther from every key of the chord stood in the place of a note.
     /// </summary>
     private const int ChordSpreadMilliseconds = 100;
 
     /// <summary>Keys outside the chord that were down while it was still incomplete, held or let go since.</summary>
     private readonly List<StrayKey> _strayKeys = [];
+
+    /// <summary>When each key of the chord first went down in this attempt; made once, as the step allocates nothing.</summary>
+    private readonly List<KeyDown> _chordKeysDown = [];
 
     /// <summary>The notes that the stray keys of this step are charged to; kept, as the step allocates nothing.</summary>
     private readonly List<Note> _chargedNotes = [];
@@ -75,7 +78,7 @@ internal sealed partial class ScoreModePractice
             RecordPitchErrors(m_vecNoteOnTemp);
         if (heldKeys.Count == 0)
         {
-            _strayKeys.Clear();
+            ForgetAttempt();
             if (!isfirstKeyinput && now - startjge >= IdleSeconds * 1000)
                 (totaltimejge, startjge) = (totaltimejge + IdleSeconds, now);
             return;
@@ -84,6 +87,7 @@ internal sealed partial class ScoreModePractice
         if (isfirstKeyinput)
             (isfirstKeyinput, starttotaltime) = (false, now);
         startjge = now;
+        NoteChordKeys(heldKeys, now);
         m_discernCompareResult = CompareMoreScore(heldKeys);
         switch (m_discernCompareResult)
         {
@@ -93,12 +97,12 @@ internal sealed partial class ScoreModePractice
             case COMPARE_RESULT.COMPARE_ERROR_5:
                 Keyboard.EraseKeyNotes();
                 RecordPitchErrors(m_vecNoteOn);
-                _strayKeys.Clear();
+                ForgetAttempt();
                 break;
             case COMPARE_RESULT.COMPARE_RIGTH:
                 // Up to five keys may stay down beside the complete chord, but only those pressed with it.
-                ChargeStrayKeys(now);
-                _strayKeys.Clear();
+                ChargeStrayKeys();
+                ForgetAttempt();
                 Keyboard.EraseKeyNotes();
                 // Every key of the chord is down now, so a press that has already ended was part of a wrong attempt.
                 // The presses of the notes still waiting for their rhythm were judged earlier in this step.
@@ -169,6 +173,39 @@ internal sealed partial class ScoreModePractice
         return false;
     }
 
+    /// <summary>Remembers when each key of the chord is first seen down in this attempt.</summary>
+    private void NoteChordKeys(List<char> heldKeys, long now)
+    {
+        foreach (var key in heldKeys)
+        {
+            if (m_setNoteOnFromScore.Contains(key) && !HasGoneDown(key))
+                _chordKeysDown.Add(new KeyDown(key, now));
+        }
+    }
+
+    private bool HasGoneDown(char key)
+    {
+        foreach (var down in _chordKeysDown)
+        {
+            if (down.Key == key)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A stray key went down within a chord's spread of one of the chord's keys.</summary>
+    private bool WentDownWithTheChord(StrayKey stray)
+    {
+        foreach (var down in _chordKeysDown)
+        {
+            if (Math.Abs(stray.SeenAt - down.At) <= ChordSpreadMilliseconds)
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>The note of the chord nearest in pitch to a wrong key: where it was played, a mark belongs.</summary>
     private Note NearestNote(char key)
     {
@@ -183,20 +220,27 @@ internal sealed partial class ScoreModePractice
     }
 
     /// <summary>
-    /// At the chord's completion, records the notes that stray keys stood for: those, held or let go, that were pressed
-    /// longer before it than a chord's spread.
+    /// At the chord's completion, records the notes that stray keys stood for: those, held or let go, that went down
+    /// farther than a chord's spread from every key of the chord.
     /// </summary>
-    private void ChargeStrayKeys(long now)
+    private void ChargeStrayKeys()
     {
         _chargedNotes.Clear();
         foreach (var stray in _strayKeys)
         {
-            if (now - stray.SeenAt > ChordSpreadMilliseconds && !_chargedNotes.Contains(stray.Instead))
+            if (!WentDownWithTheChord(stray) && !_chargedNotes.Contains(stray.Instead))
                 _chargedNotes.Add(stray.Instead);
         }
 
         if (_chargedNotes.Count > 0)
             RecordPitchErrors(_chargedNotes);
+    }
+
+    /// <summary>The attempt at the chord is over: its keys are all up, or it was played or fumbled.</summary>
+    private void ForgetAttempt()
+    {
+        _strayKeys.Clear();
+        _chordKeysDown.Clear();
     }
 
     private void RecordPitchErrors(List<Note> notes)
@@ -211,3 +255,6 @@ internal sealed partial class ScoreModePractice
 
 /// <summary>A key outside the expected chord, when a step first saw it down, and the chord's note nearest to it.</summary>
 internal readonly record struct StrayKey(char Key, long SeenAt, Note Instead);
+
+/// <summary>A key of the expected chord, and when a step first saw it down.</summary>
+internal readonly record struct KeyDown(char Key, long At);

@@ -139,7 +139,7 @@ internal sealed partial class ScoreModePractice : ModeABSection
         DropChord();
         m_vecNoteOnTemp.Clear();
         (m_discernCompareResult, m_SearchEnd) = (COMPARE_RESULT.COMPARE_NO, -1);
-        _strayKeys.Clear();
+        ForgetAttempt();
         m_ScorePlayer?.UpdatePianoKey(PianoBar.AllKeys, false, false);
     }
 }

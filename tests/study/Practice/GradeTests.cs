@@ -160,9 +160,14 @@ public sealed class GradeTests
     [InlineData("D4, then C4 a moment later", "+62 .2 +60 .3 -62 .1 -60", null, null, "Measure1/Note1 red", 75)]
     [InlineData(
         "a brush of F4 with E4, the left hand a little later", null, null, "+64 +65 .04 -65 .02 +48 .4 -64 -48", null, 100)]
-    [InlineData("F4 held with E4 and let go long before the left hand", null, null, "+64 +65 .2 -65 .1 +48 .4 -64 -48",
-        "Measure1/Note3 red", 75)]
+    [InlineData("a brush of F4 with E4, the left hand 110 ms later", null, null, "+64 +65 .04 -65 .07 +48 .4 -64 -48", null, 100)]
+    [InlineData("a brush of F4 with E4, the left hand 300 ms later", null, null, "+64 +65 .04 -65 .26 +48 .4 -64 -48", null, 100)]
+    [InlineData("F4 held with E4 and let go long before the left hand", null, null, "+64 +65 .2 -65 .1 +48 .4 -64 -48", null, 100)]
     [InlineData("F4 held with E4 until the left hand lands", null, null, "+64 +65 .06 +48 .4 -64 -48 -65", null, 100)]
+    [InlineData("F4 held with E4 until the left hand lands late", null, null, "+64 +65 .3 +48 .4 -64 -48 -65", null, 100)]
+    [InlineData(
+        "F4 between E4 and the left hand, far from both", null, null, "+64 .2 +65 .05 -65 .15 +48 .4 -64 -48",
+        "Measure1/Note3 red", 75)]
     public void AWrongKeyIsChargedToTheChordsNoteNearestToItAndOnlyAKeyPressedWithTheChordIsForgiven(
         string how, string? first, string? second, string? third, string? mark, float pitch)
     {

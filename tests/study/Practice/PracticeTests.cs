@@ -69,6 +69,59 @@ public sealed class PracticeTests
         Assert.Equal(lit, app.LitKeys);
     }
 
+    [Theory]
+    [InlineData(120, 0.09, 0.05, "Measure1/Note1 yellow")]
+    [InlineData(120, 0.05, 0.03, "Measure1/Note1 yellow")]
+    [InlineData(120, 0.09, 0.4, null)]
+    [InlineData(200, 0.06, 0.03, null)]
+    public void AKeyTouchedInTheGraceIsPlayedOnTheFirstBeatForAsLongAsItWasDown(int tempo, double early, double held, string? mark)
+    {
+        // The first rows' touches are much shorter than a quarter note of half a second; a quarter note at 200 is 0.3 s.
+        using var app = Harness.StartStudy(new TestScore("C4 D4 E4 F4") { Tempo = tempo, Staves = 1 });
+        var beat = 60.0 / tempo;
+        app.TapTool("btnPractice");
+        app.Advance(8 * beat - early);
+        app.Strike(held, 60);
+
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        app.Step();
+        Assert.Equal("62R", app.LitKeys);
+        foreach (var key in (int[])[62, 64, 65])
+            app.Strike(beat, key);
+        Assert.Equal(100, app.Grades![1]);
+        app.Tap("BtnCheckErrors");
+        Assert.Equal(mark is null ? [] : [mark], app.Marks);
+    }
+
+    [Theory]
+    [InlineData(72)]
+    [InlineData(100)]
+    [InlineData(160)]
+    [InlineData(180)]
+    public void TheCountInEndsOnTheMetronomesDownbeatAtEveryTempo(int tempo)
+    {
+        using var app = Harness.StartStudy(new TestScore("C4 D4 E4 F4") { Tempo = tempo, Staves = 1 });
+        app.SetMetronome(isOn: true);
+        var from = app.Host.Metro.Count;
+        double[] Beats() => [.. app.Host.Metro.Skip(from).Where(message => message.IsNoteOn).Select(message => message.Seconds)];
+        var beat = 60.0 / tempo;
+        app.TapTool("btnPractice");
+
+        // A key a tenth of a beat before the downbeat is within the grace.
+        app.Until(() => Beats().Length == 8, seconds: 30);
+        app.Advance(0.9 * beat);
+        app.Host.KeysDown(60);
+        app.Until(app.Find<ScorePlayer>().GetCheckStatus, seconds: 30);
+        var end = Time.RunningSeconds;
+        app.Step();
+
+        Assert.Equal("62R", app.LitKeys);
+        var beats = Beats();
+        Assert.Equal(9, beats.Length);
+        Assert.Equal(beats[8], end);
+        Assert.Equal(8 * beat, beats[8] - beats[0], tolerance: 0.011);
+    }
+
     [Fact]
     public void AKeyboardLostInTheCountInLeavesNoBlockerAndKeepsItsWarning()
     {
