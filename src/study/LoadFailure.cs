@@ -17,12 +17,27 @@ internal static class LoadFailure
     /// <param name="name">The file or folder, as its owner sees it in the score's folder.</param>
     public static string Unreadable(string name) => $"没有权限读取“{name}”。\n请给它加上读取权限，再打开。";
 
-    /// <param name="scoreFile">The score text that was to be read, whose own fault is in the log already.</param>
-    /// <param name="unreadable">A file of the score that the system refused to read, when that is why the load failed.</param>
-    public static string Explain(string folder, string scoreFile, string? unreadable = null)
+    /// <param name="name">A file that is not a plain one, such as a pipe or a device.</param>
+    public static string NotAFile(string name) => $"“{name}”不是普通的文件，无法打开。\n请放入乐谱的文件本身，再打开。";
+
+    /// <param name="name">A file larger than any of a score.</param>
+    public static string TooLargeFile(string name, long limitMegabytes) =>
+        $"“{name}”大于 {limitMegabytes} MB，不像乐谱的文件。\n请放入乐谱的文件本身，再打开。";
+
+    /// <summary>What the learner is told of a file of the score that was not read, when the error says why.</summary>
+    public static string? OfFile(string file, Exception error) => error switch
     {
-        if (unreadable is not null)
-            return Unreadable(Path.GetFileName(unreadable));
+        UnauthorizedAccessException => Unreadable(Path.GetFileName(file)),
+        FileRefusedException { Refusal: FileRefusal.NotPlain } => NotAFile(Path.GetFileName(file)),
+        FileRefusedException refused => TooLargeFile(Path.GetFileName(file), refused.LimitBytes >> 20),
+        _ => null,
+    };
+
+    /// <param name="scoreFile">The score text that was to be read, whose own fault is in the log already.</param>
+    public static string Explain(string folder, string scoreFile)
+    {
+        if (OfScoreText(scoreFile) is { } told)
+            return told;
         try
         {
             var files = FolderSearch.FilesBelow(folder);
@@ -64,6 +79,19 @@ internal static class LoadFailure
         catch (IOException)
         {
             return DamagedIn(folder);
+        }
+    }
+
+    private static string? OfScoreText(string file)
+    {
+        try
+        {
+            PlainFile.Check(file, ScoreFile.MaxBytes);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return OfFile(file, error);
         }
     }
 

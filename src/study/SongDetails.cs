@@ -16,6 +16,10 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
     /// <summary>The payloads of <see cref="QiroMsg.MSG_XML_READY"/>.</summary>
     public const string Ready = "0", Failed = "1";
 
+    /// <summary>Decodes a score text on the worker. A test holds it here, as a slow disk would, to see a decode outlive its
+    /// scene.</summary>
+    internal static readonly ProcessWide<Func<string, ScoreData?>> Decode = new(() => ScoreFile.Load);
+
     private static readonly ProcessWide<SongDetails?> Live = new(() => null);
 
     private readonly List<Node> _pegeView = [];
@@ -32,11 +36,11 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
     public void ItemDarw() => _pegeView.AddRange(_parentObject.Children.Where(child => child.Tag == PageHolder.PageTag));
 
     /// <summary>Gives the load up.</summary>
-    /// <param name="unreadable">The file that the system refused to read, when that is the reason.</param>
-    public void Fail(string reason, string? unreadable = null)
+    /// <param name="advice">What the learner is told, when the cause is known; otherwise the folder is looked into.</param>
+    public void Fail(string reason, string? advice = null)
     {
         Log.Warning($"The score cannot be opened: {reason}");
-        Announce(Failed, unreadable);
+        Announce(Failed, advice);
     }
 
     protected override void OnCreate()
@@ -91,18 +95,22 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
     }
 
     // The worker fills a model of its own, so one that outlives its scene cannot touch the next score.
-    private void LoadXml(string file) => this.RunJob(
-        () => ScoreFile.Load(file),
-        score =>
-        {
-            if (score is null)
-                Announce(Failed);
-            else if (score.pageLayout.width <= 0)
-                Fail($"{file} has no page width; export it with its layout.");
-            else
-                _decoded = score;
-        },
-        error => Fail($"ErrorMsg---->{file}: {error}"));
+    private void LoadXml(string file)
+    {
+        var decode = Decode.Value;
+        this.RunJob(
+            () => decode(file),
+            score =>
+            {
+                if (score is null)
+                    Announce(Failed);
+                else if (score.pageLayout.width <= 0)
+                    Fail($"{file} has no page width; export it with its layout.");
+                else
+                    _decoded = score;
+            },
+            error => Fail($"ErrorMsg---->{file}: {error}"));
+    }
 
     private void XmlDataReset(ScoreData score)
     {
@@ -124,13 +132,13 @@ internal sealed class SongDetails(ScrollView _scrollView, string _songPath, stri
         song.SongPath is not null && (string.IsNullOrEmpty(song.SongName) || string.IsNullOrEmpty(song.PdfName));
 
     /// <summary>A failure goes with what the learner is told of it.</summary>
-    private void Announce(string outcome, string? unreadable = null)
+    private void Announce(string outcome, string? advice = null)
     {
         if (_hasAnnounced)
             return;
         _hasAnnounced = true;
         if (outcome == Failed)
-            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome, LoadFailure.Explain(_songPath, ScoreText, unreadable));
+            this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome, advice ?? LoadFailure.Explain(_songPath, ScoreText));
         else
             this.SendLogicMsg(QiroMsg.MSG_XML_READY, outcome);
     }

@@ -134,6 +134,42 @@ public sealed class PairCheckTests : IDisposable
         Assert.Empty(output.ToString());
     }
 
+    /// <summary>A link to nowhere was called a file, and the system's own words named a ".new" file beside the output.
+    /// </summary>
+    [Theory]
+    [InlineData("dangling", "dangling is a link to {0}, which does not exist. Name a new folder")]
+    [InlineData("dangling/out", "dangling is a link to {0}, which does not exist, so {1} cannot be made in it.")]
+    [InlineData("/proc/melvora-out", "/proc takes no new files, so /proc/melvora-out cannot be made in it.")]
+    [InlineData("/proc/melvora-out.zip", "/proc takes no new files, so /proc/melvora-out.zip cannot be made in it.")]
+    public void AnOutputThatCannotBeMadeIsNamedAsItWasGiven(string output, string explanation)
+    {
+        var target = folder["nowhere"];
+        File.CreateSymbolicLink(folder["dangling"], target);
+        var place = output.StartsWith('/') ? output : folder[output];
+
+        var error = Assert.Throws<ToolException>(() => Pack(Fixture("duet.musicxml"), Fixture("duet.pdf"), place));
+
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, explanation, target, place), error.Message);
+        Assert.DoesNotContain(".new", error.Message);
+        Assert.False(Path.Exists(target));
+    }
+
+    /// <summary>The tests run as root, whom no mode keeps out, so the system's refusal is played here.</summary>
+    [Theory]
+    [InlineData("ro", false, "{0} cannot be written to. Choose a folder of your own")]
+    [InlineData("ro/new", false, "{1} cannot be written to, so {0} cannot be made in it.")]
+    [InlineData("ro/new.zip", true, "{1} cannot be written to, so {0} cannot be made in it.")]
+    public void AnOutputThatTheSystemRefusesToWriteNamesTheFolderThatRefusedIt(string output, bool isZip, string explanation)
+    {
+        Directory.CreateDirectory(folder["ro"]);
+        var refusal = new UnauthorizedAccessException($"Access to the path '{folder[output]}.new' is denied.");
+
+        var error = PackCommand.WriteFailure(folder[output], isZip, refusal);
+
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, explanation, folder[output], folder["ro"]), error.Message);
+        Assert.DoesNotContain(".new", error.Message);
+    }
+
     private static string Fixture(string name) => Path.Combine(Exports, name);
 
     /// <summary>The page's drawing is overwritten past its first two bytes, so that it can no longer be unpacked.</summary>

@@ -56,10 +56,17 @@ internal static class PackCommand
         var package = new ScorePackage(name, ExportFile.Read(export), printed, scoreName);
         var match = PrintCheck.Compare(package.Text, scoreName, new PrintedPages(pdfName, printed), pdfName);
 
-        if (isZip)
-            package.WriteZip(output);
-        else
-            package.WriteFolder(output);
+        try
+        {
+            if (isZip)
+                package.WriteZip(output);
+            else
+                package.WriteFolder(output);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw WriteFailure(output, isZip, error);
+        }
 
         Tell(report, match, scoreName, pdfName);
         report.WriteLine(isZip
@@ -88,6 +95,15 @@ internal static class PackCommand
         {
             if (Directory.Exists(place))
                 return;
+            if (new FileInfo(place).LinkTarget is { } target)
+            {
+                throw new ToolException(place == full
+                    ? $"{output} is a link to {target}, which does not exist. Name a new folder for --score, or a .zip file "
+                        + "for the catalogue."
+                    : $"{place} is a link to {target}, which does not exist, so {output} cannot be made in it. Choose "
+                        + "another place.");
+            }
+
             if (File.Exists(place))
             {
                 throw new ToolException(place == full
@@ -95,6 +111,29 @@ internal static class PackCommand
                     : $"{place} is a file, so {output} cannot be made in it. Choose another place.");
             }
         }
+    }
+
+    /// <summary>
+    /// The system's own words name the file that was being written beside the output, which the user never named: this
+    /// names the output and the folder that would not take it.
+    /// </summary>
+    internal static ToolException WriteFailure(string output, bool isZip, Exception error)
+    {
+        var full = Path.GetFullPath(output);
+        var place = isZip ? Path.GetDirectoryName(full) : full;
+        while (place is not null && !Directory.Exists(place))
+            place = Path.GetDirectoryName(place);
+        var where = place == full ? output : place ?? output;
+        if (error is UnauthorizedAccessException)
+        {
+            return new ToolException(place == full
+                ? $"{output} cannot be written to. Choose a folder of your own, or give yourself the right to write in it."
+                : $"{where} cannot be written to, so {output} cannot be made in it. Choose a folder of your own.");
+        }
+
+        return error is FileNotFoundException or DirectoryNotFoundException
+            ? new ToolException($"{where} takes no new files, so {output} cannot be made in it. Choose a folder of your own.")
+            : new ToolException($"{output} cannot be written: {error.Message}");
     }
 
     /// <summary>A score text or PDF below the folder that packing this score would not replace.</summary>

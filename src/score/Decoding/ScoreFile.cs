@@ -10,16 +10,15 @@ namespace Melvora.Score.Decoding;
 public static class ScoreFile
 {
     /// <summary>A long sonata takes about 10 MB.</summary>
-    private const long MaxBytes = 64 << 20;
+    public const long MaxBytes = 64 << 20;
 
     /// <summary>The unscrambled text of a file.</summary>
-    /// <exception cref="IOException">The file is missing, unreadable, too large to be a score, or not scrambled.</exception>
+    /// <exception cref="IOException">The file is missing, unreadable, no plain file, too large to be a score, or not
+    /// scrambled.</exception>
     public static string ReadText(string file)
     {
-        if (new FileInfo(file).Length > MaxBytes)
-            throw new IOException($"The file is larger than {MaxBytes >> 20} MB.");
-
-        var text = File.ReadAllText(file, Encoding.UTF8);
+        using var reader = new StreamReader(new MemoryStream(PlainFile.ReadAtMost(file, MaxBytes)), Encoding.UTF8);
+        var text = reader.ReadToEnd();
         return IsPlainText(text)
             ? throw new IOException("It is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER")
             : UnitTool.BCutEncrypt(text);
@@ -31,6 +30,9 @@ public static class ScoreFile
     {
         if (!file.EndsWith(".xml", StringComparison.Ordinal))
             return Path.GetExtension(file).ToLowerInvariant() is ".musicxml" or ".mxl";
+        // A pipe would keep the reader waiting, and it is no one's export.
+        if (!PlainFile.IsPlain(file))
+            return false;
         using var reader = new StreamReader(file, Encoding.UTF8);
         return reader.Peek() == '<';
     }

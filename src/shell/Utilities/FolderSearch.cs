@@ -37,10 +37,14 @@ public static class FolderSearch
     {
         List<string> files = [];
         var entries = 0;
+        FolderSearchException? unlisted = null;
         var pending = new Queue<(string Path, int Level)>([(folder, 0)]);
         while (pending.TryDequeue(out var current))
         {
-            foreach (var entry in Listed(folder, current.Path, list))
+            // A folder that is too large, such as "/", is told as that, though some folder in it cannot be listed.
+            if (Listed(folder, current.Path, list, ref unlisted) is not { } listed)
+                continue;
+            foreach (var entry in listed)
             {
                 if (++entries > MostEntries)
                 {
@@ -66,11 +70,15 @@ public static class FolderSearch
             }
         }
 
+        if (unlisted is not null)
+            throw unlisted;
         files.Sort(StringComparer.Ordinal);
         return [.. files];
     }
 
-    private static List<FileSystemInfo> Listed(string folder, string path, Func<string, IEnumerable<FileSystemInfo>> list)
+    /// <param name="unlisted">The first folder that could not be listed.</param>
+    private static List<FileSystemInfo>? Listed(
+        string folder, string path, Func<string, IEnumerable<FileSystemInfo>> list, ref FolderSearchException? unlisted)
     {
         try
         {
@@ -79,8 +87,9 @@ public static class FolderSearch
         catch (UnauthorizedAccessException error)
         {
             var subfolder = Path.GetRelativePath(folder, path);
-            throw new FolderSearchException(
+            unlisted ??= new FolderSearchException(
                 $"{path} cannot be listed: {error.Message}", subfolder is "." ? "" : subfolder, error);
+            return null;
         }
     }
 }

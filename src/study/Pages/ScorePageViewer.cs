@@ -35,7 +35,7 @@ internal sealed class ScorePageViewer(ScrollView view, string filePath) : Compon
         this.RunJob(
             () => reader.Open(file),
             OnDocumentLoaded,
-            error => SongDetails._Instance?.Fail(error.Message, error is UnauthorizedAccessException ? file : null));
+            error => SongDetails._Instance?.Fail(error.Message, LoadFailure.OfFile(file, error)));
     }
 
     protected override void OnLateUpdate() => UpdatePageAgainstRanges();

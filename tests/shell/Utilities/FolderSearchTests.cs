@@ -78,4 +78,19 @@ public sealed class FolderSearchTests : IDisposable
         undo();
         FolderSearch.FilesBelow(_folder.Path, list);
     }
+
+    /// <summary>As "/" is for a user who cannot list /root: the folder is no score's, whatever it holds.</summary>
+    [Fact]
+    public void AFolderTooDeepIsToldAsThatThoughAFolderBeforeItCannotBeListed()
+    {
+        Directory.CreateDirectory(_folder["a"]);
+        Directory.CreateDirectory(Path.Combine([_folder.Path, .. Enumerable.Repeat("z", FolderSearch.MostLevels + 1)]));
+
+        var error = Assert.Throws<FolderSearchException>(() => FolderSearch.FilesBelow(_folder.Path, path => path == _folder["a"]
+            ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.")
+            : new DirectoryInfo(path).EnumerateFileSystemInfos()));
+
+        Assert.Null(error.Subfolder);
+        Assert.Contains("deep", error.Message);
+    }
 }

@@ -1,5 +1,5 @@
-using System.Text;
 using Melvora.Platform.Pdf;
+using Melvora.Score.Decoding;
 using Melvora.Score.Model;
 using Melvora.Score.Timeline;
 using Melvora.Shell.Buses;
@@ -135,6 +135,48 @@ public sealed class LoadingTests : IMsgReceiver
         Assert.DoesNotContain(LoadFailure.Damaged, app.Texts);
     }
 
+    /// <summary>A pipe kept the load waiting for good, and /dev/zero was read into gigabytes before it was called
+    /// damaged.</summary>
+    [Theory]
+    [InlineData("test.xml", "pipe")]
+    [InlineData("test.pdf", "pipe")]
+    [InlineData("test.xml", "link to a pipe")]
+    [InlineData("test.xml", "link to /dev/zero")]
+    [InlineData("test.pdf", "link to /dev/zero")]
+    [InlineData("test.xml", "too large")]
+    [InlineData("test.pdf", "too large")]
+    public void AFileThatIsNoScoreFileIsNamedInTheWindowWithWhatItIs(string name, string kind)
+    {
+        using var app = Harness.StartLoading(Score, damage: folder =>
+        {
+            var file = Path.Combine(folder, name);
+            File.Delete(file);
+            switch (kind)
+            {
+                case "pipe":
+                    MakePipe(file);
+                    break;
+                case "link to a pipe":
+                    MakePipe(Path.Combine(folder, "pipe"));
+                    File.CreateSymbolicLink(file, "pipe");
+                    break;
+                case "link to /dev/zero":
+                    File.CreateSymbolicLink(file, "/dev/zero");
+                    break;
+                default:
+                    // Sparse: it takes no room on the disk.
+                    using (var stream = File.Create(file))
+                        stream.SetLength((name.EndsWith(".xml", StringComparison.Ordinal) ? ScoreFile.MaxBytes : 256 << 20) + 1);
+                    break;
+            }
+        });
+        app.Until(() => app.CanTap("UILoadErrorPanel/BtnOk"));
+        app.Advance(1);
+
+        var limitMegabytes = name.EndsWith(".xml", StringComparison.Ordinal) ? 64 : 256;
+        Assert.Contains(kind == "too large" ? LoadFailure.TooLargeFile(name, limitMegabytes) : LoadFailure.NotAFile(name), app.Texts);
+    }
+
     [Fact]
     public void AnErrorWhileTheTimelineIsBuiltEndsInTheErrorPanel()
     {
@@ -160,22 +202,25 @@ public sealed class LoadingTests : IMsgReceiver
     {
         using var app = Harness.StartStudy(Score);
         var folder = CommonParam.GetInstance().SongPath!;
-        // A named pipe in place of the score text holds the worker until the text is written.
-        File.Delete($"{folder}/test.xml");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [$"{folder}/test.xml"]))
-            mkfifo.WaitForExit();
+        using var other = new TempFolder();
+        File.WriteAllText(other["late.xml"], UnitTool.BCutEncrypt(new TestScore("A5:4", "B5:4", "A5:4").ToXml()));
+        using var held = new ManualResetEventSlim();
+        var decodes = 0;
+        // The first decode is held until the next score is in, and then gives another score.
+        SongDetails.Decode.Value = file =>
+        {
+            if (Interlocked.Increment(ref decodes) > 1)
+                return ScoreFile.Load(file);
+            held.Wait();
+            return ScoreFile.Load(other["late.xml"]);
+        };
         app.WaitsForJobs = false;
         app.LoadScene(SceneNames.ScoreStudy);
-        using (var pipe = new FileStream($"{folder}/test.xml", FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
-        {
-            app.Tap("btnLoadingBack");
-            app.Until(() => app.Host.HasExited);
-            File.Delete($"{folder}/test.xml");
-            Score.WriteTo(folder);
-            app.LoadScene(SceneNames.ScoreStudy);
-            app.UntilDelivered(() => app.IsScoreReady);
-            pipe.Write(Encoding.UTF8.GetBytes(UnitTool.BCutEncrypt(new TestScore("A5:4", "B5:4", "A5:4").ToXml())));
-        }
+        app.Tap("btnLoadingBack");
+        app.Until(() => app.Host.HasExited);
+        app.LoadScene(SceneNames.ScoreStudy);
+        app.UntilDelivered(() => app.IsScoreReady);
+        held.Set();
 
         app.WaitsForJobs = true;
         app.Step();
@@ -236,4 +281,6 @@ public sealed class LoadingTests : IMsgReceiver
     {
         public IPdfDocument Open(string file) => throw new UnauthorizedAccessException($"Access to the path '{file}' is denied.");
     }
+
+    private static void MakePipe(string path) => System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
 }
