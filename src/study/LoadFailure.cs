@@ -22,7 +22,7 @@ internal static class LoadFailure
 
     /// <param name="name">A file larger than any of a score.</param>
     public static string TooLargeFile(string name, long limitMegabytes) =>
-        $"“{name}”大于 {limitMegabytes} MB，不像乐谱的文件。\n请放入乐谱的文件本身，再打开。";
+        $"“{name}”大于 {limitMegabytes} MB，\n不像一首乐谱的文件。\n请放入乐谱的文件本身，再打开。";
 
     /// <summary>What the learner is told of a file of the score that was not read, when the error says why.</summary>
     public static string? OfFile(string file, Exception error) => error switch
