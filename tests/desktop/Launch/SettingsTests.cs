@@ -131,6 +131,25 @@ public sealed class SettingsTests
         Assert.Contains(cache + " belongs to another user", error.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>A data folder that was open before, with a cache link that another user left in it, to a folder of mine.</summary>
+    [Fact]
+    public void ACacheLinkThatAnotherUserLeftStopsTheStartByNameAndLeadsToNoChange()
+    {
+        using var app = Harness.StartEmpty();
+        using var elsewhere = new TempFolder();
+        var chosen = Directory.CreateDirectory(app.Data["chosen"]).FullName;
+        File.SetUnixFileMode(chosen, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(elsewhere.Path, (UnixFileMode)0b111_101_101);
+        var cache = Path.Combine(chosen, "cache");
+        File.CreateSymbolicLink(cache, elsewhere.Path);
+        GiveAway(cache, "-h");
+
+        var error = Assert.Throws<StartupException>(() => UserFolders.Open(chosen, _ => { }));
+
+        Assert.Contains(cache + " is a link that another user made", error.Message, StringComparison.Ordinal);
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(elsewhere.Path));
+    }
+
     /// <summary>The learner's choices are read as the settings are: a pipe would stop the score, a device fill memory.</summary>
     [Theory]
     [InlineData("pipe", "not a plain file")]
@@ -161,9 +180,9 @@ public sealed class SettingsTests
     }
 
     /// <summary>Another user is an unused user id, which the administrator may give files to.</summary>
-    private static void GiveAway(string path)
+    private static void GiveAway(string path, params string[] options)
     {
-        using var giving = Process.Start("chown", ["54321", path]);
+        using var giving = Process.Start("chown", [.. options, "54321", path]);
         giving.WaitForExit();
         Assert.Equal(0, giving.ExitCode);
     }
