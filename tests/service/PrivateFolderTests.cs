@@ -143,6 +143,31 @@ public sealed class PrivateFolderTests
         Assert.False(Directory.Exists(Path.Combine(root.Path, "theirs", "new")));
     }
 
+    /// <summary>A folder of the system's, such as /dev seen as the administrator, is not closed to the other users.</summary>
+    [Theory]
+    [InlineData("settings.json", true)]
+    [InlineData("notes.txt", false)]
+    public void AnOpenFolderIsClosedOnlyWhenItHoldsNothingButTheProgramsOwn(string held, bool closed)
+    {
+        using var root = new TemporaryFolder();
+        var data = Directory.CreateDirectory(Path.Combine(root.Path, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, held), "");
+        File.SetUnixFileMode(data, Shared);
+
+        var opening = () => PrivateFolder.Open(data, "the data folder", _ => { }, name => name == "settings.json");
+
+        if (closed)
+        {
+            opening();
+        }
+        else
+        {
+            Assert.Contains(Path.Combine(data, held), Assert.Throws<IOException>(opening).Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(closed ? OwnerOnly.FolderMode : Shared, File.GetUnixFileMode(data));
+    }
+
     private static void GiveAway(string path, params string[] options)
     {
         using var giving = Process.Start("chown", [.. options, "54321", path]);

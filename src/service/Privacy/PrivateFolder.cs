@@ -23,7 +23,12 @@ public static class PrivateFolder
     /// <returns>The folder's path with every link followed, which is the one to use from then on.</returns>
     /// <exception cref="IOException">The folder cannot be made, or another user can reach it; the message names it.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be made.</exception>
-    public static string Open(string folder, string name, Action<string> warn)
+    /// <param name="isOwnName">
+    /// The names that the program itself puts in the folder, when it knows them: a folder that others could reach and that
+    /// holds anything else is refused rather than closed, as closing it would close another program's files, or a
+    /// folder of the system's to the machine's other users.
+    /// </param>
+    public static string Open(string folder, string name, Action<string> warn, Func<string, bool>? isOwnName = null)
     {
         folder = Path.GetFullPath(folder);
         var user = FileFacts.CurrentUser;
@@ -44,6 +49,13 @@ public static class PrivateFolder
         // Rights are changed only of the folder named, never through a link to one elsewhere.
         if (isLink && (FactsOf(resolved).Mode & OwnerOnly.Others) != 0)
             throw new IOException($"Other users of this machine can reach {resolved}, which {name} {folder} leads to: make it yours only, or choose another.");
+        if (!isLink && isOwnName is not null && (FactsOf(resolved).Mode & OwnerOnly.Others) != 0
+            && Directory.EnumerateFileSystemEntries(resolved).FirstOrDefault(entry => !isOwnName(Path.GetFileName(entry))) is { } foreign)
+        {
+            throw new IOException(
+                $"Other users of this machine can reach {name} {resolved}, which holds {foreign} and so is not the program's own: make it yours only, or choose another.");
+        }
+
         if (!isLink && OwnerOnly.Narrow(resolved))
             warn($"Other users of this machine could reach {name} {resolved}; now only you can.");
         return resolved;
