@@ -15,7 +15,7 @@ trap 'kill $screen 2>/dev/null; rm -rf "$work"' EXIT
 failures=0
 
 # Starts the program on the data folder for a few seconds; its terminal goes to $work/out.
-run() { DISPLAY=:93 SDL_AUDIODRIVER=dummy timeout 8 dotnet "$app" --data "$1" >"$work/out" 2>&1; }
+run() { DISPLAY=:93 SDL_AUDIODRIVER=dummy timeout 8 dotnet "$app" --data "$@" >"$work/out" 2>&1; }
 expect() {
     if eval "$2"; then echo "held:   $1"; else echo "FAILED: $1"; failures=$((failures + 1)); fi
 }
@@ -42,7 +42,7 @@ expect "the open folder is made the user's only, with a warning" \
 expect "the folder behind the sockets link keeps its rights and its socket" \
     "[[ \$(stat -c %a '$work/target') == 755 && -S '$work/target/1.sock' ]]"
 expect "the file behind the settings link keeps its rights and its bytes" \
-    "[[ \$(stat -c '%a %s' '$work/target/victim') == '644 300000' ]] && grep -q 'not a plain file' '$work/out'"
+    "[[ \$(stat -c '%a %s' '$work/target/victim') == '644 300000' ]] && grep -q 'settings.json cannot be used' '$work/out'"
 
 # Settings that would block the start or fill the memory if read as a file.
 for kind in pipe zero; do
@@ -52,6 +52,43 @@ for kind in pipe zero; do
     expect "settings.json as a $kind: the home screen is shown with the defaults" \
         "grep -q 'Home screen shown' '$work/$kind/melvora.log' && grep -q 'not a plain file' '$work/out'"
 done
+
+# What the other user leaves of the program's own files in a folder of the user's that was open to them.
+mkdir -m 777 "$work/planted" && mkfifo "$work/planted/melvora.log" && chown intruder "$work/planted/melvora.log"
+echo '{ "soundFont": "/intruder.sf2" }' >"$work/planted/settings.json" && chown intruder "$work/planted/settings.json"
+ln -s /dev/zero "$work/planted/preferences.json" && chown -h intruder "$work/planted/preferences.json"
+: >"$work/planted/service.db" && chmod 666 "$work/planted/service.db" && chown intruder "$work/planted/service.db"
+# Score study reads the preferences and asks the service for its list at once.
+run "$work/planted" --activity score
+expect "a pipe of the log's name is replaced by the user's own log" \
+    "[[ \$(stat -c '%F %U' '$work/planted/melvora.log') == 'regular file root' ]] && grep -q 'melvora.log was not a plain file' '$work/planted/melvora.log'"
+expect "another user's settings are not obeyed, and the user is told" "grep -q 'settings.json belongs to another user' '$work/out'"
+expect "a preferences link to a device is not read" "grep -q 'preferences.json is a link' '$work/planted/melvora.log'"
+expect "another user's database is set aside, and a new one begun" \
+    "[[ -f '$work/planted/service.db.damaged-1' ]] && grep -q 'belongs to another user. It is kept' '$work/planted/melvora.log'"
+
+# A log of the other user's with a second name where they can read it.
+mkdir -m 777 "$work/linked" && runuser -u intruder -- bash -c "umask 0; : >'$work/linked/stolen'; ln '$work/linked/stolen' '$work/linked/melvora.log'"
+mkdir -m 755 "$work/kept" && mv "$work/linked/stolen" "$work/kept/stolen"
+run "$work/linked"
+expect "the other user's second name of the log receives nothing" "[[ ! -s '$work/kept/stolen' ]]"
+
+# Links that another user made to a folder of the user's.
+mkdir -m 755 "$work/rootdir"
+mkdir -m 777 "$work/withcache" && ln -s "$work/rootdir" "$work/withcache/cache" && chown -h intruder "$work/withcache/cache"
+run "$work/withcache"
+expect "a cache link of another user's is refused by name and leads to no change" \
+    "grep -q 'withcache/cache is a link that another user made' '$work/out' && [[ \$(stat -c %a '$work/rootdir') == 755 ]]"
+ln -s "$work/rootdir" "$work/theirlink" && chown -h intruder "$work/theirlink"
+run "$work/theirlink"
+expect "a data folder given as another user's link is refused by name" \
+    "grep -q 'theirlink is a link that another user made' '$work/out' && [[ \$(stat -c %a '$work/rootdir') == 755 && -z \$(ls -A '$work/rootdir') ]]"
+
+# A new folder to be made inside another user's folder.
+mkdir -m 1777 "$work/sticky" && chown intruder "$work/sticky"
+run "$work/sticky/new"
+expect "a new folder inside another user's is refused before it is made" \
+    "grep -q 'sticky belongs to another user' '$work/out' && [[ ! -e '$work/sticky/new' ]]"
 
 # The other user tries the socket of a running program.
 mkdir -m 700 "$work/live"

@@ -38,4 +38,59 @@ public sealed class StorageTests : IDisposable
         Assert.EndsWith("careful\n", File.ReadAllText(file));
         Assert.Equal("warning: careful", terminal.ToString().Trim());
     }
+
+    /// <summary>What another user may leave of the log's name in a folder that was open to them.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("read pipe")]
+    [InlineData("theirs")]
+    [InlineData("second name")]
+    [InlineData("link")]
+    public void ALogThatIsNoPlainFileOfTheUsersAloneIsRemovedAndMadeAnew(string kind)
+    {
+        var file = Path.Combine(_folder.FullName, "melvora.log");
+        var elsewhere = Path.Combine(_folder.FullName, "theirs.txt");
+        File.WriteAllText(elsewhere, "");
+        FileStream? reader = null;
+        switch (kind)
+        {
+            case "pipe" or "read pipe":
+                _ = Run("mkfifo", file);
+                if (kind == "read pipe")
+                    reader = new FileStream(file, FileMode.Open, FileAccess.ReadWrite); // Holds both ends at once.
+                break;
+            case "theirs" or "second name":
+                _ = Run("ln", elsewhere, file);
+                _ = Run("chmod", "666", file);
+                if (kind == "theirs")
+                    _ = Run("chown", "54321", file);
+                break;
+            default:
+                File.CreateSymbolicLink(file, elsewhere);
+                break;
+        }
+
+        var terminal = new StringWriter();
+        using (var log = new FileLog(file, terminal))
+            log.Write(LogLevel.Info, "the login");
+
+        using (reader)
+        {
+            Assert.Equal("regular file 1", Run("stat", "-c", "%F %h", file));
+            Assert.NotEqual("54321", Run("stat", "-c", "%u", file));
+            Assert.Contains("the login", File.ReadAllText(file), StringComparison.Ordinal);
+            Assert.Equal("", File.ReadAllText(elsewhere));
+            Assert.Contains($"warning: {file}", terminal.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private static string Run(string command, params string[] arguments)
+    {
+        using var running = System.Diagnostics.Process.Start(
+            new System.Diagnostics.ProcessStartInfo(command, arguments) { RedirectStandardOutput = true })!;
+        var output = running.StandardOutput.ReadToEnd();
+        running.WaitForExit();
+        Assert.Equal(0, running.ExitCode);
+        return output.Trim();
+    }
 }

@@ -98,9 +98,79 @@ public sealed class PrivateFolderTests
         Assert.Equal(before, File.GetUnixFileMode(data));
     }
 
-    private static void GiveAway(string path)
+    /// <summary>
+    /// A folder of the user's own that nobody else may change, reached in a way that is not the user's plain folder:
+    /// it is refused, and neither it nor anything on the way is changed or made.
+    /// </summary>
+    [Theory]
+    [InlineData("their link", "link")]
+    [InlineData("my link", "mine")]
+    [InlineData("not writable", "mine")]
+    [InlineData("new inside theirs", "theirs")]
+    public void AFolderReachedInAnotherWayThanTheUsersOwnIsRefusedAndNothingChanged(string trouble, string named)
     {
-        using var giving = Process.Start("chown", ["54321", path]);
+        using var root = new TemporaryFolder();
+        var mine = Directory.CreateDirectory(Path.Combine(root.Path, "mine")).FullName;
+        File.SetUnixFileMode(mine, Shared);
+        var chosen = Path.Combine(root.Path, "link");
+        switch (trouble)
+        {
+            case "their link":
+                File.CreateSymbolicLink(chosen, mine);
+                GiveAway(chosen, "-h");
+                break;
+            case "my link":
+                File.CreateSymbolicLink(chosen, mine);
+                break;
+            case "not writable":
+                File.SetUnixFileMode(mine, (UnixFileMode)0b101_101_101);
+                chosen = mine;
+                break;
+            default:
+                var theirs = Directory.CreateDirectory(Path.Combine(root.Path, "theirs")).FullName;
+                File.SetUnixFileMode(theirs, Sticky);
+                GiveAway(theirs);
+                chosen = Path.Combine(theirs, "new");
+                break;
+        }
+
+        var before = File.GetUnixFileMode(mine);
+
+        var error = Assert.Throws<IOException>(() => PrivateFolder.Open(chosen, "the data folder", _ => { }));
+
+        Assert.Contains(Path.Combine(root.Path, named), error.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.GetUnixFileMode(mine));
+        Assert.False(Directory.Exists(Path.Combine(root.Path, "theirs", "new")));
+    }
+
+    /// <summary>A folder of the system's, such as /dev seen as the administrator, is not closed to the other users.</summary>
+    [Theory]
+    [InlineData("settings.json", true)]
+    [InlineData("notes.txt", false)]
+    public void AnOpenFolderIsClosedOnlyWhenItHoldsNothingButTheProgramsOwn(string held, bool closed)
+    {
+        using var root = new TemporaryFolder();
+        var data = Directory.CreateDirectory(Path.Combine(root.Path, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, held), "");
+        File.SetUnixFileMode(data, Shared);
+
+        var opening = () => PrivateFolder.Open(data, "the data folder", _ => { }, name => name == "settings.json");
+
+        if (closed)
+        {
+            opening();
+        }
+        else
+        {
+            Assert.Contains(Path.Combine(data, held), Assert.Throws<IOException>(opening).Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(closed ? OwnerOnly.FolderMode : Shared, File.GetUnixFileMode(data));
+    }
+
+    private static void GiveAway(string path, params string[] options)
+    {
+        using var giving = Process.Start("chown", [.. options, "54321", path]);
         giving.WaitForExit();
         Assert.Equal(0, giving.ExitCode);
     }

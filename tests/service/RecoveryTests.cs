@@ -66,7 +66,8 @@ public sealed class RecoveryTests
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("link")]
-    public void ADatabaseThatIsNoFileIsSetAsideAndTheLearnerGoesOn(string kind)
+    [InlineData("theirs")]
+    public void ADatabaseThatIsNoFileOfTheUsersIsSetAsideAndTheLearnerGoesOn(string kind)
     {
         using var test = new TestService();
         var file = Path.Combine(test.Folder, LearnerStore.FileName);
@@ -83,6 +84,13 @@ public sealed class RecoveryTests
             {
                 Make(file, "mkfifo", file);
             }
+            else if (kind == "theirs")
+            {
+                // Another user's, open to all and empty: SQLite would take it, and the service would refuse it.
+                File.WriteAllBytes(file, []);
+                Make(file, "chmod", "666", file);
+                Make(file, "chown", "54321", file);
+            }
             else
             {
                 File.CreateSymbolicLink(file, elsewhere);
@@ -93,7 +101,7 @@ public sealed class RecoveryTests
 
         Assert.Equal(["1002"], test.Service.Store.Favorites());
         Assert.True(Path.Exists(file + ".damaged-1"));
-        Assert.Contains("not a plain file", Assert.Single(test.Warnings));
+        Assert.Contains(kind == "theirs" ? "belongs to another user" : "not a plain file", Assert.Single(test.Warnings));
         if (kind == "link")
             Assert.Equal(0, new FileInfo(elsewhere).Length);
     }

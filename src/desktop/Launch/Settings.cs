@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Melvora.Desktop.Drawing;
 using Melvora.Desktop.Sound;
+using Melvora.Platform.Storage;
 using Melvora.Service.Privacy;
 
 namespace Melvora.Desktop.Launch;
@@ -29,19 +30,21 @@ internal sealed record Settings
 
     /// <summary>
     /// A file that cannot be understood is left as it is, and the defaults apply. So do they for a name that is neither a
-    /// plain file nor a link to one, such as a pipe or a device, and for a file longer than <see cref="MaxBytes"/>:
-    /// neither is read. A link is read but never followed to change its target's rights.
+    /// plain file of this user's nor their link to one of theirs or the administrator's, such as a pipe, a device or a
+    /// file that another user put there, and for a file longer than <see cref="MaxBytes"/>: none is read. A link is read
+    /// but never followed to change its target's rights.
     /// </summary>
     public static Settings Read(string dataFolder)
     {
         var file = Path.Combine(dataFolder, FileName);
-        if (KindOf(file) is not { } kind)
+        var isLink = !OperatingSystem.IsWindows() && new FileInfo(file).LinkTarget is not null;
+        if (Content(file) is not { } content)
             return new Settings();
-        var settings = Parse(file) ?? new Settings();
+        var settings = Parse(file, content) ?? new Settings();
         if (!OperatingSystem.IsWindows())
         {
             var holdsLogin = settings.Server.Token is not null || settings.Server.Signature is not null;
-            if (kind == FileKind.Link)
+            if (isLink)
                 WarnOfOpenTarget(file, holdsLogin);
             else
                 KeepPrivate(file, holdsLogin);
@@ -93,36 +96,30 @@ internal sealed record Settings
         }
     }
 
-    /// <summary>File for a plain file, Link for a link to one, and null, told, for anything else.</summary>
-    private static FileKind? KindOf(string file)
+    /// <summary>Null, told, when there is no file or it may not be read.</summary>
+    private static byte[]? Content(string file)
     {
-        if (OperatingSystem.IsWindows())
-            return File.Exists(file) ? FileKind.File : null;
         try
         {
-            if (FileFacts.Of(file) is not { } facts)
-                return null;
-            if (facts.Kind == FileKind.File)
-                return FileKind.File;
-            if (facts.Kind == FileKind.Link && FileFacts.Of(FileFacts.Resolved(file)) is { Kind: FileKind.File })
-                return FileKind.Link;
-            Log.Warning($"{file} is not a plain file, so it is not read and the defaults apply.");
+            return OperatingSystem.IsWindows()
+                ? (File.Exists(file) ? ReadAtMost(file, MaxBytes) : null)
+                : OwnFile.ReadSmall(file, MaxBytes, throughLink: true);
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
+            return null;
         }
-
-        return null;
     }
 
-    private static Settings? Parse(string file)
+    private static Settings? Parse(string file, byte[] content)
     {
         try
         {
-            return JsonSerializer.Deserialize<Settings>(ReadAtMost(file, MaxBytes), Json.Format);
+            var start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            return JsonSerializer.Deserialize<Settings>(content.AsSpan(start), Json.Format);
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException error)
         {
             Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
             return null;
@@ -139,8 +136,7 @@ internal sealed record Settings
             length += read;
         if (length > limitBytes)
             throw new IOException($"It is longer than the {limitBytes / 1024} KB that any settings need.");
-        var start = content.AsSpan(0, length).StartsWith("\uFEFF"u8) ? 3 : 0;
-        return content[start..length];
+        return content[..length];
     }
 
     // In a class of its own, so that a start without the file does not pay for it.

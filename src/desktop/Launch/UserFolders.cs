@@ -26,7 +26,7 @@ internal static class UserFolders
             // Checked once: from here on the paths lead through folders that only this user can change.
             return folders with
             {
-                Data = PrivateFolder.Open(folders.Data, "the data folder", warn),
+                Data = PrivateFolder.Open(folders.Data, "the data folder", warn, IsOwnName),
                 Cache = PrivateFolder.Open(folders.Cache, "the cache folder", warn),
             };
         }
@@ -35,6 +35,16 @@ internal static class UserFolders
             throw new StartupException($"The data or cache folder cannot be used; choose another with --data. ({error.Message})");
         }
     }
+
+    /// <summary>What the program puts in the data folder, with the drafts and the set-aside copies that it makes of them.</summary>
+    private static bool IsOwnName(string name) =>
+        OwnNames.Any(own => name == own || name.StartsWith(own + ".", StringComparison.Ordinal)
+            || name.StartsWith(own + "-", StringComparison.Ordinal));
+
+    private static readonly string[] OwnNames =
+    [
+        Settings.FileName, DesktopApp.LogFileName, "preferences.json", "service.db", "cache", "sockets", "Screenshots",
+    ];
 
     private static Folders Standard()
     {

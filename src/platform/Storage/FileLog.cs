@@ -44,23 +44,33 @@ public sealed class FileLog(string file, TextWriter terminal, long limitBytes = 
 
     private void Append(string line)
     {
-        _stream ??= Open();
+        List<string> told = [];
+        _stream ??= Open(told);
         if (_stream.Position >= limitBytes)
         {
             _stream.Dispose();
+            _stream = null;
             File.Move(file, file + ".old", overwrite: true);
-            _stream = Open();
+            _stream = Open(told);
+        }
+
+        foreach (var trouble in told)
+        {
+            terminal.WriteLine($"warning: {trouble}");
+            _stream.Write(Encoding.UTF8.GetBytes(string.Create(
+                CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} Warning {trouble}\n")));
         }
 
         _stream.Write(Encoding.UTF8.GetBytes(line));
     }
 
-    private FileStream Open()
+    private FileStream Open(List<string> told)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        // The program makes no link of this name: one would lead the lines into any file that the user may write.
-        if (new FileInfo(file).LinkTarget is not null)
-            File.Delete(file);
-        return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        if (OperatingSystem.IsWindows())
+            return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        // The program makes no link, pipe or second name of its log: each would lead the lines where others read them,
+        // or stop the program at its first line.
+        return OwnFile.OpenToAppend(file, told.Add);
     }
 }

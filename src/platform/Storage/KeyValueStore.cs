@@ -6,6 +6,9 @@ namespace Melvora.Platform.Storage;
 /// <summary>Small values that outlive the process, in a JSON file that is written at every change.</summary>
 public sealed class KeyValueStore(string file)
 {
+    /// <summary>Far more than the few values kept here; a longer file is not one of ours.</summary>
+    public const int MaxBytes = 256 * 1024;
+
     private Dictionary<string, string?> Values => field ??= Read();
 
     public bool Has(string key) => Values.ContainsKey(key);
@@ -36,7 +39,12 @@ public sealed class KeyValueStore(string file)
     {
         try
         {
-            return File.Exists(file) ? ReadOrSetAside() : [];
+            // Only a small plain file of this user's is read: a pipe would stop the program, a device fill its memory,
+            // and another user's file would choose for this one.
+            var content = OperatingSystem.IsWindows()
+                ? (File.Exists(file) ? File.ReadAllBytes(file) : null)
+                : OwnFile.ReadSmall(file, MaxBytes, throughLink: false);
+            return content is null ? [] : ReadOrSetAside(content);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -45,11 +53,11 @@ public sealed class KeyValueStore(string file)
         }
     }
 
-    private Dictionary<string, string?> ReadOrSetAside()
+    private Dictionary<string, string?> ReadOrSetAside(byte[] content)
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllBytes(file)) ?? [];
+            return JsonSerializer.Deserialize<Dictionary<string, string?>>(content) ?? [];
         }
         catch (JsonException)
         {

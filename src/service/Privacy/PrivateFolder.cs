@@ -23,15 +23,54 @@ public static class PrivateFolder
     /// <returns>The folder's path with every link followed, which is the one to use from then on.</returns>
     /// <exception cref="IOException">The folder cannot be made, or another user can reach it; the message names it.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be made.</exception>
-    public static string Open(string folder, string name, Action<string> warn)
+    /// <param name="isOwnName">
+    /// The names that the program itself puts in the folder, when it knows them: a folder that others could reach and that
+    /// holds anything else is refused rather than closed, as closing it would close another program's files, or a
+    /// folder of the system's to the machine's other users.
+    /// </param>
+    public static string Open(string folder, string name, Action<string> warn, Func<string, bool>? isOwnName = null)
     {
+        folder = Path.GetFullPath(folder);
+        var user = FileFacts.CurrentUser;
+        // Nothing is made, nor changed, before the whole way is known to be safe.
+        if (LinkRefusal(folder, name, user) is { } planted)
+            throw new IOException(planted);
+        var existing = folder;
+        while (FileFacts.Of(existing) is null)
+            existing = Path.GetDirectoryName(existing) ?? throw new IOException($"{folder} has no folder to be made in.");
+        if (existing != folder && WayRefusal(FileFacts.Resolved(existing), folder, name, user, FactsOf) is { } unsafeWay)
+            throw new IOException(unsafeWay);
+
+        var isLink = FileFacts.Of(folder) is { Kind: FileKind.Link };
         Directory.CreateDirectory(folder, OwnerOnly.FolderMode);
         var resolved = FileFacts.Resolved(folder);
-        if (Refusal(resolved, name, FileFacts.CurrentUser, FactsOf) is { } refusal)
+        if (Refusal(resolved, name, user, FactsOf) is { } refusal)
             throw new IOException(refusal);
-        if (OwnerOnly.Narrow(resolved))
+        // Rights are changed only of the folder named, never through a link to one elsewhere.
+        if (isLink && (FactsOf(resolved).Mode & OwnerOnly.Others) != 0)
+            throw new IOException($"Other users of this machine can reach {resolved}, which {name} {folder} leads to: make it yours only, or choose another.");
+        if (!isLink && isOwnName is not null && (FactsOf(resolved).Mode & OwnerOnly.Others) != 0
+            && Directory.EnumerateFileSystemEntries(resolved).FirstOrDefault(entry => !isOwnName(Path.GetFileName(entry))) is { } foreign)
+        {
+            throw new IOException(
+                $"Other users of this machine can reach {name} {resolved}, which holds {foreign} and so is not the program's own: make it yours only, or choose another.");
+        }
+
+        if (!isLink && OwnerOnly.Narrow(resolved))
             warn($"Other users of this machine could reach {name} {resolved}; now only you can.");
         return resolved;
+    }
+
+    /// <summary>A link on the way that another user made may lead the folder anywhere, and is refused by name.</summary>
+    private static string? LinkRefusal(string folder, string name, uint user)
+    {
+        for (var part = folder; part is not null; part = Path.GetDirectoryName(part))
+        {
+            if (FileFacts.Of(part) is { Kind: FileKind.Link } link && link.Owner != user && link.Owner != Administrator)
+                return $"{part} is a link that another user made, which may lead {name} {folder} anywhere.";
+        }
+
+        return null;
     }
 
     /// <summary>Why another user could reach the folder, or null when none can but where its own rights allow.</summary>
@@ -44,7 +83,16 @@ public static class PrivateFolder
             return $"{named} is not a folder.";
         if (own.Owner != user)
             return $"{named} belongs to another user, who can read and change what is in it.";
-        for (var above = Path.GetDirectoryName(folder); above is not null; above = Path.GetDirectoryName(above))
+        // Such as a system folder seen as the administrator, which the program's files have no place in.
+        if ((own.Mode & UnixFileMode.UserWrite) == 0)
+            return $"{named} is not a folder that you can write in.";
+        return Path.GetDirectoryName(folder) is { } first ? WayRefusal(first, folder, name, user, factsOf) : null;
+    }
+
+    /// <summary>Why another user could put another folder in the place of the folder, from <paramref name="first"/> up.</summary>
+    private static string? WayRefusal(string first, string folder, string name, uint user, Func<string, FileFacts> factsOf)
+    {
+        for (var above = first; above is not null; above = Path.GetDirectoryName(above))
         {
             var facts = factsOf(above);
             if (facts.Owner != user && facts.Owner != Administrator)

@@ -67,8 +67,11 @@ internal sealed class Database(string file, string schema, Action<string> warn) 
         if (!OperatingSystem.IsWindows())
         {
             // Nor can a pipe, a folder or a link be one: SQLite would fail on it, or write through the link.
+            // Nor is another user's file ours to write in, nor theirs to read from.
             if (FileFacts.Of(file) is { Kind: not FileKind.File })
                 SetAside("is not a plain file");
+            else if (FileFacts.Of(file) is { IsCurrentUsers: false })
+                SetAside("belongs to another user");
             OwnerOnly.Keep(file);
         }
 

@@ -52,7 +52,9 @@ public sealed class SettingsTests
     [InlineData("pipe", "not a plain file")]
     [InlineData("endless", "not a plain file")]
     [InlineData("long", "longer than the 64 KB")]
-    public void ASettingsFileThatIsNoSmallPlainFileIsToldAndTheDefaultsApply(string kind, string warning)
+    [InlineData("theirs", "belongs to another user")]
+    [InlineData("link to theirs", "leads to a file of another user's")]
+    public void ASettingsFileThatIsNoSmallPlainFileOfTheUsersIsToldAndTheDefaultsApply(string kind, string warning)
     {
         using var app = Harness.StartEmpty();
         using var elsewhere = new TempFolder();
@@ -68,6 +70,14 @@ public sealed class SettingsTests
                 break;
             case "endless":
                 File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "theirs":
+                File.Copy(target, file);
+                GiveAway(file);
+                break;
+            case "link to theirs":
+                GiveAway(target);
+                File.CreateSymbolicLink(file, target);
                 break;
             default:
                 File.WriteAllText(file, """{ "soundFont": "/my.sf2" """ + new string(' ', Settings.MaxBytes) + "}");
@@ -119,5 +129,61 @@ public sealed class SettingsTests
         var error = Assert.Throws<StartupException>(() => UserFolders.Open(app.Data["chosen"], _ => { }));
 
         Assert.Contains(cache + " belongs to another user", error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>A data folder that was open before, with a cache link that another user left in it, to a folder of mine.</summary>
+    [Fact]
+    public void ACacheLinkThatAnotherUserLeftStopsTheStartByNameAndLeadsToNoChange()
+    {
+        using var app = Harness.StartEmpty();
+        using var elsewhere = new TempFolder();
+        var chosen = Directory.CreateDirectory(app.Data["chosen"]).FullName;
+        File.SetUnixFileMode(chosen, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(elsewhere.Path, (UnixFileMode)0b111_101_101);
+        var cache = Path.Combine(chosen, "cache");
+        File.CreateSymbolicLink(cache, elsewhere.Path);
+        GiveAway(cache, "-h");
+
+        var error = Assert.Throws<StartupException>(() => UserFolders.Open(chosen, _ => { }));
+
+        Assert.Contains(cache + " is a link that another user made", error.Message, StringComparison.Ordinal);
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(elsewhere.Path));
+    }
+
+    /// <summary>The learner's choices are read as the settings are: a pipe would stop the score, a device fill memory.</summary>
+    [Theory]
+    [InlineData("pipe", "not a plain file")]
+    [InlineData("endless", "is a link")]
+    [InlineData("theirs", "belongs to another user")]
+    public void APreferencesFileThatIsNoSmallPlainFileOfTheUsersIsToldAndTheDefaultsApply(string kind, string warning)
+    {
+        using var app = Harness.StartEmpty();
+        var file = app.Data["preferences.json"];
+        switch (kind)
+        {
+            case "pipe":
+                using (var making = Process.Start("mkfifo", file))
+                    making.WaitForExit();
+                break;
+            case "endless":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(file, """{ "barType": "1" }""");
+                GiveAway(file);
+                break;
+        }
+
+        Assert.Equal(7, new Platform.Storage.KeyValueStore(file).GetInt("barType", fallback: 7));
+
+        Assert.Contains(app.Log.Warnings, line => line.Contains(file) && line.Contains(warning));
+    }
+
+    /// <summary>Another user is an unused user id, which the administrator may give files to.</summary>
+    private static void GiveAway(string path, params string[] options)
+    {
+        using var giving = Process.Start("chown", [.. options, "54321", path]);
+        giving.WaitForExit();
+        Assert.Equal(0, giving.ExitCode);
     }
 }

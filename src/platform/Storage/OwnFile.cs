@@ -1,0 +1,143 @@
+using System.ComponentModel;
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using Microsoft.Win32.SafeHandles;
+
+namespace Melvora.Platform.Storage;
+
+/// <summary>
+/// Files in the data folder that only this user may have put there. Each is opened first and judged by what the open
+/// descriptor is, so that nobody can swap the name between the look and the use; the open never waits for a pipe's
+/// other end.
+/// </summary>
+[UnsupportedOSPlatform("windows")]
+public static partial class OwnFile
+{
+    private const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, NoWait = 0x800, CloseOnRun = 0x80000;
+    private const int NoSuchFile = 2, NoReader = 6, TooManyLinks = 40;
+    private const int AtCurrentFolder = -100, DoNotFollow = 0x100, ThisDescriptor = 0x1000;
+    private const uint BasicFacts = 0x7ff;
+    private const int FactsBytes = 256, LinksOffset = 16, UserOffset = 20, ModeOffset = 28, SizeOffset = 40;
+    private const int TypeBits = 0xf000, PlainFile = 0x8000, LinkType = 0xa000;
+    private const uint Administrator = 0;
+
+    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+    /// <summary>
+    /// The content of a plain file of this user's of at most <paramref name="limitBytes"/>, or null when there is none
+    /// of that name.
+    /// </summary>
+    /// <param name="throughLink">
+    /// Whether the name may be a link of this user's, to a file of theirs or of the administrator's.
+    /// </param>
+    /// <exception cref="IOException">It is something else, or another user's; the message says which.</exception>
+    public static byte[]? ReadSmall(string file, int limitBytes, bool throughLink)
+    {
+        var me = CurrentUser;
+        if (NameFacts(file) is not { } name)
+            return null;
+        var isLink = (name.Mode & TypeBits) == LinkType;
+        if (isLink && !throughLink)
+            throw new IOException($"{file} is a link, which is not followed.");
+        if (name.Owner != me)
+            throw new IOException($"{file} belongs to another user.");
+
+        using var handle = OpenHandle(file, ReadOnly | NoWait | CloseOnRun | (throughLink ? 0 : NoFollow), 0)
+            ?? throw new IOException($"{file} has gone while it was read.");
+        var facts = FactsOf(handle, file);
+        if ((facts.Mode & TypeBits) != PlainFile)
+            throw new IOException($"{file} is not a plain file.");
+        if (facts.Owner != me && !(isLink && facts.Owner == Administrator))
+            throw new IOException($"{file} leads to a file of another user's.");
+        if (facts.Size > (ulong)limitBytes)
+            throw new IOException($"{file} is longer than the {limitBytes / 1024} KB that it may hold.");
+
+        var content = new byte[limitBytes + 1];
+        var length = 0;
+        for (int read; length < content.Length && (read = RandomAccess.Read(handle, content.AsSpan(length), length)) > 0;)
+            length += read;
+        if (length > limitBytes)
+            throw new IOException($"{file} is longer than the {limitBytes / 1024} KB that it may hold.");
+        return content[..length];
+    }
+
+    /// <summary>
+    /// The file, opened to write at its end, made for this user only where there is none. Only a plain file of this
+    /// user's with no other name is written to: anything else of that name (a pipe, a link, another user's file, one
+    /// with a second name elsewhere) is removed first, and told through <paramref name="removed"/>.
+    /// </summary>
+    /// <exception cref="IOException">No such file can be had.</exception>
+    public static FileStream OpenToAppend(string file, Action<string> removed)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var handle = OpenHandle(file, WriteOnly | Create | NoFollow | NoWait | CloseOnRun, 0b110_000_000);
+            var trouble = handle is null ? "was not a plain file" : Trouble(FactsOf(handle, file));
+            if (trouble is null)
+            {
+                var stream = new FileStream(handle!, FileAccess.Write, bufferSize: 0);
+                stream.Seek(0, SeekOrigin.End);
+                return stream;
+            }
+
+            handle?.Dispose();
+            if (attempt > 0)
+                throw new IOException($"{file} {trouble}, and stays so when made anew.");
+            // Removing the name changes nothing that it leads to, and leaves others' other names alone.
+            File.Delete(file);
+            removed($"{file} {trouble}, so it was removed and made anew.");
+        }
+    }
+
+    private static string? Trouble(Facts facts) =>
+        (facts.Mode & TypeBits) != PlainFile ? "was not a plain file"
+        : facts.Owner != CurrentUser ? "belonged to another user"
+        : facts.Links != 1 ? "had other names"
+        : null;
+
+    private static uint CurrentUser => EffectiveUser();
+
+    private readonly record struct Facts(uint Links, uint Owner, int Mode, ulong Size);
+
+    private static Facts? NameFacts(string path)
+    {
+        Span<byte> facts = stackalloc byte[FactsBytes];
+        if (Status(AtCurrentFolder, path, DoNotFollow, BasicFacts, facts) == 0)
+            return Parse(facts);
+        var error = Marshal.GetLastPInvokeError();
+        return error == NoSuchFile ? null : throw new IOException($"{path}: {new Win32Exception(error).Message}");
+    }
+
+    private static Facts FactsOf(SafeFileHandle handle, string path)
+    {
+        Span<byte> facts = stackalloc byte[FactsBytes];
+        if (Status((int)handle.DangerousGetHandle(), "", ThisDescriptor, BasicFacts, facts) != 0)
+            throw new IOException($"{path}: {new Win32Exception(Marshal.GetLastPInvokeError()).Message}");
+        return Parse(facts);
+    }
+
+    private static Facts Parse(ReadOnlySpan<byte> facts) => new(
+        BitConverter.ToUInt32(facts[LinksOffset..]),
+        BitConverter.ToUInt32(facts[UserOffset..]),
+        BitConverter.ToUInt16(facts[ModeOffset..]),
+        BitConverter.ToUInt64(facts[SizeOffset..]));
+
+    /// <summary>Null when the name is a link that was not to be followed, a pipe that nobody reads, or nothing.</summary>
+    private static SafeFileHandle? OpenHandle(string path, int flags, int mode)
+    {
+        var descriptor = Open(path, flags, mode);
+        if (descriptor >= 0)
+            return new SafeFileHandle(descriptor, ownsHandle: true);
+        var error = Marshal.GetLastPInvokeError();
+        return error is TooManyLinks or NoReader or NoSuchFile ? null : throw new IOException($"{path}: {new Win32Exception(error).Message}");
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Status(int folder, string path, int flags, uint mask, Span<byte> facts);
+
+    [LibraryImport("libc", EntryPoint = "geteuid")]
+    private static partial uint EffectiveUser();
+}
