@@ -185,6 +185,44 @@ public sealed class PackageTests : IDisposable
         Assert.Equal("bytes=100-", _app.Network.Requests()[1].Header("Range"));
     }
 
+    /// <summary>A byte every 5 s keeps the stall watch quiet; the floor of 8 KB in every 30 s does not.</summary>
+    [Fact]
+    public void ADownloadThatOnlyTricklesFailsAsStalledAndTheNextTryResumes()
+    {
+        var fault = _app.Network.On().Trickle().Once();
+        Fetch(SampleUrl);
+        for (var second = 0; second < 25; second += 5)
+        {
+            fault.Let(1);
+            _app.Advance(5);
+        }
+
+        Assert.Empty(_outcomes);
+        fault.Let(1);
+        _app.Advance(6);
+        Assert.Equal([FetchFailure.Stalled], _outcomes);
+
+        Fetch(SampleUrl);
+
+        Assert.IsType<Package>(_outcomes[1]);
+        Assert.Equal("bytes=6-", _app.Network.Requests()[1].Header("Range"));
+    }
+
+    /// <summary>About 320 bytes a second, in bursts 14 s apart.</summary>
+    [Fact]
+    public void ASlowDownloadAboveTheFloorIsWaitedFor()
+    {
+        var fault = _app.Network.On().Trickle();
+        Fetch(SampleUrl);
+        for (var turn = 0; turn < 100 && _outcomes.Count == 0; turn++)
+        {
+            fault.Let(4500);
+            _app.Advance(14);
+        }
+
+        Assert.IsType<Package>(Assert.Single(_outcomes));
+    }
+
     [Fact]
     public void ACancelledFetchCallsNobody()
     {
