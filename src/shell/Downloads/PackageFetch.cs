@@ -70,7 +70,8 @@ public sealed class PackageFetch(string? url, string cacheFolder)
             return FailLater(FetchFailure.BadAddress, "It does not end in a plain file name.");
         try
         {
-            Directory.CreateDirectory(cacheFolder);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(cacheFolder))!);
+            CacheEntry.MakeOwnFolder(cacheFolder);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
