@@ -38,4 +38,36 @@ public sealed class StorageTests : IDisposable
         Assert.EndsWith("careful\n", File.ReadAllText(file));
         Assert.Equal("warning: careful", terminal.ToString().Trim());
     }
+
+    /// <summary>A file that must be small is read whole up to its limit; a link or anything longer is refused.</summary>
+    [Theory]
+    [InlineData("file within the limit", null)]
+    [InlineData("file above the limit", "larger than")]
+    [InlineData("link to an endless device", "is a link")]
+    [InlineData("endless device", "larger than")]
+    public void ABoundedFileIsReadOnlyUpToItsLimit(string kind, string? refusal)
+    {
+        const int Limit = 1 << 20;
+        var file = Path.Combine(_folder.FullName, "a.pdf");
+        switch (kind)
+        {
+            case "file within the limit":
+                File.WriteAllBytes(file, new byte[Limit]);
+                break;
+            case "file above the limit":
+                File.WriteAllBytes(file, new byte[Limit + 1]);
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            default:
+                file = "/dev/zero";
+                break;
+        }
+
+        if (refusal is null)
+            Assert.Equal(Limit, BoundedFile.ReadAllBytes(file, Limit).Length);
+        else
+            Assert.Contains(refusal, Assert.Throws<IOException>(() => BoundedFile.ReadAllBytes(file, Limit)).Message, StringComparison.Ordinal);
+    }
 }

@@ -1,4 +1,5 @@
 using Melvora.Platform.Pdf;
+using Melvora.Platform.Storage;
 using PDFtoImage;
 using PDFtoImage.Exceptions;
 using SkiaSharp;
@@ -13,12 +14,15 @@ internal sealed class PdfiumReader : IPdfReader
     /// <summary>A page that is longer than this many times its width would need an absurdly large bitmap.</summary>
     private const float MostExtremeShape = 8;
 
+    /// <summary>A score of some hundred pages takes a few MB; a larger file is no score's.</summary>
+    private const long MaxBytes = 128 << 20;
+
     // PDFium is not thread-safe, not even across documents.
     private static readonly Lock Gate = new();
 
     public IPdfDocument Open(string file)
     {
-        var bytes = File.ReadAllBytes(file);
+        var bytes = BoundedFile.ReadAllBytes(file, MaxBytes);
         var sizes = Call(file, () =>
             Conversion.GetPageSizes(bytes).Select(size => new Vector2(size.Width, size.Height)).ToArray());
         if (sizes.Length == 0 || !sizes.All(IsUsable))

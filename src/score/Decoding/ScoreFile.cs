@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using Melvora.Platform;
+using Melvora.Platform.Storage;
 using Melvora.Score.Model;
 using Melvora.Shell.Utilities;
 
@@ -16,10 +17,7 @@ public static class ScoreFile
     /// <exception cref="IOException">The file is missing, unreadable, too large to be a score, or not scrambled.</exception>
     public static string ReadText(string file)
     {
-        if (new FileInfo(file).Length > MaxBytes)
-            throw new IOException($"The file is larger than {MaxBytes >> 20} MB.");
-
-        var text = File.ReadAllText(file, Encoding.UTF8);
+        var text = Encoding.UTF8.GetString(BoundedFile.ReadAllBytes(file, MaxBytes));
         return IsPlainText(text)
             ? throw new IOException("It is a plain export. Pack it first: dotnet run --project tools -- pack EXPORT PDF FOLDER")
             : UnitTool.BCutEncrypt(text);
