@@ -7,8 +7,15 @@ namespace Melvora.Desktop.Drawing;
 /// the file's layout needs one. An interlaced PNG is kept whole at its own depth until its last pass; a JPEG may keep all
 /// its coefficients, two bytes for each pixel of each component, whatever size it is decoded to.
 /// </summary>
+/// <remarks>
+/// Measured, an interlaced PNG of 16 bits a channel took about one byte a pixel more than its whole copy and bitmap
+/// (133 MB where 120 were counted at 12 megapixels of colour, 142 where 131 were at 10.9 megapixels with alpha), the
+/// decoder's working rows and conversion to 8 bits; two bytes a pixel are counted for that, to leave room.
+/// </remarks>
 internal static class DecodingCost
 {
+    private const int InterlacedWorkBytesPerPixel = 2;
+
     private static readonly byte[] PngStart = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>A format that this does not read is taken to keep a whole picture of 4 bytes a pixel.</summary>
@@ -16,7 +23,7 @@ internal static class DecodingCost
     {
         var pixels = (long)width * height;
         if (file.StartsWith(PngStart))
-            return file.Length < 29 || file[28] == 0 ? 0 : pixels * Math.Max(4, PngBytesPerPixel(file[24], file[25]));
+            return file.Length < 29 || file[28] == 0 ? 0 : pixels * (Math.Max(4, PngBytesPerPixel(file[24], file[25])) + InterlacedWorkBytesPerPixel);
         if (file.Length >= 2 && file[0] == 0xFF && file[1] == 0xD8)
             return pixels * 2 * JpegComponents(file);
         return pixels * 4;

@@ -109,7 +109,11 @@ public static class CompressionModule
     {
         var old = Beside(folder, "old");
         DeleteFolder(old);
-        if (Directory.Exists(folder))
+        if (!CacheEntry.IsOwnTree(folder))
+        {
+            CacheEntry.Remove(folder);
+        }
+        else
         {
             foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
             {
@@ -130,9 +134,5 @@ public static class CompressionModule
     private static string Beside(string folder, string purpose) =>
         Path.Combine(Path.GetDirectoryName(folder)!, $".{Path.GetFileName(folder)}.{purpose}");
 
-    private static void DeleteFolder(string folder)
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
+    private static void DeleteFolder(string folder) => CacheEntry.Remove(folder);
 }

@@ -39,8 +39,13 @@ public sealed record Package(string Url, string ZipPath, string Folder)
         return new Package(url, folder + Extension, folder);
     }
 
-    /// <summary>True when the folder holds a score text and its pages.</summary>
-    public static bool HoldsScore(string folder) => FileTool.IsExistFile(folder) && FileTool.Holds(folder, ".pdf");
+    /// <summary>
+    /// True when the folder holds a score text and its pages, and it and all in it are this user's own plain folders and
+    /// files in a folder of the user's: what another user could have put there or could change is not read.
+    /// </summary>
+    public static bool HoldsScore(string folder) =>
+        CacheEntry.IsOwnFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!) && CacheEntry.IsOwnTree(folder)
+        && FileTool.IsExistFile(folder) && FileTool.Holds(folder, ".pdf");
 
     private static int UrlPathEnd(string url) => url.IndexOfAny(['?', '#']) is >= 0 and var end ? end : url.Length;
 

@@ -47,6 +47,14 @@ public sealed class PackageFetch(string? url, string cacheFolder)
 
     public float StallSeconds { get; init; } = 15;
 
+    /// <summary>
+    /// 8 KB in every 30 s, about 270 bytes a second: a tenth of the slowest mobile data line, on which a package of a few
+    /// hundred kilobytes still arrives within minutes.
+    /// </summary>
+    public int FloorBytes { get; init; } = 8 << 10;
+
+    public float FloorSeconds { get; init; } = 30;
+
     public bool KeepsZip { get; init; }
 
     public bool IsRunning { get; private set; }
@@ -62,7 +70,8 @@ public sealed class PackageFetch(string? url, string cacheFolder)
             return FailLater(FetchFailure.BadAddress, "It does not end in a plain file name.");
         try
         {
-            Directory.CreateDirectory(cacheFolder);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(cacheFolder))!);
+            CacheEntry.MakeOwnFolder(cacheFolder);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -97,13 +106,28 @@ public sealed class PackageFetch(string? url, string cacheFolder)
         _downloads!.StopDownload(url!);
     }
 
+    /// <summary>
+    /// Fails the download when nothing arrives for <see cref="StallSeconds"/>, or when less than
+    /// <see cref="FloorBytes"/> arrive in any <see cref="FloorSeconds"/>: a server that sends a byte now and then would
+    /// otherwise hold the transfer for ever.
+    /// </summary>
     private IEnumerator<Wait> WatchForStall(_DownloadHandler handler)
     {
-        var length = handler.DownedLength;
+        var (length, windowLength, windowSeconds) = (handler.DownedLength, handler.DownedLength, 0.0);
         for (var quietSeconds = 0.0; quietSeconds < StallSeconds; length = handler.DownedLength)
         {
             yield return Wait.NextFrame;
             quietSeconds = handler.DownedLength == length ? quietSeconds + Time.UnscaledDelta : 0;
+            windowSeconds += Time.UnscaledDelta;
+            if (windowSeconds < FloorSeconds)
+                continue;
+            if (handler.DownedLength - windowLength < FloorBytes)
+            {
+                Fail(FetchFailure.Stalled, $"Fewer than {FloorBytes} bytes arrived in {FloorSeconds} s.");
+                yield break;
+            }
+
+            (windowLength, windowSeconds) = (handler.DownedLength, 0);
         }
 
         Fail(FetchFailure.Stalled, $"Nothing arrived for {StallSeconds} s.");

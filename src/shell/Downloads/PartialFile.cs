@@ -15,13 +15,14 @@ internal sealed class PartialFile(string path)
     private FileStream Stream => _stream ?? throw new OperationCanceledException();
 
     /// <summary>
-    /// Goes on with the file that an earlier download left, or begins a new one. A link of that name, which the program
-    /// never makes, is taken away rather than followed: it could lead to any file that the user may write.
+    /// Goes on with the file that an earlier download left, or begins a new one. Anything else of that name, which the
+    /// program never makes, is taken away rather than opened: a link could lead to any file that the user may write, and
+    /// a pipe would hold the opening for ever.
     /// </summary>
     public void Open()
     {
-        if (new FileInfo(path).LinkTarget is not null)
-            File.Delete(path);
+        if (!CacheEntry.IsOwnFile(path))
+            CacheEntry.Remove(path);
         _stream = OpenPlain();
         _downedLength = _stream.Seek(0, SeekOrigin.End);
     }

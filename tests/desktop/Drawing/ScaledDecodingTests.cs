@@ -40,7 +40,7 @@ public sealed class ScaledDecodingTests
     /// at 16 bits a channel and 12 megapixels, that is more than the decodes may take at once.
     /// </summary>
     [Theory]
-    [InlineData(4000, 2999, 16, true, "4000 x 2999 pixels takes 13[0-9] MB to decode")]
+    [InlineData(4000, 2999, 16, true, "4000 x 2999 pixels takes 16[0-9] MB to decode")]
     [InlineData(2000, 2000, 16, true, null)]
     [InlineData(3000, 3000, 8, true, null)]
     public async Task APictureIsRefusedWhenItsDecodeWouldTakeMoreThanTheBudget(
@@ -59,5 +59,21 @@ public sealed class ScaledDecodingTests
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Assert.Matches(refusal, error.Message);
         Assert.InRange(allocated, 0, 1 << 20);
+    }
+
+    /// <summary>What the decoder took at its peak, measured with its bitmap of 4 bytes a pixel, is never counted short.</summary>
+    [Theory]
+    [InlineData(4000, 3000, 2, 133_000_000)]
+    [InlineData(3815, 2857, 6, 142_000_000)]
+    public void AnInterlacedPngOfSixteenBitsIsCountedAtLeastAtWhatItWasMeasuredToTake(
+        int width, int height, byte colourType, long measuredBytes)
+    {
+        var header = new byte[29];
+        PlainPng.Of(1, 1, bitsPerChannel: 16, isInterlaced: true).AsSpan(0, 29).CopyTo(header);
+        header[25] = colourType;
+
+        var counted = DecodingCost.DecoderBytes(header, width, height) + 4L * width * height;
+
+        Assert.InRange(counted, measuredBytes, long.MaxValue);
     }
 }

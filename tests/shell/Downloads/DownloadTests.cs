@@ -130,12 +130,14 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void AFullDiskIsToldAsSuchAndItsPartialFileIsRemoved()
     {
-        FullDisk.At(Partial);
+        var target = Path.Combine(_app.Data["small"], "a.zip");
+        using var disk = SmallDisk.At(Path.GetDirectoryName(target)!, bytes: 16 << 10);
+        _app.Network.On().Reply(new byte[64 << 10]);
 
-        Assert.Equal("DiskFull", Download());
+        Assert.Equal("DiskFull", Download(target: target));
 
-        Assert.False(Path.Exists(Partial));
-        Assert.False(File.Exists(Target));
+        Assert.False(Path.Exists(target + ".temp"));
+        Assert.False(File.Exists(target));
     }
 
     [Theory]
@@ -198,7 +200,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void AFileThatCannotBeWrittenIsAFailure()
     {
-        Directory.CreateDirectory(Partial);
+        Directory.CreateDirectory(Path.Combine(Target, "in the way"));
         Assert.Equal("failed", Download());
     }
 
@@ -233,9 +235,9 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal([Url, elsewhere], _app.Network.Requests().Select(request => request.Url));
     }
 
-    private string Download(string? url = null)
+    private string Download(string? url = null, string? target = null)
     {
-        var handler = DownlaodBase._Instance.StartDownload(url ?? Url, Target.Replace('/', '\\'))!;
+        var handler = DownlaodBase._Instance.StartDownload(url ?? Url, (target ?? Target).Replace('/', '\\'))!;
         handler.RegisteReceiveTotalLengthBack(total => _heard.Add($"total {total}"));
         handler.RegisteProgressBack(share => _heard.Add($"progress {share}"));
         handler.RegisteCompleteBack(path => _heard.Add(path == Target ? "complete" : path));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 using Melvora.Shell.Downloads;
@@ -64,8 +63,8 @@ public sealed class PackageTests : IDisposable
     [Fact]
     public void AFullDiskIsToldAsSuchAndLeavesNothingInTheCache()
     {
-        Directory.CreateDirectory(Cache);
-        FullDisk.At(Package.At(SampleUrl, Cache)!.ZipPath + ".temp");
+        // A disk that has no room for the zip.
+        using var disk = SmallDisk.At(Cache, bytes: 16 << 10);
 
         Fetch(SampleUrl);
 
@@ -183,6 +182,110 @@ public sealed class PackageTests : IDisposable
 
         Assert.IsType<Package>(_outcomes[1]);
         Assert.Equal("bytes=100-", _app.Network.Requests()[1].Header("Range"));
+    }
+
+    /// <summary>A byte every 5 s keeps the stall watch quiet; the floor of 8 KB in every 30 s does not.</summary>
+    [Fact]
+    public void ADownloadThatOnlyTricklesFailsAsStalledAndTheNextTryResumes()
+    {
+        var fault = _app.Network.On().Trickle().Once();
+        Fetch(SampleUrl);
+        for (var second = 0; second < 25; second += 5)
+        {
+            fault.Let(1);
+            _app.Advance(5);
+        }
+
+        Assert.Empty(_outcomes);
+        fault.Let(1);
+        _app.Advance(6);
+        Assert.Equal([FetchFailure.Stalled], _outcomes);
+
+        Fetch(SampleUrl);
+
+        Assert.IsType<Package>(_outcomes[1]);
+        Assert.Equal("bytes=6-", _app.Network.Requests()[1].Header("Range"));
+    }
+
+    /// <summary>About 320 bytes a second, in bursts 14 s apart.</summary>
+    [Fact]
+    public void ASlowDownloadAboveTheFloorIsWaitedFor()
+    {
+        var fault = _app.Network.On().Trickle();
+        Fetch(SampleUrl);
+        for (var turn = 0; turn < 100 && _outcomes.Count == 0; turn++)
+        {
+            fault.Let(4500);
+            _app.Advance(14);
+        }
+
+        Assert.IsType<Package>(Assert.Single(_outcomes));
+    }
+
+    /// <summary>
+    /// What another user planted in the cache, or could still change there, is taken away and never followed or opened;
+    /// the package is downloaded anew into folders and files of the user's only.
+    /// </summary>
+    [Theory]
+    [InlineData("cache folder of another user")]
+    [InlineData("cache folder open to others")]
+    [InlineData("cache folder a link")]
+    [InlineData("package with a link to a device")]
+    [InlineData("package folder of another user")]
+    [InlineData("partial file a pipe")]
+    [InlineData("partial file of another user")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void WhatOthersPlantedInTheCacheIsTakenAwayAndThePackageDownloadedAnew(string planted)
+    {
+        var package = Package.At(SampleUrl, Cache)!;
+        var elsewhere = _app.Data["elsewhere"];
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateDirectory(Path.GetDirectoryName(Cache)!);
+        switch (planted)
+        {
+            case "cache folder of another user" or "cache folder open to others":
+                Directory.CreateDirectory(Cache, (UnixFileMode)0x1ff);
+                File.SetUnixFileMode(Cache, (UnixFileMode)0x1ff);
+                if (planted.Contains("another", StringComparison.Ordinal))
+                    Run("chown", "54321", Cache);
+                break;
+            case "cache folder a link":
+                Directory.CreateSymbolicLink(Cache, elsewhere);
+                break;
+            case "package with a link to a device" or "package folder of another user":
+                Directory.CreateDirectory(package.Folder);
+                File.WriteAllText(Path.Combine(package.Folder, "ode-to-joy.xml"), "<score-partwise/>");
+                if (planted.Contains("device", StringComparison.Ordinal))
+                {
+                    File.CreateSymbolicLink(Path.Combine(package.Folder, "ode-to-joy.pdf"), "/dev/zero");
+                }
+                else
+                {
+                    File.WriteAllText(Path.Combine(package.Folder, "ode-to-joy.pdf"), "%PDF");
+                    Run("chown", "-R", "54321", package.Folder);
+                }
+
+                Assert.False(Package.HoldsScore(package.Folder));
+                break;
+            case "partial file a pipe":
+                Directory.CreateDirectory(Cache);
+                Run("mkfifo", package.ZipPath + ".temp");
+                break;
+            default:
+                Directory.CreateDirectory(Cache);
+                File.WriteAllText(package.ZipPath + ".temp", "theirs");
+                Run("chown", "54321", package.ZipPath + ".temp");
+                break;
+        }
+
+        Fetch(SampleUrl);
+
+        Assert.IsType<Package>(Assert.Single(_outcomes));
+        Assert.Equal("bytes=0-", _app.Network.Requests().Single().Header("Range"));
+        Assert.True(Package.HoldsScore(package.Folder));
+        Assert.True(CacheEntry.IsOwnTree(Cache));
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Cache) & (UnixFileMode)0x3f);
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
     }
 
     [Fact]
@@ -320,29 +423,10 @@ public sealed class PackageTests : IDisposable
         return fetch;
     }
 
-    /// <summary>A file system of a few pages, mounted over a folder until disposed. It takes the rights to mount one.</summary>
-    private sealed class SmallDisk : IDisposable
+    private static void Run(string program, params string[] arguments)
     {
-        private readonly string _folder;
-
-        private SmallDisk(string folder) => _folder = folder;
-
-        public static SmallDisk At(string folder, int bytes)
-        {
-            Directory.CreateDirectory(folder);
-            Run("mount", "-t", "tmpfs", "-o", $"size={bytes},mode=700", "tmpfs", folder);
-            return new SmallDisk(folder);
-        }
-
-        public void Dispose() => Run("umount", "--lazy", _folder);
-
-        private static void Run(string program, params string[] arguments)
-        {
-            using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true })!;
-            var error = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-                throw new InvalidOperationException($"{program} failed (a small disk is mounted for this test, which needs root): {error}");
-        }
+        using var running = System.Diagnostics.Process.Start(program, arguments);
+        running.WaitForExit();
+        Assert.Equal(0, running.ExitCode);
     }
 }

@@ -38,6 +38,23 @@ public sealed class Fault
     /// <summary>The answer hangs after so many bytes of its body, until <see cref="End"/>.</summary>
     public Fault StallAfter(int bytes) => Interrupting(bytes, _holdup.Wait);
 
+    /// <summary>
+    /// The answer's body comes only as <see cref="Let"/> gives it bytes, and hangs in between, as from a server that sends
+    /// a little now and then.
+    /// </summary>
+    public Fault Trickle() => Answering(async (_, pass, abort) =>
+    {
+        var response = await pass();
+        var whole = response.Content;
+        response.Content = new StreamContent(new TricklingBody(await whole.ReadAsByteArrayAsync(abort), _holdup));
+        foreach (var (name, values) in whole.Headers)
+            response.Content.Headers.TryAddWithoutValidation(name, values);
+        return response;
+    });
+
+    /// <summary>Lets so many more bytes of a trickling body through.</summary>
+    public void Let(int bytes) => _holdup.Let(bytes);
+
     /// <summary>The connection breaks after so many bytes of the answer's body. The service has done its work by then.</summary>
     public Fault CutAfter(int bytes) => Interrupting(bytes, _ => throw new IOException("The connection was reset."));
 
@@ -115,6 +132,15 @@ public sealed class Fault
             response.Content.Headers.TryAddWithoutValidation(name, values);
         return response;
     });
+
+    private sealed class TricklingBody(byte[] body, Holdup holdup) : MemoryStream(body)
+    {
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            var count = await holdup.Take(Math.Min(buffer.Length, (int)(Length - Position)), cancellationToken);
+            return await base.ReadAsync(buffer[..count], cancellationToken);
+        }
+    }
 
     private sealed class InterruptedBody(byte[] body, int breakAt, Func<CancellationToken, Task> interruption)
         : MemoryStream(body)

@@ -4,6 +4,9 @@ namespace Melvora.Testing.Network;
 internal sealed class Holdup(BackgroundWork background)
 {
     private readonly CancellationTokenSource _ended = new();
+    private readonly Lock _allowance = new();
+    private int _bytesLet;
+    private TaskCompletionSource? _taking;
 
     public async Task Wait(CancellationToken abort)
     {
@@ -21,4 +24,53 @@ internal sealed class Holdup(BackgroundWork background)
     }
 
     public void End() => _ended.Cancel();
+
+    /// <summary>At most <paramref name="most"/> of the bytes let through, waiting for some while there are none.</summary>
+    public async Task<int> Take(int most, CancellationToken abort)
+    {
+        while (most > 0)
+        {
+            TaskCompletionSource taking;
+            lock (_allowance)
+            {
+                if (_bytesLet > 0)
+                {
+                    var count = Math.Min(most, _bytesLet);
+                    _bytesLet -= count;
+                    return count;
+                }
+
+                taking = _taking = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+
+            await using (abort.Register(() => Resume(taking, cancelled: true)))
+            {
+                background.End();
+                await taking.Task;
+            }
+        }
+
+        return 0;
+    }
+
+    public void Let(int bytes)
+    {
+        TaskCompletionSource? taking;
+        lock (_allowance)
+        {
+            _bytesLet += bytes;
+            (taking, _taking) = (_taking, null);
+        }
+
+        if (taking is not null)
+            Resume(taking, cancelled: false);
+    }
+
+    // Counted again on the thread that lets it go, so that the very next frame waits for it.
+    private void Resume(TaskCompletionSource taking, bool cancelled)
+    {
+        background.Begin();
+        if (!(cancelled ? taking.TrySetCanceled() : taking.TrySetResult()))
+            background.End();
+    }
 }
