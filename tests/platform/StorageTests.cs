@@ -84,6 +84,45 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    /// <summary>The status read agrees with what the system's own tool says, by name and by open file.</summary>
+    [Theory]
+    [InlineData("file", false, FileKind.Plain)]
+    [InlineData("folder", false, FileKind.Folder)]
+    [InlineData("pipe", false, FileKind.Other)]
+    [InlineData("link", false, FileKind.Link)]
+    [InlineData("link", true, FileKind.Plain)]
+    public void AStatusTellsKindOwnerRightsLengthAndNames(string name, bool followLinks, FileKind kind)
+    {
+        var file = Path.Combine(_folder.FullName, "file");
+        File.WriteAllText(file, "twelve bytes");
+        _ = Run("chmod", "640", file);
+        _ = Run("ln", file, Path.Combine(_folder.FullName, "second"));
+        Directory.CreateDirectory(Path.Combine(_folder.FullName, "folder"));
+        _ = Run("mkfifo", Path.Combine(_folder.FullName, "pipe"));
+        File.CreateSymbolicLink(Path.Combine(_folder.FullName, "link"), file);
+        var path = Path.Combine(_folder.FullName, name);
+
+        var status = FileStatus.Of(path, followLinks, out var error);
+
+        var told = (followLinks ? Run("stat", "-L", "-c", "%u %a %s %h", path) : Run("stat", "-c", "%u %a %s %h", path)).Split(' ');
+        Assert.Equal(new FileStatus(kind, uint.Parse(told[0]), (UnixFileMode)Convert.ToInt32(told[1], 8), long.Parse(told[2]), uint.Parse(told[3])), status);
+        Assert.Equal(0, error);
+        Assert.Equal(uint.Parse(Run("id", "-u")), FileStatus.CurrentUser);
+        if (kind == FileKind.Plain)
+        {
+            Assert.Equal((12L, 2u), (status!.Value.Length, status.Value.Links));
+            using var handle = File.OpenHandle(path);
+            Assert.Equal(status, FileStatus.Of(handle, out _));
+        }
+    }
+
+    [Fact]
+    public void NoStatusIsHadOfNothingAndTheSystemsErrorIsTold()
+    {
+        Assert.Null(FileStatus.Of(Path.Combine(_folder.FullName, "none"), followLinks: true, out var error));
+        Assert.Equal(2, error);
+    }
+
     private static string Run(string command, params string[] arguments)
     {
         using var running = System.Diagnostics.Process.Start(

@@ -15,10 +15,6 @@ public static partial class OwnFile
 {
     private const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, NoWait = 0x800, CloseOnRun = 0x80000;
     private const int NoSuchFile = 2, NoReader = 6, TooManyLinks = 40;
-    private const int AtCurrentFolder = -100, DoNotFollow = 0x100, ThisDescriptor = 0x1000;
-    private const uint BasicFacts = 0x7ff;
-    private const int FactsBytes = 256, LinksOffset = 16, UserOffset = 20, ModeOffset = 28, SizeOffset = 40;
-    private const int TypeBits = 0xf000, PlainFile = 0x8000, LinkType = 0xa000;
     private const uint Administrator = 0;
 
     private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
@@ -33,10 +29,10 @@ public static partial class OwnFile
     /// <exception cref="IOException">It is something else, or another user's; the message says which.</exception>
     public static byte[]? ReadSmall(string file, int limitBytes, bool throughLink)
     {
-        var me = CurrentUser;
+        var me = FileStatus.CurrentUser;
         if (NameFacts(file) is not { } name)
             return null;
-        var isLink = (name.Mode & TypeBits) == LinkType;
+        var isLink = name.Kind == FileKind.Link;
         if (isLink && !throughLink)
             throw new IOException($"{file} is a link, which is not followed.");
         if (name.Owner != me)
@@ -45,11 +41,11 @@ public static partial class OwnFile
         using var handle = OpenHandle(file, ReadOnly | NoWait | CloseOnRun | (throughLink ? 0 : NoFollow), 0)
             ?? throw new IOException($"{file} has gone while it was read.");
         var facts = FactsOf(handle, file);
-        if ((facts.Mode & TypeBits) != PlainFile)
+        if (facts.Kind != FileKind.Plain)
             throw new IOException($"{file} is not a plain file.");
         if (facts.Owner != me && !(isLink && facts.Owner == Administrator))
             throw new IOException($"{file} leads to a file of another user's.");
-        if (facts.Size > (ulong)limitBytes)
+        if (facts.Length > limitBytes)
             throw new IOException($"{file} is longer than the {limitBytes / 1024} KB that it may hold.");
 
         var content = new byte[limitBytes + 1];
@@ -89,38 +85,19 @@ public static partial class OwnFile
         }
     }
 
-    private static string? Trouble(Facts facts) =>
-        (facts.Mode & TypeBits) != PlainFile ? "was not a plain file"
-        : facts.Owner != CurrentUser ? "belonged to another user"
+    private static string? Trouble(FileStatus facts) =>
+        facts.Kind != FileKind.Plain ? "was not a plain file"
+        : facts.Owner != FileStatus.CurrentUser ? "belonged to another user"
         : facts.Links != 1 ? "had other names"
         : null;
 
-    private static uint CurrentUser => EffectiveUser();
+    private static FileStatus? NameFacts(string path) =>
+        FileStatus.Of(path, followLinks: false, out var error) is { } facts ? facts
+        : error == NoSuchFile ? null
+        : throw new IOException($"{path}: {new Win32Exception(error).Message}");
 
-    private readonly record struct Facts(uint Links, uint Owner, int Mode, ulong Size);
-
-    private static Facts? NameFacts(string path)
-    {
-        Span<byte> facts = stackalloc byte[FactsBytes];
-        if (Status(AtCurrentFolder, path, DoNotFollow, BasicFacts, facts) == 0)
-            return Parse(facts);
-        var error = Marshal.GetLastPInvokeError();
-        return error == NoSuchFile ? null : throw new IOException($"{path}: {new Win32Exception(error).Message}");
-    }
-
-    private static Facts FactsOf(SafeFileHandle handle, string path)
-    {
-        Span<byte> facts = stackalloc byte[FactsBytes];
-        if (Status((int)handle.DangerousGetHandle(), "", ThisDescriptor, BasicFacts, facts) != 0)
-            throw new IOException($"{path}: {new Win32Exception(Marshal.GetLastPInvokeError()).Message}");
-        return Parse(facts);
-    }
-
-    private static Facts Parse(ReadOnlySpan<byte> facts) => new(
-        BitConverter.ToUInt32(facts[LinksOffset..]),
-        BitConverter.ToUInt32(facts[UserOffset..]),
-        BitConverter.ToUInt16(facts[ModeOffset..]),
-        BitConverter.ToUInt64(facts[SizeOffset..]));
+    private static FileStatus FactsOf(SafeFileHandle handle, string path) =>
+        FileStatus.Of(handle, out var error) ?? throw new IOException($"{path}: {new Win32Exception(error).Message}");
 
     /// <summary>Null when the name is a link that was not to be followed, a pipe that nobody reads, or nothing.</summary>
     private static SafeFileHandle? OpenHandle(string path, int flags, int mode)
@@ -134,10 +111,4 @@ public static partial class OwnFile
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Status(int folder, string path, int flags, uint mask, Span<byte> facts);
-
-    [LibraryImport("libc", EntryPoint = "geteuid")]
-    private static partial uint EffectiveUser();
 }

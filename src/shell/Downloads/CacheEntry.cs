@@ -1,5 +1,5 @@
 using System.ComponentModel;
-using System.Runtime.InteropServices;
+using Melvora.Platform.Storage;
 
 namespace Melvora.Shell.Downloads;
 
@@ -8,27 +8,18 @@ namespace Melvora.Shell.Downloads;
 /// other user may change, is used: anything else may have been planted to lead elsewhere, to block the reader (a pipe) or
 /// to be read for ever (a link to a device), and is taken away instead.
 /// </summary>
-public static partial class CacheEntry
+public static class CacheEntry
 {
-    private const int AtCurrentFolder = -100;
-    private const int DoNotFollow = 0x100;
-    private const uint BasicFacts = 0x7ff;
     private const int NoSuchFile = 2;
     private const int NotAFolder = 20;
-    private const int FactsBytes = 256;
-    private const int UserOffset = 20;
-    private const int ModeOffset = 28;
-    private const int TypeBits = 0xf000;
-    private const int PlainFile = 0x8000;
-    private const int Folder = 0x4000;
-    private const int OthersWrite = 0x12; // group and others
+    private const UnixFileMode OthersWrite = UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
     private const UnixFileMode OthersRights = (UnixFileMode)0x3f;
 
     /// <summary>True for a plain file of this user's that no other user may change.</summary>
-    public static bool IsOwnFile(string path) => IsOwn(path, PlainFile);
+    public static bool IsOwnFile(string path) => IsOwn(path, FileKind.Plain);
 
     /// <summary>True for a folder of this user's, no link, that no other user may change.</summary>
-    public static bool IsOwnFolder(string path) => IsOwn(path, Folder);
+    public static bool IsOwnFolder(string path) => IsOwn(path, FileKind.Folder);
 
     /// <summary>True for a folder of this user's in which every name, at any depth, is such a folder or plain file.</summary>
     public static bool IsOwnTree(string folder)
@@ -78,7 +69,7 @@ public static partial class CacheEntry
         {
             case null:
                 return;
-            case ({ } mode, _) when (mode & TypeBits) == Folder:
+            case { Kind: FileKind.Folder }:
                 var aside = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.aside");
                 Directory.Move(path, aside);
                 try
@@ -97,21 +88,11 @@ public static partial class CacheEntry
         }
     }
 
-    private static bool IsOwn(string path, int type) =>
-        Facts(path) is ({ } mode, { } owner) && (mode & TypeBits) == type && (mode & OthersWrite) == 0 && owner == EffectiveUser();
+    private static bool IsOwn(string path, FileKind kind) =>
+        Facts(path) is { } facts && facts.Kind == kind && (facts.Mode & OthersWrite) == 0 && facts.Owner == FileStatus.CurrentUser;
 
-    private static (int Mode, uint Owner)? Facts(string path)
-    {
-        Span<byte> facts = stackalloc byte[FactsBytes];
-        if (Status(AtCurrentFolder, path, DoNotFollow, BasicFacts, facts) == 0)
-            return (BitConverter.ToUInt16(facts[ModeOffset..]), BitConverter.ToUInt32(facts[UserOffset..]));
-        var error = Marshal.GetLastPInvokeError();
-        return error is NoSuchFile or NotAFolder ? null : throw new IOException($"{path}: {new Win32Exception(error).Message}");
-    }
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Status(int folder, string path, int flags, uint mask, Span<byte> facts);
-
-    [LibraryImport("libc", EntryPoint = "geteuid")]
-    private static partial uint EffectiveUser();
+    private static FileStatus? Facts(string path) =>
+        FileStatus.Of(path, followLinks: false, out var error) is { } facts ? facts
+        : error is NoSuchFile or NotAFolder ? null
+        : throw new IOException($"{path}: {new Win32Exception(error).Message}");
 }

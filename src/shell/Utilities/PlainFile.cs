@@ -1,5 +1,5 @@
 using System.ComponentModel;
-using System.Runtime.InteropServices;
+using Melvora.Platform.Storage;
 
 namespace Melvora.Shell.Utilities;
 
@@ -24,15 +24,8 @@ public sealed class FileRefusedException(string message, FileRefusal refusal, lo
 /// a writer that never comes, and a device such as /dev/zero has no end. So only a plain file is opened, with any link to
 /// it followed, and never more than the limit is read of it, whatever length the system gave.
 /// </summary>
-public static partial class PlainFile
+public static class PlainFile
 {
-    private const int AtCurrentFolder = -100;
-    private const uint KindAndSize = 0x201;
-    private const int FactsBytes = 256;
-    private const int ModeOffset = 28;
-    private const int SizeOffset = 40;
-    private const int KindBits = 0xf000;
-    private const int PlainKind = 0x8000;
     private const int NoSuchFile = 2;
     private const int NotPermitted = 13;
     private const int NotAFolder = 20;
@@ -88,14 +81,9 @@ public static partial class PlainFile
 
     private static (bool IsPlain, long Length) Facts(string file)
     {
-        Span<byte> facts = stackalloc byte[FactsBytes];
-        if (Status(AtCurrentFolder, file, 0, KindAndSize, facts) == 0)
-        {
-            var isPlain = (BitConverter.ToUInt16(facts[ModeOffset..]) & KindBits) == PlainKind;
-            return (isPlain, BitConverter.ToInt64(facts[SizeOffset..]));
-        }
+        if (FileStatus.Of(file, followLinks: true, out var error) is { } facts)
+            return (facts.Kind == FileKind.Plain, facts.Length);
 
-        var error = Marshal.GetLastPInvokeError();
         var message = $"{file}: {new Win32Exception(error).Message}";
         throw error switch
         {
@@ -112,7 +100,4 @@ public static partial class PlainFile
             info = target;
         return info.Exists ? (true, info.Length) : throw new FileNotFoundException($"{file} does not exist.", file);
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Status(int folder, string path, int flags, uint mask, Span<byte> facts);
 }
