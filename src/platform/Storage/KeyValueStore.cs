@@ -6,8 +6,11 @@ namespace Melvora.Platform.Storage;
 /// <summary>Small values that outlive the process, in a JSON file that is written at every change.</summary>
 public sealed class KeyValueStore(string file)
 {
-    /// <summary>Far more than the few values kept here; a longer file is not one of ours.</summary>
-    public const int MaxBytes = 256 * 1024;
+    /// <summary>
+    /// A bound on what is read, so that a device or an endless file cannot fill the memory. It is far above the few values
+    /// kept here, so that a store grown large by a long-lived value is never taken for a stranger and overwritten.
+    /// </summary>
+    public const int MaxBytes = 32 << 20;
 
     private Dictionary<string, string?> Values => field ??= Read();
 
