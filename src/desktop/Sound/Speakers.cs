@@ -20,6 +20,10 @@ internal sealed unsafe class Speakers : IDisposable
     private static readonly TimeSpan UnheardPeriod = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan CheckPeriod = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long closing waits for the device to close, which takes milliseconds; a sound server that hangs
+    /// holds it without limit, and the program closes without it.</summary>
+    private static readonly TimeSpan ClosePatience = TimeSpan.FromSeconds(0.5);
+
     private readonly Mixer _mixer;
     private readonly SoundSystem _system;
     private readonly float[] _buffer = new float[DeviceFrames * Mixer.Channels];
@@ -77,7 +81,8 @@ internal sealed unsafe class Speakers : IDisposable
         _isClosing = true;
         _serverWatch.Dispose();
         _wake.Set();
-        _thread.Join();
+        if (!_thread.Join(ClosePatience))
+            _system.LeftBehind("speakers");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
