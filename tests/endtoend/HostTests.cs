@@ -137,6 +137,35 @@ public sealed class HostTests(ITestOutputHelper output)
         Assert.EndsWith("Melvora has closed.", log.TrimEnd());
     }
 
+    /// <summary>A sound server that hangs holds the open device's close without limit; the program closes all the same.</summary>
+    [Fact]
+    public void TheProgramClosesWhileTheSoundServerHangsWithTheDeviceOpen()
+    {
+        using var sound = new VirtualSound();
+        using var data = new TempFolder();
+        var program = RealProgram.Start(new() { Sound = sound, Data = data });
+        try
+        {
+            program.UntilLogged("Sound goes out");
+            program.KeyDown("z");
+            program.Until(() => sound.Heard.Keys.Length > 0);
+            sound.Hang(true);
+            var closedAt = Stopwatch.GetTimestamp();
+            program.Child.Terminate();
+            var hasEnded = program.Child.Process.WaitForExit(TimeSpan.FromSeconds(5));
+            output.WriteLine($"Closed in {Stopwatch.GetElapsedTime(closedAt).TotalMilliseconds:0} ms with the server hung.");
+            Assert.True(hasEnded, "The program still runs 5 s after it was asked to close.");
+        }
+        finally
+        {
+            sound.Hang(false);
+            program.Kill();
+        }
+
+        Assert.Equal(0, program.Child.Process.ExitCode);
+        Assert.Contains("Melvora has closed.", File.ReadAllText(data[DesktopApp.LogFileName]));
+    }
+
     [Fact]
     public void TheMouseLeadsFromTheHomeScreenToAScoreOfTheLocalService()
     {

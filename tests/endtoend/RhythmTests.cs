@@ -68,6 +68,39 @@ public sealed class RhythmTests
     }
 
     /// <summary>
+    /// A sound server that hangs for a moment tells of nothing gone, but its device stops taking sound: the run's music
+    /// went unheard, so it is broken off with its reason as for any loss.
+    /// </summary>
+    [Fact]
+    public void ARunWhoseServerHangsForAMomentIsBrokenOffWithItsReason()
+    {
+        using var app = Harness.Start(Activity.Rhythm);
+        using var sound = new VirtualSound();
+        using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "rhythm"] });
+        var start = StartAfterARest(program, app, sound);
+
+        sound.Hang(true);
+        try
+        {
+            program.UntilLogged("The sound device has stopped taking sound.");
+        }
+        finally
+        {
+            sound.Hang(false);
+        }
+
+        program.UntilLogged("The sound device takes sound again.");
+        app.Tap("Pipo");
+        app.Advance(7);
+        app.Audio.LoseForAMoment();
+        app.Step();
+        app.Advance(0.5);
+        program.UntilLooksLike(app.Screenshot(), app.Find("UIBackpanel").ScreenRect);
+        RestartHeard(program, app, sound, start, app.Find("重新开始").ScreenRect);
+        Assert.DoesNotContain("The sound device has gone.", program.Log);
+    }
+
+    /// <summary>
     /// A loss long enough to be told breaks the run off, as its notes went unheard; once the server is back the notice
     /// goes by itself, and the run started again is heard.
     /// </summary>

@@ -64,14 +64,13 @@ public sealed class SingingTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A sound server that hangs while the microphone opens holds the game up nowhere: it says that the microphone gives
-    /// nothing, asks again at once when told to (its client would wait half a minute for the server), and once the
-    /// server goes on the singer is heard.
+    /// A sound server that hangs holds the game up nowhere: its device stops taking sound, so the game says at once that
+    /// nothing can be heard, and once the server goes on the question is asked again with the microphone open.
     /// </summary>
     [Fact]
     public void ASoundServerThatHangsHoldsTheGameUpNowhere()
     {
-        var (start, retry) = (StartButtonOfTheFirstLevel(), RetryButtonOfTheMicrophoneDialog());
+        var start = StartButtonOfTheFirstLevel();
         using var sound = new VirtualSound();
         using var program = OpenTheFirstLevel(sound, start);
         SingUntilRight(program, sound);
@@ -80,20 +79,18 @@ public sealed class SingingTests(ITestOutputHelper output)
         sound.Hang(true);
         try
         {
-            program.UntilLogged("The question is not judged: 麦克风没有声音");
-            program.Click(retry);
-            var retriedAt = Stopwatch.GetTimestamp();
-            program.UntilLogged("The question is not judged: 麦克风没有声音", 2);
-            output.WriteLine($"Asked again while the server hung, and judged {Stopwatch.GetElapsedTime(retriedAt).TotalSeconds:0.0} s later.");
-            Assert.InRange(Stopwatch.GetElapsedTime(retriedAt).TotalSeconds, 0, 15);
+            var hungAt = Stopwatch.GetTimestamp();
+            program.UntilLogged("The singing game says that no sound can be heard.");
+            output.WriteLine($"Told that nothing is heard {Stopwatch.GetElapsedTime(hungAt).TotalSeconds:0.0} s after the server hung.");
+            Assert.InRange(Stopwatch.GetElapsedTime(hungAt).TotalSeconds, 0, 15);
         }
         finally
         {
             sound.Hang(false);
         }
 
-        program.Click(retry);
-        SingUntilRight(program, sound, openedBefore: opened);
+        program.UntilLogged("The sound device takes sound again.");
+        program.UntilLogged("The microphone is open", opened + 1);
     }
 
     [Fact]

@@ -56,6 +56,7 @@ internal sealed class DesktopApp(LaunchOptions options) : IDisposable
             Own(PosixSignalRegistration.Create(signal, CloseOnSignal));
 
         var sound = new SoundSystem(Window.Request);
+        Window.LeavesSound = () => sound.IsHeldUp;
         Mixer = new Mixer(Settings.SoundFont);
         Speakers = Own(new Speakers(Mixer, sound));
         var engine = Composition.CreateEngine(new Devices

@@ -15,6 +15,9 @@ internal interface IOutputDevice
     /// </summary>
     bool IsMakeshift { get; }
 
+    /// <summary>When the open device last took sound, or when it opened if it has taken none yet, on the keeper's clock.</summary>
+    TimeSpan PulledAt { get; }
+
     /// <summary>Opens the default device and starts feeding it.</summary>
     /// <returns>False when it was refused.</returns>
     bool TryOpen();

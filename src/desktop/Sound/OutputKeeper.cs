@@ -18,6 +18,13 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     /// <summary>How long the sound system is started anew at every try, as while a server restarts.</summary>
     private static readonly TimeSpan EagerSeconds = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// A device that has taken no sound for this long is stalled, as under a sound server that hangs, which tells of
+    /// nothing gone. A device asks every 10 ms; a pause of the machine or a collection of the memory holds it for tens of
+    /// milliseconds, a busy machine at most for a hundred or two, while a beat at a quick tempo is gone in a little more.
+    /// </summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(0.3);
+
     private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(16);
 
     private TimeSpan _neededAt;
@@ -43,6 +50,13 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     /// heard. A device that another takes the place of at once counts too, as what played meanwhile went nowhere.
     /// </summary>
     public int Losses { get; private set; }
+
+    /// <summary>
+    /// The open device has taken no sound for <see cref="StallLimit"/>, though nothing tells that it has gone; what is
+    /// played meanwhile is not heard. Such a stall counts as one loss. Closing the device would wait for the same server,
+    /// so it is left open and taken up again once the server answers.
+    /// </summary>
+    public bool IsStalled { get; private set; }
 
     /// <summary>How long a resting keeper may wait before <see cref="Look"/> is due; null while it has nothing to look for.</summary>
     public TimeSpan? LookAgainIn =>
@@ -96,6 +110,18 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
             OpenOrReconnect(always: false);
         }
 
+        var isStalled = device.IsOpen && clock.Elapsed - device.PulledAt >= StallLimit;
+        if (isStalled && !IsStalled)
+        {
+            Log.Info("The sound device has stopped taking sound.");
+            Losses++;
+        }
+        else if (IsStalled && !isStalled)
+        {
+            Log.Info("The sound device takes sound again.");
+        }
+
+        IsStalled = isStalled;
         if (clock.Elapsed - _neededAt > silenceBeforeRest)
             Rest();
     }
@@ -117,7 +143,7 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
     {
         if (device.IsOpen)
             device.Close();
-        IsResting = true;
+        (IsResting, IsStalled) = (true, false);
         Log.Info("The sound device is closed.");
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using static SDL.SDL3;
 
@@ -9,6 +10,9 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
     // Outside these rates SDL resamples: below them a voice loses its top, above them the pitch filters lose precision.
     private const int LowestRate = 44_100;
     private const int HighestRate = 48_000;
+
+    /// <summary>Closing a capture takes milliseconds, unless a hung sound server holds it.</summary>
+    private static readonly TimeSpan ClosePatience = TimeSpan.FromSeconds(0.5);
 
     private readonly List<SdlCapture> _captures = [];
 
@@ -73,12 +77,12 @@ internal sealed unsafe class SdlMicrophone(SoundSystem system) : IMicrophone, ID
         return _captures[^1];
     }
 
+    /// <summary>Waits a moment for the captures to close; a sound server that hangs holds them without limit.</summary>
     public void Dispose()
     {
-        foreach (var capture in _captures)
-        {
-            capture.Dispose();
-            capture.WaitUntilClosed(TimeSpan.FromSeconds(2));
-        }
+        _captures.ForEach(capture => capture.Dispose());
+        var waited = Stopwatch.StartNew();
+        if (!_captures.TrueForAll(capture => capture.WaitUntilClosed(TimeSpan.FromTicks(Math.Max(0, (ClosePatience - waited.Elapsed).Ticks)))))
+            system.LeftBehind("microphone");
     }
 }

@@ -5,17 +5,23 @@ namespace Melvora.Desktop.Sound;
 
 /// <summary>The default playback device through SDL, fed by a callback.</summary>
 internal sealed unsafe class SdlOutput(
-    SoundSystem system, DeviceStream stream,
+    SoundSystem system, DeviceStream stream, IClock clock,
     delegate* unmanaged[Cdecl]<nint, SDL_AudioStream*, int, int, void> feed, nint feedState, SDL_AudioSpec format)
     : IOutputDevice
 {
     private bool _wasRefused;
+    private long _pulledAt;
 
     public bool IsOpen => stream.IsOpen;
 
     public bool IsLost => stream.IsLost;
 
     public bool IsMakeshift => stream.IsOpen && system.IsMakeshift;
+
+    public TimeSpan PulledAt => TimeSpan.FromTicks(Volatile.Read(ref _pulledAt));
+
+    /// <summary>The device has asked for sound. On SDL's thread.</summary>
+    public void Pulled() => Volatile.Write(ref _pulledAt, clock.Elapsed.Ticks);
 
     public bool TryOpen()
     {
@@ -29,6 +35,7 @@ internal sealed unsafe class SdlOutput(
         }
 
         _wasRefused = false;
+        Pulled();
         Log.Info($"Sound goes out through {SDL_GetCurrentAudioDriver()}.");
         return true;
     }

@@ -4,32 +4,26 @@ namespace Melvora.Desktop.Sound;
 /// Tells at once when the sound server's socket appears, as when the server has started again: the file system says
 /// so, where looking on a schedule would find it only seconds later. The socket is the one that the server's clients
 /// are led to, or else the usual ones in the user's runtime folder.
+/// Only the socket's own folder is watched, or the folder above it while the server has yet to make its own, each
+/// without its subfolders: a watch that reached further would take a watch on every folder below, as on all of /tmp.
+/// A socket whose folder and the one above it are both missing is left to the keeper's schedule.
 /// </summary>
 internal sealed class ServerWatch : IDisposable
 {
     private readonly string[] _sockets;
-    private readonly FileSystemWatcher? _watcher;
+    private readonly Dictionary<string, FileSystemWatcher> _watchers = [];
+    private bool _isDisposed;
 
     public ServerWatch(IReadOnlyDictionary<string, string?> environment)
     {
         _sockets = SocketsOf(environment);
-        // One watch over the folder that all the sockets share, from below which a server makes its own folder.
-        var folder = _sockets.Length == 0 ? null : CommonFolder(_sockets);
-        if (folder is null || !Directory.Exists(folder))
-            return;
-        try
+        foreach (var socket in _sockets)
         {
-            _watcher = new FileSystemWatcher(folder) { IncludeSubdirectories = _sockets.Any(socket => Path.GetDirectoryName(socket) != folder) };
-            _watcher.Created += (_, e) => Changed(e.FullPath);
-            _watcher.Renamed += (_, e) => Changed(e.FullPath);
-            _watcher.EnableRaisingEvents = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Too many watches, or a folder that cannot be watched: the keeper looks on its schedule.
-            Log.Info($"The sound server's socket cannot be watched: {e.Message}");
-            _watcher?.Dispose();
-            _watcher = null;
+            var folder = Path.GetDirectoryName(socket);
+            if (folder is not null && !Directory.Exists(folder))
+                folder = Path.GetDirectoryName(folder);
+            if (folder is not null && Directory.Exists(folder))
+                Watch(folder);
         }
     }
 
@@ -37,9 +31,35 @@ internal sealed class ServerWatch : IDisposable
     public event Action? Appeared;
 
     /// <summary>False where nothing tells of the server coming back.</summary>
-    public bool IsWatching => _watcher is not null;
+    public bool IsWatching
+    {
+        get
+        {
+            lock (_watchers)
+                return _watchers.Count > 0;
+        }
+    }
 
-    public void Dispose() => _watcher?.Dispose();
+    /// <summary>The folders watched, none of them with its subfolders.</summary>
+    internal string[] Folders
+    {
+        get
+        {
+            lock (_watchers)
+                return [.. _watchers.Keys];
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_watchers)
+        {
+            _isDisposed = true;
+            foreach (var watcher in _watchers.Values)
+                watcher.Dispose();
+            _watchers.Clear();
+        }
+    }
 
     /// <summary>A client is led to the server by PULSE_SERVER; a "unix:" address or a path there is a socket.</summary>
     internal static string[] SocketsOf(IReadOnlyDictionary<string, string?> environment)
@@ -59,20 +79,39 @@ internal sealed class ServerWatch : IDisposable
             : [];
     }
 
-    private static string? CommonFolder(string[] sockets)
+    private void Watch(string folder)
     {
-        var folder = Path.GetDirectoryName(sockets[0]);
-        while (folder is not null && !sockets.All(socket => socket.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
-            folder = Path.GetDirectoryName(folder);
-        // The server's own folder may not be there yet.
-        while (folder is not null && !Directory.Exists(folder))
-            folder = Path.GetDirectoryName(folder);
-        return folder;
+        lock (_watchers)
+        {
+            if (_isDisposed || _watchers.ContainsKey(folder))
+                return;
+            FileSystemWatcher? watcher = null;
+            try
+            {
+                watcher = new FileSystemWatcher(folder) { IncludeSubdirectories = false };
+                watcher.Created += (_, e) => Changed(e.FullPath);
+                watcher.Renamed += (_, e) => Changed(e.FullPath);
+                watcher.EnableRaisingEvents = true;
+                _watchers[folder] = watcher;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                // Too many watches, or a folder that cannot be watched: the keeper looks on its schedule.
+                Log.Info($"The sound server's socket cannot be watched: {e.Message}");
+                watcher?.Dispose();
+            }
+        }
     }
 
-    // A server that makes its folder anew may have put its socket in before the watch reached into it.
     private void Changed(string path)
     {
+        // The server has made its own folder: that is watched from now on, and its socket may be in it already.
+        foreach (var socket in _sockets)
+        {
+            if (Path.GetDirectoryName(socket) == path && Directory.Exists(path))
+                Watch(path);
+        }
+
         if (_sockets.Any(socket => (socket == path || socket.StartsWith(path + Path.DirectorySeparatorChar, StringComparison.Ordinal)) && File.Exists(socket)))
             Appeared?.Invoke();
     }

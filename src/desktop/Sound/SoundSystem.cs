@@ -25,6 +25,7 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
     private string? _told;
     private bool _isWatching;
     private volatile bool _isEnding;
+    private volatile bool _isHeldUp;
     private int _isRestarting;
 
     // Calls into SDL's streams made outside the gate, and whether a new start waits for them to end.
@@ -63,6 +64,19 @@ internal sealed unsafe class SoundSystem : IDeviceList, IDisposable
 
     /// <summary>The program is closing: no stream is to be opened any more.</summary>
     public bool IsEnding => _isEnding;
+
+    /// <summary>
+    /// A thread was left behind in a call that a hung sound server holds, as the program closed: SDL's sound system is
+    /// then not ended, as that would wait for the same device.
+    /// </summary>
+    public bool IsHeldUp => _isHeldUp;
+
+    /// <summary>The speakers or the microphone did not close in time; the program closes without them.</summary>
+    public void LeftBehind(string what)
+    {
+        _isHeldUp = true;
+        Log.Warning($"The {what} did not close in time, as the sound server does not answer; Melvora closes without waiting.");
+    }
 
     /// <summary>Starts the system unless it runs.</summary>
     public void Start()

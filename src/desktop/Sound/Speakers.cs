@@ -18,7 +18,12 @@ internal sealed unsafe class Speakers : IDisposable
     public const int DeviceFrames = Mixer.SampleRate / 100;
 
     private static readonly TimeSpan UnheardPeriod = TimeSpan.FromMilliseconds(50);
-    private static readonly TimeSpan CheckPeriod = TimeSpan.FromSeconds(1);
+    /// <summary>Often enough to see a device stop taking sound within <see cref="OutputKeeper.StallLimit"/> or so.</summary>
+    private static readonly TimeSpan CheckPeriod = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long closing waits for the device to close, which takes milliseconds; a sound server that hangs
+    /// holds it without limit, and the program closes without it.</summary>
+    private static readonly TimeSpan ClosePatience = TimeSpan.FromSeconds(0.5);
 
     private readonly Mixer _mixer;
     private readonly SoundSystem _system;
@@ -28,6 +33,7 @@ internal sealed unsafe class Speakers : IDisposable
     private readonly IClock _clock;
     private readonly Thread _thread;
     private readonly ServerWatch _serverWatch;
+    private SdlOutput? _output;
     private long _unheardFrames = -1;
     private volatile bool _isClosing;
     private volatile bool _isResting;
@@ -77,13 +83,15 @@ internal sealed unsafe class Speakers : IDisposable
         _isClosing = true;
         _serverWatch.Dispose();
         _wake.Set();
-        _thread.Join();
+        if (!_thread.Join(ClosePatience))
+            _system.LeftBehind("speakers");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Feed(nint handle, SDL_AudioStream* stream, int bytesNeeded, int bytesInAll)
     {
         var speakers = GCHandle<Speakers>.FromIntPtr(handle).Target;
+        speakers._output?.Pulled();
         for (var frames = bytesNeeded / (sizeof(float) * Mixer.Channels); frames > 0; frames -= DeviceFrames)
         {
             var block = speakers._buffer.AsSpan(0, Math.Min(frames, DeviceFrames) * Mixer.Channels);
@@ -102,7 +110,7 @@ internal sealed unsafe class Speakers : IDisposable
         _system.Start();
         // A new start of the sound system ends the stream, and a device that goes away may be the one under it.
         var stream = new DeviceStream(_system, isRecording: false, _clock, () => _wake.Set());
-        var device = new SdlOutput(_system, stream, &Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
+        var device = _output = new SdlOutput(_system, stream, _clock, &Feed, GCHandle<Speakers>.ToIntPtr(handle), format);
         var keeper = new OutputKeeper(device, _clock, _silenceBeforeRest);
         for (keeper.Wake(); !_isClosing;)
         {
@@ -121,7 +129,7 @@ internal sealed unsafe class Speakers : IDisposable
                 keeper.Check(Interlocked.Exchange(ref _isWanted, false) || _staysOpen || !_mixer.IsSilent, _mixer.IsSilent);
             }
 
-            (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard, keeper.Losses);
+            Publish(keeper);
         }
 
         if (!keeper.IsResting)
@@ -137,6 +145,10 @@ internal sealed unsafe class Speakers : IDisposable
         for (; _unheardFrames >= 0 && _unheardFrames < due; _unheardFrames += DeviceFrames)
             _mixer.Render(_buffer, due);
     }
+
+    /// <summary>A device that has stopped taking sound is not heard, until it takes again.</summary>
+    private void Publish(OutputKeeper keeper) =>
+        (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard && !keeper.IsStalled, keeper.Losses);
 
     private static Dictionary<string, string?> EnvironmentOf() =>
         System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
@@ -163,7 +175,7 @@ internal sealed unsafe class Speakers : IDisposable
             else if (!_wake.WaitOne(pause) && !_isWanted && !_isClosing)
             {
                 keeper.Look();
-                (_mixer.IsHeard, _mixer.Losses) = (keeper.IsHeard, keeper.Losses);
+                Publish(keeper);
             }
         }
 

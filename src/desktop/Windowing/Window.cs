@@ -133,13 +133,20 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     public byte[] CapturePng(Action<IPainter> paint) => Renderer.CapturePng(_fonts, _pictures, Screen.Size, PixelScale, paint);
 
+    /// <summary>Asked as the window closes: true when SDL's sound system is to be left as it is.</summary>
+    public Func<bool>? LeavesSound { get; set; }
+
     public void Dispose()
     {
         Drawing.Dispose();
         lock (_gate)
             _isDisposed = true;
         SDL_DestroyWindow(_window);
-        SDL_Quit();
+        // Ending the sound system would wait for a thread that a hung sound server holds; the process ends without it.
+        if (LeavesSound?.Invoke() == true)
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        else
+            SDL_Quit();
     }
 
     /// <summary>Runs an action soon on the window's thread, which pumps SDL's events.</summary>

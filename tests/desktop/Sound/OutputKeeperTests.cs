@@ -196,6 +196,33 @@ public sealed class OutputKeeperTests
         Assert.Equal(reconnections, _server.Reconnections);
     }
 
+    /// <summary>
+    /// A server that hangs takes no sound and tells of nothing: a stall past the limit is one loss, however long it lasts,
+    /// and is not heard meanwhile; the device is left open, as closing it would wait for the same server.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    public void ADeviceThatStopsTakingSoundCountsOneLossForEachStall(double secondsHung, int losses)
+    {
+        _keeper.Wake();
+        Run(seconds: 1);
+        for (var stall = 1; stall <= 2; stall++)
+        {
+            _server.IsHung = true;
+            Run(seconds: secondsHung);
+            Assert.Equal(losses > 0, _keeper.IsStalled);
+            _server.IsHung = false;
+            Run(seconds: 0.5);
+
+            Assert.Equal(stall * losses, _keeper.Losses);
+            Assert.False(_keeper.IsStalled);
+            Assert.True(_server.IsPlaying && _keeper.IsHeard);
+            Assert.Equal(0, _server.Reconnections);
+        }
+    }
+
     [Fact]
     public void AStreamEndedByANewStartForTheMicrophoneOpensAgainWithoutAnother()
     {
@@ -235,6 +262,7 @@ public sealed class OutputKeeperTests
     {
         private bool _isConnected = true;
         private bool _isOnMakeshift;
+        private TimeSpan _pulledAt;
 
         public bool IsUp
         {
@@ -253,6 +281,19 @@ public sealed class OutputKeeperTests
         public bool IsLost => IsOpen && !_isConnected;
 
         public bool IsMakeshift => IsOpen && _isOnMakeshift;
+
+        /// <summary>The server is stopped: it takes no sound and tells of nothing gone.</summary>
+        public bool IsHung
+        {
+            get;
+            set
+            {
+                _pulledAt = PulledAt;
+                field = value;
+            }
+        }
+
+        public TimeSpan PulledAt => IsHung ? _pulledAt : clock.Elapsed;
 
         /// <summary>A new start now finds only a makeshift way to the server, as while the server is still starting.</summary>
         public bool IsMakeshiftOnly { get; set; }

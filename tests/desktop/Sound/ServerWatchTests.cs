@@ -38,5 +38,23 @@ public sealed class ServerWatchTests : IDisposable
         Assert.False(new ServerWatch(new Dictionary<string, string?> { ["PULSE_SERVER"] = "tcp:localhost" }).IsWatching);
     }
 
+    /// <summary>
+    /// A socket in a folder that is not there is watched for from the folder above alone, and not from further up with
+    /// all the folders below, which may be many thousands; further away nothing is watched, and the keeper looks on its
+    /// schedule.
+    /// </summary>
+    [Theory]
+    [InlineData("nosuch/socket", "")]
+    [InlineData("nosuch/a/socket", null)]
+    [InlineData("nosuch/a/b/c/socket", null)]
+    public void OnlyTheSocketsFolderOrTheOneAboveItIsWatched(string socket, string? watched)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "deep", "er"));
+        using var watch = new ServerWatch(new Dictionary<string, string?> { ["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, socket) });
+
+        Assert.Equal(watched is not null, watch.IsWatching);
+        Assert.Equal(watched is null ? [] : [Path.Combine(_folder, watched).TrimEnd('/')], watch.Folders);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
