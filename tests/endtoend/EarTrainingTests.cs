@@ -16,14 +16,7 @@ public sealed class EarTrainingTests
         var (level, start, guide) = Rehearse();
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "ear"] });
-        program.UntilLooksLike(level.Screen);
-        program.Click(level.Point);
-        program.UntilLooksLike(start.Screen);
-
-        // The map's music has D4 in it too.
-        program.Until(() => sound.Heard.Last(seconds: 0.5).IsSilent);
-        sound.Forget();
-        program.Click(start.Point);
+        StartTheFirstQuestion(program, sound, level, start);
         program.UntilLooksLike(guide.Screen, likeness: 0.95);
         program.Until(() => HeldNotes(sound.Heard).SkipWhile(key => key != A4).Contains(D4));
 
@@ -42,17 +35,25 @@ public sealed class EarTrainingTests
         var (level, start, _) = Rehearse();
         using var sound = new VirtualSound();
         using var program = RealProgram.Start(new() { Sound = sound, Arguments = ["--activity", "ear"] });
-        program.UntilLooksLike(level.Screen);
-        program.Click(level.Point);
-        program.UntilLooksLike(start.Screen);
-        program.Until(() => sound.Heard.Last(seconds: 0.5).IsSilent);
-        sound.Forget();
-        program.Click(start.Point);
+        StartTheFirstQuestion(program, sound, level, start);
         program.Until(() => HeldNotes(sound.Heard).SkipWhile(key => key != A4).Contains(D4));
 
         // What was heard before the new server is forgotten.
         sound.Restart(secondsAway: 4);
         program.Until(() => HeldNotes(sound.Heard).Contains(D4));
+    }
+
+    /// <summary>Opens the first level and starts it, with what was heard until then forgotten.</summary>
+    private static void StartTheFirstQuestion(RealProgram program, VirtualSound sound, Move level, Move start)
+    {
+        program.UntilLooksLike(level.Screen);
+        program.Click(level.Point);
+        program.UntilLooksLike(start.Screen);
+
+        // The map's music has D4 in it too.
+        program.Until(() => sound.Heard.Last(seconds: 0.5).IsSilent);
+        sound.Forget();
+        program.Click(start.Point);
     }
 
     /// <summary>The keys around middle C that stand out for a while; the prompts between them have no pitch.</summary>

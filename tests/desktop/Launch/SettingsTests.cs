@@ -64,12 +64,8 @@ public sealed class SettingsTests
         File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
         switch (kind)
         {
-            case "pipe":
-                using (var making = Process.Start("mkfifo", file))
-                    making.WaitForExit();
-                break;
-            case "endless":
-                File.CreateSymbolicLink(file, "/dev/zero");
+            case "pipe" or "endless":
+                PlantNoFile(kind, file);
                 break;
             case "theirs":
                 File.Copy(target, file);
@@ -161,12 +157,8 @@ public sealed class SettingsTests
         var file = app.Data["preferences.json"];
         switch (kind)
         {
-            case "pipe":
-                using (var making = Process.Start("mkfifo", file))
-                    making.WaitForExit();
-                break;
-            case "endless":
-                File.CreateSymbolicLink(file, "/dev/zero");
+            case "pipe" or "endless":
+                PlantNoFile(kind, file);
                 break;
             default:
                 File.WriteAllText(file, """{ "barType": "1" }""");
@@ -177,6 +169,19 @@ public sealed class SettingsTests
         Assert.Equal(7, new Platform.Storage.KeyValueStore(file).GetInt("barType", fallback: 7));
 
         Assert.Contains(app.Log.Warnings, line => line.Contains(file) && line.Contains(warning));
+    }
+
+    /// <summary>A pipe, which would block whoever opens it, or a link to a device that never ends.</summary>
+    private static void PlantNoFile(string kind, string file)
+    {
+        if (kind == "endless")
+        {
+            File.CreateSymbolicLink(file, "/dev/zero");
+            return;
+        }
+
+        using var making = Process.Start("mkfifo", file);
+        making.WaitForExit();
     }
 
     /// <summary>Another user is an unused user id, which the administrator may give files to.</summary>
