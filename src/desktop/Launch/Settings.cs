@@ -102,7 +102,7 @@ internal sealed record Settings
         try
         {
             return OperatingSystem.IsWindows()
-                ? (File.Exists(file) ? ReadAtMost(file, MaxBytes) : null)
+                ? SmallFile.ReadAtMost(file, MaxBytes)
                 : OwnFile.ReadSmall(file, MaxBytes, throughLink: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -124,19 +124,6 @@ internal sealed record Settings
             Log.Warning($"{file} cannot be used, so the defaults apply: {error.Message}");
             return null;
         }
-    }
-
-    /// <exception cref="IOException">The file is longer.</exception>
-    private static byte[] ReadAtMost(string file, int limitBytes)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        var content = new byte[limitBytes + 1];
-        var length = 0;
-        for (int read; length < content.Length && (read = stream.Read(content, length, content.Length - length)) > 0;)
-            length += read;
-        if (length > limitBytes)
-            throw new IOException($"It is longer than the {limitBytes / 1024} KB that any settings need.");
-        return content[..length];
     }
 
     // In a class of its own, so that a start without the file does not pay for it.

@@ -45,7 +45,7 @@ public sealed class KeyValueStore(string file)
             // Only a small plain file of this user's is read: a pipe would stop the program, a device fill its memory,
             // and another user's file would choose for this one.
             var content = OperatingSystem.IsWindows()
-                ? (File.Exists(file) ? File.ReadAllBytes(file) : null)
+                ? SmallFile.ReadAtMost(file, MaxBytes)
                 : OwnFile.ReadSmall(file, MaxBytes, throughLink: false);
             return content is null ? [] : ReadOrSetAside(content);
         }

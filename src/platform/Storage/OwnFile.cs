@@ -46,16 +46,10 @@ public static partial class OwnFile
         if (facts.Owner != me && !(isLink && facts.Owner == Administrator))
             throw new IOException($"{file} leads to a file of another user's.");
         if (facts.Length > limitBytes)
-            throw new IOException($"{file} is longer than the {limitBytes / 1024} KB that it may hold.");
-
-        var content = new byte[limitBytes + 1];
-        var length = 0;
-        for (int read; length < content.Length && (read = RandomAccess.Read(handle, content.AsSpan(length), length)) > 0;)
-            length += read;
-        if (length > limitBytes)
-            throw new IOException($"{file} is longer than the {limitBytes / 1024} KB that it may hold.");
-        return content[..length];
+            throw SmallFile.TooLong(file, limitBytes);
+        return SmallFile.ReadAtMost(handle, file, limitBytes);
     }
+
 
     /// <summary>
     /// The file, opened to write at its end, made for this user only where there is none. Only a plain file of this
