@@ -122,7 +122,9 @@ internal sealed class OutputKeeper(IOutputDevice device, IClock clock, TimeSpan 
         }
 
         IsStalled = isStalled;
-        if (clock.Elapsed - _neededAt > silenceBeforeRest)
+        // Measured from the last check that needed sound, and never in one that does: the clock moves on within this
+        // call, and a rest of no length would otherwise cut off the note that is sounding.
+        if (!isNeeded && clock.Elapsed - _neededAt >= silenceBeforeRest)
             Rest();
     }
 

@@ -235,6 +235,25 @@ public sealed class OutputKeeperTests
         Assert.Equal(0, _server.Reconnections);
     }
 
+    /// <summary>
+    /// A keeper that rests as soon as nothing sounds still plays what sounds, on a real clock that moves on between its
+    /// own readings; it rests at the first check that needs nothing.
+    /// </summary>
+    [Fact]
+    public void AKeeperThatRestsAtOnceKeepsTheDeviceOpenWhileSoundIsNeeded()
+    {
+        var clock = new ClockThatMovesOnAtEveryReading();
+        var server = new SoundServer(clock);
+        var keeper = new OutputKeeper(server, clock, silenceBeforeRest: TimeSpan.Zero);
+        keeper.Wake();
+        for (var check = 0; check < 10; check++)
+            keeper.Check(isNeeded: true, isQuiet: false);
+        Assert.True(server.IsPlaying && !keeper.IsResting);
+
+        keeper.Check(isNeeded: false, isQuiet: true);
+        Assert.True(keeper.IsResting && !server.IsPlaying);
+    }
+
     private void Run(double seconds, bool isNeeded = true, bool? isQuiet = null)
     {
         for (var end = _clock.Elapsed + TimeSpan.FromSeconds(seconds); _clock.Elapsed < end && !_keeper.IsResting;)
@@ -325,5 +344,14 @@ public sealed class OutputKeeperTests
             _isConnected = IsUp;
             _isOnMakeshift = IsMakeshiftOnly;
         }
+    }
+
+    private sealed class ClockThatMovesOnAtEveryReading : IClock
+    {
+        private long _ticks;
+
+        public DateTimeOffset StartedAt { get; } = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
+
+        public TimeSpan Elapsed => TimeSpan.FromTicks(Interlocked.Add(ref _ticks, TimeSpan.TicksPerMillisecond));
     }
 }
