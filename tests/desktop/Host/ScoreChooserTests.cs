@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Melvora.Desktop.Host.Scores;
 using Melvora.Testing;
 
 namespace Melvora.Desktop.Tests.Host;
@@ -58,6 +59,35 @@ public sealed class ScoreChooserTests : IDisposable
             _app.Network.Requests("covers/").Select(request => int.Parse(Path.GetFileNameWithoutExtension(request.Url))).Order());
     }
 
+    /// <summary>
+    /// The replies of the covers are garbage once decoded, and a list that stands allocates too little for the runtime
+    /// to collect them: it is told to once the covers have stopped coming for a while, and not while they still come.
+    /// </summary>
+    [Fact]
+    public void TheCoversRepliesAreCollectedOnceTheCoversHaveStoppedComing()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
+        var held = _app.Network.On("covers/").Stall();
+        var waiting = FullCollections;
+
+        OpenChooser();
+        _app.Advance(3 * ScoreChooser.StandingSeconds);
+        Assert.Equal(waiting, FullCollections);
+
+        held.End();
+        _app.Network.On("covers/").Reply(PlainPng.Of(400, 400));
+        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView - 3);
+        var come = FullCollections;
+        _app.Advance(ScoreChooser.StandingSeconds - 1);
+        Assert.Equal(come, FullCollections);
+        _app.Advance(1.5);
+        var collected = FullCollections;
+        Assert.NotEqual(come, collected);
+
+        _app.Advance(2 * ScoreChooser.StandingSeconds);
+        Assert.Equal(collected, FullCollections);
+    }
+
     [Fact]
     public void LargeCoversAreKeptAtTheSizeOfTheirCardsAndHugeOnesRefused()
     {
@@ -75,6 +105,9 @@ public sealed class ScoreChooserTests : IDisposable
             _ => { },
             rest => Assert.Contains("7 more times", rest, StringComparison.Ordinal));
     }
+
+    /// <summary>The number of the runtime's last blocking collection of the whole heap, as one that gives memory back is.</summary>
+    private static long FullCollections => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
     private Texture?[] Covers => [.. _app.Shown<RawImage>().Where(image => image.Node.Name == "Picture").Select(image => image.Texture)];
 
