@@ -88,6 +88,32 @@ public sealed class ScoreChooserTests : IDisposable
         Assert.Equal(collected, FullCollections);
     }
 
+    /// <summary>
+    /// A large reply is garbage once its cover is decoded, and is collected then, not after hundreds of megabytes of
+    /// others have joined it; covers of the usual size leave the runtime to itself.
+    /// </summary>
+    [Theory]
+    [InlineData(6 << 20, true)]
+    [InlineData(0, false)]
+    public void ALargeCoversReplyIsCollectedOnceItIsDecoded(int paddedTo, bool isCollected)
+    {
+        var picture = PlainPng.Of(400, 400);
+        var reply = new byte[Math.Max(paddedTo, picture.Length)];
+        picture.CopyTo(reply, 0);
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
+        _app.Network.On("covers/").Reply(reply);
+        var before = GC.CollectionCount(GC.MaxGeneration);
+
+        OpenChooser();
+        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView);
+
+        // The runtime joins a request that comes while a collection runs to that one, so not every cover has its own; left
+        // to itself it collects twice or so while these 96 MB come, and not at all for covers of the usual size.
+        var collections = GC.CollectionCount(GC.MaxGeneration) - before;
+        Assert.Equal(isCollected, collections >= NearTheView / 4);
+        Assert.True(isCollected || collections == 0, $"{collections} collections");
+    }
+
     [Fact]
     public void LargeCoversAreKeptAtTheSizeOfTheirCardsAndHugeOnesRefused()
     {

@@ -123,10 +123,11 @@ internal sealed class ScoreChooser(
     /// <summary>
     /// Each cover came in a reply of up to 32 MB, garbage once decoded. A list that stands allocates so little that the
     /// runtime would not collect them for many minutes, and would keep their memory a few collections more after that.
+    /// Only while the list is shown: the pause of such a collection could be heard in a piece opened from it.
     /// </summary>
     private void GiveBackCoverMemory()
     {
-        if (_covers.Fetches.IsIdle)
+        if (IsRunning && _covers.Fetches.IsIdle)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
