@@ -19,6 +19,7 @@ internal sealed class LoopbackCatalogue : IDisposable
     private readonly Thread _server;
     private readonly (string Name, string? Value)[] _login = [("MELVORA_TOKEN", "token"), ("MELVORA_SIGNATURE", "signature")];
     private long _repliedAt;
+    private int _coversSent;
 
     /// <param name="replyDelay">How long a search waits before its answer, so that the window can be watched meanwhile.</param>
     public LoopbackCatalogue(IEnumerable<Dictionary<string, string>> scores, byte[] cover, TimeSpan replyDelay = default)
@@ -46,6 +47,9 @@ internal sealed class LoopbackCatalogue : IDisposable
 
     /// <summary>The <see cref="Stopwatch"/> time stamp at which the last search's answer was sent whole; 0 before.</summary>
     public long RepliedAt => Interlocked.Read(ref _repliedAt);
+
+    /// <summary>The covers sent whole so far.</summary>
+    public int CoversSent => Volatile.Read(ref _coversSent);
 
     public void Dispose()
     {
@@ -83,8 +87,9 @@ internal sealed class LoopbackCatalogue : IDisposable
     {
         var path = context.Request.Url!.AbsolutePath;
         var isSearch = path.Contains("getsearchvesk", StringComparison.Ordinal);
+        var isCover = path.StartsWith("/covers/", StringComparison.Ordinal);
         var (status, body) = isSearch ? (200, _reply)
-            : path.StartsWith("/covers/", StringComparison.Ordinal) ? (200, _cover)
+            : isCover ? (200, _cover)
             : (404, Encoding.UTF8.GetBytes("Not here"));
         try
         {
@@ -96,6 +101,8 @@ internal sealed class LoopbackCatalogue : IDisposable
             context.Response.Close();
             if (isSearch)
                 Interlocked.Exchange(ref _repliedAt, Stopwatch.GetTimestamp());
+            if (isCover)
+                Interlocked.Increment(ref _coversSent);
         }
         catch (Exception error) when (error is HttpListenerException or IOException or ObjectDisposedException)
         {

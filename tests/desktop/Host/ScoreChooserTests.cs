@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Melvora.Desktop.Host.Scores;
 using Melvora.Testing;
 
 namespace Melvora.Desktop.Tests.Host;
@@ -58,6 +59,61 @@ public sealed class ScoreChooserTests : IDisposable
             _app.Network.Requests("covers/").Select(request => int.Parse(Path.GetFileNameWithoutExtension(request.Url))).Order());
     }
 
+    /// <summary>
+    /// The replies of the covers are garbage once decoded, and a list that stands allocates too little for the runtime
+    /// to collect them: it is told to once the covers have stopped coming for a while, and not while they still come.
+    /// </summary>
+    [Fact]
+    public void TheCoversRepliesAreCollectedOnceTheCoversHaveStoppedComing()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
+        var held = _app.Network.On("covers/").Stall();
+        var waiting = FullCollections;
+
+        OpenChooser();
+        _app.Advance(3 * ScoreChooser.StandingSeconds);
+        Assert.Equal(waiting, FullCollections);
+
+        held.End();
+        _app.Network.On("covers/").Reply(PlainPng.Of(400, 400));
+        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView - 3);
+        var come = FullCollections;
+        _app.Advance(ScoreChooser.StandingSeconds - 1);
+        Assert.Equal(come, FullCollections);
+        _app.Advance(1.5);
+        var collected = FullCollections;
+        Assert.NotEqual(come, collected);
+
+        _app.Advance(2 * ScoreChooser.StandingSeconds);
+        Assert.Equal(collected, FullCollections);
+    }
+
+    /// <summary>
+    /// A large reply is garbage once its cover is decoded, and is collected then, not after hundreds of megabytes of
+    /// others have joined it; covers of the usual size leave the runtime to itself.
+    /// </summary>
+    [Theory]
+    [InlineData(6 << 20, true)]
+    [InlineData(0, false)]
+    public void ALargeCoversReplyIsCollectedOnceItIsDecoded(int paddedTo, bool isCollected)
+    {
+        var picture = PlainPng.Of(400, 400);
+        var reply = new byte[Math.Max(paddedTo, picture.Length)];
+        picture.CopyTo(reply, 0);
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
+        _app.Network.On("covers/").Reply(reply);
+        var before = GC.CollectionCount(GC.MaxGeneration);
+
+        OpenChooser();
+        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView);
+
+        // The runtime joins a request that comes while a collection runs to that one, so not every cover has its own; left
+        // to itself it collects twice or so while these 96 MB come, and not at all for covers of the usual size.
+        var collections = GC.CollectionCount(GC.MaxGeneration) - before;
+        Assert.Equal(isCollected, collections >= NearTheView / 4);
+        Assert.True(isCollected || collections == 0, $"{collections} collections");
+    }
+
     [Fact]
     public void LargeCoversAreKeptAtTheSizeOfTheirCardsAndHugeOnesRefused()
     {
@@ -75,6 +131,9 @@ public sealed class ScoreChooserTests : IDisposable
             _ => { },
             rest => Assert.Contains("7 more times", rest, StringComparison.Ordinal));
     }
+
+    /// <summary>The number of the runtime's last blocking collection of the whole heap, as one that gives memory back is.</summary>
+    private static long FullCollections => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
     private Texture?[] Covers => [.. _app.Shown<RawImage>().Where(image => image.Node.Name == "Picture").Select(image => image.Texture)];
 

@@ -17,6 +17,9 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
     private const float TextWidth = 432 - 2 * Inset;
     private const float CoverSize = 330;
 
+    /// <summary>Far above a cover of the usual size, well below the largest reply taken.</summary>
+    private const int LargeReplyBytes = 4 << 20;
+
     private bool _isRevealed;
 
     public static Node Create(DataList score, bool isRecent, Covers covers, out Button button)
@@ -67,9 +70,25 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
         this.GetBytes(coverUrl, reply =>
         {
             if (reply.IsSuccess)
-                this.RunAsyncJob(_ => pictures.DecodeLater(reply.Body, room), Show, error => Skip(error.Message));
+            {
+                var isLarge = reply.Body.Length >= LargeReplyBytes;
+                this.RunAsyncJob(
+                    _ => pictures.DecodeLater(reply.Body, room),
+                    picture =>
+                    {
+                        Show(picture);
+                        CollectLargeReply(isLarge);
+                    },
+                    error =>
+                    {
+                        Skip(error.Message);
+                        CollectLargeReply(isLarge);
+                    });
+            }
             else
+            {
                 Skip(reply.Problem);
+            }
         });
     }
 
@@ -102,6 +121,17 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
             picture.Dispose();
             Skip("the list's covers have used up their memory.");
         }
+    }
+
+    /// <summary>
+    /// A large reply is garbage once decoded, but the runtime collects large objects only once it has let many of them
+    /// build up: three turns of 32 MB would otherwise stand on hundreds of megabytes of replies already done with.
+    /// A collection in the background keeps the list moving.
+    /// </summary>
+    private static void CollectLargeReply(bool isLarge)
+    {
+        if (isLarge)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     private void Skip(string reason)
