@@ -35,7 +35,7 @@ internal sealed class CoverMemory : IBenchmark
         Thread.Sleep(Standing);
         yield return Figure.Noted("resident memory once every cover has come", shown, "MB");
         yield return Figure.AtMost("most resident memory", ResidentMegabytes(program, "VmHWM"), 600, "MB");
-        yield return Figure.AtMost($"resident memory {Standing.TotalSeconds:0} s later", ResidentMegabytes(program, "VmRSS"), 300, "MB");
+        yield return Figure.AtMost($"resident memory {Standing.TotalSeconds:0} s later", ResidentMegabytes(program, "VmRSS"), 400, "MB");
     }
 
     private static IEnumerable<Dictionary<string, string>> Scores() =>

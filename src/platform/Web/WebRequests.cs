@@ -79,6 +79,10 @@ public static class WebRequests
             var block = new byte[BlockBytes];
             for (int count; (count = await stream.ReadAsync(block, abort)) > 0;)
             {
+                // Grown by doubling, but never past the most that is taken: an answer of untold length would otherwise
+                // hold twice that before it was refused.
+                if (body.Length + count > body.Capacity)
+                    body.Capacity = (int)Math.Min(Math.Max(2L * body.Capacity, body.Length + count), MaxReplyBytes + BlockBytes);
                 body.Write(block, 0, count);
                 progress?.Invoke((float)body.Length / (response.Content.Headers.ContentLength ?? MaxReplyBytes));
                 if (body.Length > MaxReplyBytes)

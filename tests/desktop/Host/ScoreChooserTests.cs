@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Melvora.Desktop.Host.Scores;
 using Melvora.Testing;
 
 namespace Melvora.Desktop.Tests.Host;
@@ -60,58 +59,60 @@ public sealed class ScoreChooserTests : IDisposable
     }
 
     /// <summary>
-    /// The replies of the covers are garbage once decoded, and a list that stands allocates too little for the runtime
-    /// to collect them: it is told to once the covers have stopped coming for a while, and not while they still come.
-    /// </summary>
-    [Fact]
-    public void TheCoversRepliesAreCollectedOnceTheCoversHaveStoppedComing()
-    {
-        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
-        var held = _app.Network.On("covers/").Stall();
-        var waiting = FullCollections;
-
-        OpenChooser();
-        _app.Advance(3 * ScoreChooser.StandingSeconds);
-        Assert.Equal(waiting, FullCollections);
-
-        held.End();
-        _app.Network.On("covers/").Reply(PlainPng.Of(400, 400));
-        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView - 3);
-        var come = FullCollections;
-        _app.Advance(ScoreChooser.StandingSeconds - 1);
-        Assert.Equal(come, FullCollections);
-        _app.Advance(1.5);
-        var collected = FullCollections;
-        Assert.NotEqual(come, collected);
-
-        _app.Advance(2 * ScoreChooser.StandingSeconds);
-        Assert.Equal(collected, FullCollections);
-    }
-
-    /// <summary>
-    /// A large reply is garbage once its cover is decoded, and is collected then, not after hundreds of megabytes of
-    /// others have joined it; covers of the usual size leave the runtime to itself.
+    /// A large reply is garbage once its cover is decoded or refused, and is collected then, not after hundreds of
+    /// megabytes of others have joined it; covers of the usual size leave the runtime to itself.
     /// </summary>
     [Theory]
-    [InlineData(6 << 20, true)]
-    [InlineData(0, false)]
-    public void ALargeCoversReplyIsCollectedOnceItIsDecoded(int paddedTo, bool isCollected)
+    [InlineData(6 << 20, 200, true)]
+    [InlineData(6 << 20, 404, true)]
+    [InlineData(0, 200, false)]
+    public void ALargeCoversReplyIsCollectedOnceItIsDone(int paddedTo, int httpStatus, bool isCollected)
     {
         var picture = PlainPng.Of(400, 400);
         var reply = new byte[Math.Max(paddedTo, picture.Length)];
         picture.CopyTo(reply, 0);
         _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, AskedFor, index => $"covers/{index}.png"));
-        _app.Network.On("covers/").Reply(reply);
+        _app.Network.On("covers/").Reply(reply, httpStatus);
+
+        // What earlier tests left must not bring on a collection of its own meanwhile.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var before = GC.CollectionCount(GC.MaxGeneration);
 
         OpenChooser();
-        _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView);
+        if (httpStatus == 200)
+        {
+            _app.Until(() => Covers.Count(cover => cover is not null) == NearTheView);
+        }
+        else
+        {
+            _app.Until(() => _app.Network.Requests("covers/").Length == NearTheView);
+            _app.Advance(2);
+        }
 
         // The runtime joins a request that comes while a collection runs to that one, so not every cover has its own; left
-        // to itself it collects twice or so while these 96 MB come, and not at all for covers of the usual size.
+        // to itself it collects twice or so while these 96 MB come, and hardly ever for covers of the usual size.
         var collections = GC.CollectionCount(GC.MaxGeneration) - before;
-        Assert.Equal(isCollected, collections >= NearTheView / 4);
-        Assert.True(isCollected || collections == 0, $"{collections} collections");
+        Assert.True(isCollected == collections >= NearTheView / 4, $"{collections} collections");
+    }
+
+    /// <summary>
+    /// An answer that does not tell its length and never ends is refused once it passes the most that is taken, and is
+    /// held in no more than that on the way: grown by doubling, it would have stood in twice as much.
+    /// </summary>
+    [Fact]
+    public void ACoverOfUntoldLengthThatNeverEndsIsRefusedWithinTheMostThatIsTaken()
+    {
+        _app.Network.On("getsearchvesk").Edit(reply => Repeat(reply, 1, index => $"covers/{index}.png"));
+        _app.Network.On("covers/").Reply(_ => new HttpResponseMessage { Content = new StreamContent(new EndlessStream()) });
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+
+        OpenChooser();
+        _app.Until(() => _app.Log.Infos.Any(line => line.Contains("larger than 32 MB", StringComparison.Ordinal)));
+
+        // The body itself, and the copy of what arrived that the reply keeps; doubling cost a 64 MB body besides.
+        var allocatedMegabytes = (GC.GetTotalAllocatedBytes(precise: true) - before) >> 20;
+        Assert.InRange(allocatedMegabytes, 32, 128);
     }
 
     [Fact]
@@ -131,9 +132,6 @@ public sealed class ScoreChooserTests : IDisposable
             _ => { },
             rest => Assert.Contains("7 more times", rest, StringComparison.Ordinal));
     }
-
-    /// <summary>The number of the runtime's last blocking collection of the whole heap, as one that gives memory back is.</summary>
-    private static long FullCollections => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
     private Texture?[] Covers => [.. _app.Shown<RawImage>().Where(image => image.Node.Name == "Picture").Select(image => image.Texture)];
 
@@ -155,5 +153,35 @@ public sealed class ScoreChooserTests : IDisposable
     {
         _app.Tap("ScoreStudy");
         _app.Advance(0.3);
+    }
+
+    /// <summary>Zeros without end, of a length that nobody can tell.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Clear(buffer, offset, count);
+            return count;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -69,9 +69,9 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
         var room = new Vector2(CoverSize * MathF.Max(1, Screen.PixelScale));
         this.GetBytes(coverUrl, reply =>
         {
+            var isLarge = reply.Body.Length >= LargeReplyBytes;
             if (reply.IsSuccess)
             {
-                var isLarge = reply.Body.Length >= LargeReplyBytes;
                 this.RunAsyncJob(
                     _ => pictures.DecodeLater(reply.Body, room),
                     picture =>
@@ -88,6 +88,7 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
             else
             {
                 Skip(reply.Problem);
+                CollectLargeReply(isLarge);
             }
         });
     }
@@ -124,9 +125,9 @@ internal sealed class ScoreCard(RawImage cover, string? coverUrl, ScoreCard.Cove
     }
 
     /// <summary>
-    /// A large reply is garbage once decoded, but the runtime collects large objects only once it has let many of them
-    /// build up: three turns of 32 MB would otherwise stand on hundreds of megabytes of replies already done with.
-    /// A collection in the background keeps the list moving.
+    /// A large reply is garbage once decoded or refused, but the runtime collects large objects only once it has let many
+    /// of them build up: three turns of 32 MB would otherwise stand on hundreds of megabytes of replies done with, which
+    /// a list that stands would keep. A collection in the background keeps the list moving and the sound playing.
     /// </summary>
     private static void CollectLargeReply(bool isLarge)
     {

@@ -17,9 +17,6 @@ internal sealed class ScoreChooser(
     private const float SpaceAbove = 32;
     private static readonly Vector2 Gap = new(44);
 
-    /// <summary>Covers that have stopped coming for this long have come, for now: the learner is looking at them.</summary>
-    internal const float StandingSeconds = 5;
-
     private readonly DownlaodBase _downloads = new();
     private ScoreCard.Covers _covers = ScoreCard.Covers.New();
 
@@ -92,7 +89,6 @@ internal sealed class ScoreChooser(
         grid.DestroyChildren();
         _covers.Failures.Flush();
         _covers = ScoreCard.Covers.New();
-        _covers.Fetches.Emptied += OnCoversCame;
         foreach (var score in recent is null ? scores : scores.Where(score => score != recent).Prepend(recent).Take(MostScores))
         {
             grid.Add(ScoreCard.Create(score, score == recent, _covers, out var button));
@@ -112,23 +108,6 @@ internal sealed class ScoreChooser(
         var end = (int)MathF.Ceiling((top + ListHeight) / pitch) + 1;
         for (var index = first * Columns; index < Math.Min(grid.Children.Count, end * Columns); index++)
             grid.Children[index].Get<ScoreCard>().Reveal();
-    }
-
-    private void OnCoversCame()
-    {
-        CancelCalls(GiveBackCoverMemory);
-        CallLater(StandingSeconds, GiveBackCoverMemory);
-    }
-
-    /// <summary>
-    /// Each cover came in a reply of up to 32 MB, garbage once decoded. A list that stands allocates so little that the
-    /// runtime would not collect them for many minutes, and would keep their memory a few collections more after that.
-    /// Only while the list is shown: the pause of such a collection could be heard in a piece opened from it.
-    /// </summary>
-    private void GiveBackCoverMemory()
-    {
-        if (IsRunning && _covers.Fetches.IsIdle)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Open(DataList score)

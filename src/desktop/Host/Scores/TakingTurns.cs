@@ -11,11 +11,6 @@ internal sealed class TakingTurns(int atOnce)
 
     public int Running => _running.Count;
 
-    public bool IsIdle => _running.Count == 0 && _waiting.Count == 0;
-
-    /// <summary>The last turn has ended, and none waits.</summary>
-    public event Action? Emptied;
-
     public void Ask(Component owner, Action start)
     {
         _waiting.Enqueue((owner, start));
@@ -25,11 +20,8 @@ internal sealed class TakingTurns(int atOnce)
     /// <summary>Nothing, for an owner that has no turn.</summary>
     public void Done(Component owner)
     {
-        if (!_running.Remove(owner))
-            return;
-        Next();
-        if (IsIdle)
-            Emptied?.Invoke();
+        if (_running.Remove(owner))
+            Next();
     }
 
     private void Next()
