@@ -17,7 +17,7 @@ internal sealed class CoverMemory : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        using var catalogue = new LoopbackCatalogue(Scores(), Padded(PlainPng.Of(4000, 2999), ReplyBytes));
+        using var catalogue = new LoopbackCatalogue(LoopbackCatalogue.Scores(Count), Padded(PlainPng.Of(4000, 2999), ReplyBytes));
         using var twin = Harness.StartDesktop();
         using var program = RealProgram.Start(new() { Arguments = ["--server", catalogue.Address] });
         program.Click(twin.PointOn("ScoreStudy"));
@@ -37,16 +37,6 @@ internal sealed class CoverMemory : IBenchmark
         yield return Figure.AtMost("most resident memory", ResidentMegabytes(program, "VmHWM"), 600, "MB");
         yield return Figure.AtMost($"resident memory {Standing.TotalSeconds:0} s later", ResidentMegabytes(program, "VmRSS"), 400, "MB");
     }
-
-    private static IEnumerable<Dictionary<string, string>> Scores() =>
-        Enumerable.Range(0, Count).Select(index => new Dictionary<string, string>
-        {
-            ["veskId"] = $"{5000 + index}",
-            ["veskName"] = $"Piece {index}",
-            ["isHaveXml"] = "1",
-            ["zipUrl"] = $"zips/{index}.zip",
-            ["veskSmallImage"] = $"covers/{index}.png",
-        });
 
     /// <summary>The picture, and bytes after its end that no decoder reads.</summary>
     private static byte[] Padded(byte[] picture, int length)

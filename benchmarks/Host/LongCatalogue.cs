@@ -18,7 +18,7 @@ internal sealed class LongCatalogue : IBenchmark
     {
         foreach (var (count, what) in new[] { (16, $"16 covers of {HugeSide} x {HugeSide}"), (50_000, "a reply of 50,000 scores") })
         {
-            using var catalogue = new LoopbackCatalogue(Scores(count), PlainPng.Of(HugeSide, HugeSide));
+            using var catalogue = new LoopbackCatalogue(LoopbackCatalogue.Scores(count), PlainPng.Of(HugeSide, HugeSide));
             using var program = Chooser(catalogue);
             program.Child.Process.Refresh();
             yield return Figure.AtMost(
@@ -29,16 +29,6 @@ internal sealed class LongCatalogue : IBenchmark
     }
 
     /// <summary>The program, with the chooser open and every cover tried.</summary>
-    private static IEnumerable<Dictionary<string, string>> Scores(int count) =>
-        Enumerable.Range(0, count).Select(index => new Dictionary<string, string>
-        {
-            ["veskId"] = $"{5000 + index}",
-            ["veskName"] = $"Piece {index}",
-            ["isHaveXml"] = "1",
-            ["zipUrl"] = $"zips/{index}.zip",
-            ["veskSmallImage"] = $"covers/{index}.png",
-        });
-
     private static RealProgram Chooser(LoopbackCatalogue catalogue)
     {
         using var twin = Harness.StartDesktop();

@@ -48,6 +48,17 @@ internal sealed class LoopbackCatalogue : IDisposable
     /// <summary>The <see cref="Stopwatch"/> time stamp at which the last search's answer was sent whole; 0 before.</summary>
     public long RepliedAt => Interlocked.Read(ref _repliedAt);
 
+    /// <summary>So many scores, each with its own id, name, package and cover.</summary>
+    public static IEnumerable<Dictionary<string, string>> Scores(int count) =>
+        Enumerable.Range(0, count).Select(index => new Dictionary<string, string>
+        {
+            ["veskId"] = $"{5000 + index}",
+            ["veskName"] = $"Piece {index}",
+            ["isHaveXml"] = "1",
+            ["zipUrl"] = $"zips/{index}.zip",
+            ["veskSmallImage"] = $"covers/{index}.png",
+        });
+
     /// <summary>The covers sent whole so far.</summary>
     public int CoversSent => Volatile.Read(ref _coversSent);
 
